@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace NightSiege.Engine.Drawing;
+
+public enum DrawKind
+{
+    /// <summary>A sprite quad from the atlas.</summary>
+    Sprite,
+
+    /// <summary>A filled rectangle in one colour.</summary>
+    Rect,
+
+    /// <summary>A line of text.</summary>
+    Text,
+}
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>
+/// One thing to draw. World commands are in world units (y up) and placed at <see cref="Position"/> by
+/// their <see cref="Pivot"/>; screen commands are in pixels (origin top-left, y down) with Position the
+/// top-left corner, except that rotation turns about the pivot in both.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public Sprite? Sprite;
+    public Vector2 Position;
+    public Vector2 Size;
+    public Vector2 Pivot;
+    public float Rotation;
+    public Color Color;
+    public bool FlipX;
+    public bool FlipY;
+    public string? Text;
+    public float FontSize;
+    public TextAlign Align;
+
+    /// <summary>Fill from the start in 0..1 for horizontally filled images (sliders, bars); 1 draws all.</summary>
+    public float FillAmount;
+}

@@ -1,0 +1,123 @@
+using NightSiege.Engine.Core;
+
+namespace NightSiege.Engine.Sequences;
+
+/// <summary>
+/// Runs timed sequences. A new sequence runs up to its first wait at once; afterwards each sequence is
+/// resumed in step 4 of the frame when its wait is over. A sequence ends when it returns, is stopped,
+/// or its owner is destroyed or deactivated.
+/// </summary>
+public sealed class SequenceRunner
+{
+    private readonly GameEngine _engine;
+    private readonly List<SequenceHandle> _running = new();
+
+    internal SequenceRunner(GameEngine engine)
+    {
+        _engine = engine;
+    }
+
+    public int Count => _running.Count;
+
+    internal SequenceHandle Start(Component owner, IEnumerator<Wait> routine)
+    {
+        var handle = new SequenceHandle(owner, routine);
+        if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+        {
+            _engine.Log.Warning($"a sequence of {owner.GetType().Name} was not started: its object is inactive");
+            handle.Finish();
+            return handle;
+        }
+        if (Advance(handle))
+        {
+            _running.Add(handle);
+        }
+        return handle;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var handle in _running)
+        {
+            if (handle.Owner == owner)
+            {
+                handle.Stop();
+            }
+        }
+    }
+
+    internal void StopAllOf(GameObject gameObject)
+    {
+        foreach (var handle in _running)
+        {
+            if (handle.Owner.GameObject == gameObject)
+            {
+                handle.Stop();
+            }
+        }
+    }
+
+    /// <summary>Step 4 of the frame: resume every sequence whose wait is over.</summary>
+    internal void Resume()
+    {
+        // Sequences started during this step wait for the next frame, like the ones they started from.
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var handle = _running[i];
+            if (handle.IsDone || !IsOwnerRunning(handle))
+            {
+                handle.Finish();
+                continue;
+            }
+            if (IsWaitOver(handle) && !Advance(handle))
+            {
+                handle.Finish();
+            }
+        }
+        _running.RemoveAll(h => h.IsDone);
+    }
+
+    private bool IsOwnerRunning(SequenceHandle handle) =>
+        handle.Owner.IsAlive && !handle.Owner.GameObject.IsDestroying && handle.Owner.GameObject.ActiveInHierarchy;
+
+    private bool IsWaitOver(SequenceHandle handle)
+    {
+        var wait = handle.Current;
+        return wait.Kind switch
+        {
+            Wait.WaitKind.Frame => _engine.Time.FrameCount > handle.WaitingSinceFrame,
+            Wait.WaitKind.Seconds => _engine.Time.TimeSinceStart >= handle.ResumeAt - 1e-9,
+            Wait.WaitKind.Until => wait.Predicate!(),
+            Wait.WaitKind.Sequence => wait.Other!.IsDone,
+            _ => true,
+        };
+    }
+
+    /// <summary>Runs the routine to its next wait; false when it ended.</summary>
+    private bool Advance(SequenceHandle handle)
+    {
+        bool more;
+        try
+        {
+            more = handle.Routine.MoveNext();
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Error($"a sequence of {handle.Owner.GetType().Name} failed: {e}");
+            return false;
+        }
+        if (!more || handle.IsDone)
+        {
+            return false;
+        }
+        var wait = handle.Routine.Current;
+        handle.Current = wait;
+        handle.WaitingSinceFrame = _engine.Time.FrameCount;
+        if (wait.Kind == Wait.WaitKind.Seconds)
+        {
+            handle.ResumeAt = _engine.Time.TimeSinceStart + wait.SecondsToWait;
+        }
+        return true;
+    }
+}
