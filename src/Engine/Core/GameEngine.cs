@@ -88,7 +88,13 @@ public sealed class GameEngine
     /// <summary>Set when the application has been asked to quit; the host ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Raised once when the application is about to quit (window closed or <see cref="Quit"/>).</summary>
     public event Action? Quitting;
+
+    /// <summary>Raised when the application goes to the background (true) or comes back (false).</summary>
+    public event Action<bool>? BackgroundChanged;
+
+    public bool InBackground { get; private set; }
 
     public Camera? MainCamera => Drawing.MainCamera;
 
@@ -143,6 +149,17 @@ public sealed class GameEngine
         }
         QuitRequested = true;
         Quitting?.Invoke();
+    }
+
+    /// <summary>The host reports the window being minimised or losing focus (true) and coming back (false).</summary>
+    public void NotifyBackground(bool inBackground)
+    {
+        if (InBackground == inBackground)
+        {
+            return;
+        }
+        InBackground = inBackground;
+        BackgroundChanged?.Invoke(inBackground);
     }
 
     public GameObject CreateObject(string name, Transform? parent = null) => ActiveScene.CreateObject(name, parent);
