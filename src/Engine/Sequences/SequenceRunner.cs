@@ -87,7 +87,8 @@ public sealed class SequenceRunner
         return wait.Kind switch
         {
             Wait.WaitKind.Frame => _engine.Time.FrameCount > handle.WaitingSinceFrame,
-            Wait.WaitKind.Seconds => _engine.Time.TimeSinceStart >= handle.ResumeAt - 1e-9,
+            // Frame times arrive as floats; a microsecond of slack keeps 50 x 0.02 s equal to one second.
+            Wait.WaitKind.Seconds => _engine.Time.TimeSinceStart >= handle.ResumeAt - 1e-5,
             Wait.WaitKind.Until => wait.Predicate!(),
             Wait.WaitKind.Sequence => wait.Other!.IsDone,
             _ => true,
