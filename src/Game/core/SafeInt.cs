@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace NightSiege.Game.Core;
+
+/// <summary>
+/// An int that a memory scanner cannot find by its value: it is kept XOR-ed with a mask drawn per
+/// instance, beside the mask. Outside, it behaves as the plain int: implicit conversions both ways,
+/// equality by value, decimal text.
+/// </summary>
+public readonly struct SafeInt : IEquatable<SafeInt>
+{
+    // Masks need no security, only variety; a seeded xorshift keeps runs reproducible.
+    private static uint maskState = 0x9E3779B9u;
+
+    private readonly int _masked;
+    private readonly int _mask;
+
+    public SafeInt(int value)
+    {
+        _mask = NextMask();
+        _masked = value ^ _mask;
+    }
+
+    /// <summary>The plain value.</summary>
+    public int Value => _masked ^ _mask;
+
+    public static implicit operator int(SafeInt safe) => safe.Value;
+
+    public static implicit operator SafeInt(int value) => new(value);
+
+    public static bool operator ==(SafeInt left, SafeInt right) => left.Value == right.Value;
+
+    public static bool operator !=(SafeInt left, SafeInt right) => left.Value != right.Value;
+
+    // Mixed comparisons would otherwise be ambiguous between the two implicit conversions.
+    public static bool operator ==(SafeInt left, int right) => left.Value == right;
+
+    public static bool operator !=(SafeInt left, int right) => left.Value != right;
+
+    public static bool operator ==(int left, SafeInt right) => left == right.Value;
+
+    public static bool operator !=(int left, SafeInt right) => left != right.Value;
+
+    public bool Equals(SafeInt other) => Value == other.Value;
+
+    public override bool Equals(object? obj) => obj is SafeInt other && Equals(other);
+
+    public override int GetHashCode() => Value.GetHashCode();
+
+    public override string ToString() => Value.ToString(CultureInfo.InvariantCulture);
+
+    private static int NextMask()
+    {
+        var x = maskState;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        // Zero is the one state xorshift never leaves; a racing write could put it there.
+        maskState = x == 0 ? 0x9E3779B9u : x;
+        return unchecked((int)x);
+    }
+}

@@ -1,0 +1,38 @@
+using NightSiege.Engine.Core;
+using NightSiege.Game.Core;
+using NightSiege.TestSupport;
+using Xunit;
+
+namespace NightSiege.Game.Tests.Core;
+
+public sealed class GlobalServicesTests : IDisposable
+{
+    private readonly TestHost _host = new();
+
+    public GlobalServicesTests()
+    {
+        _host.Engine.Scenes.Register(new FixtureScene("scene", s => Services(s.CreateObject("services"))));
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static void Services(GameObject holder)
+    {
+        holder.Tag = "globalServices";
+        holder.AddComponent<GlobalServices>();
+    }
+
+    [Fact]
+    public void The_first_services_object_survives_and_a_later_scenes_copy_destroys_itself()
+    {
+        _host.Engine.Scenes.LoadNow("scene");
+        var first = _host.Engine.FindWithTag("globalServices")!;
+
+        _host.Engine.Scenes.LoadNow("scene");
+        _host.Step();
+
+        Assert.True(first.IsAlive);
+        Assert.Same(_host.Engine.PersistentScene, first.Scene);
+        Assert.Equal(new[] { first }, _host.Engine.FindGameObjectsWithTag("globalServices"));
+    }
+}

@@ -1,0 +1,47 @@
+using NightSiege.Engine.Core;
+using NightSiege.Game.Core;
+using NightSiege.Game.Enemies;
+
+namespace NightSiege.TestSupport;
+
+/// <summary>
+/// A <see cref="TestHost"/> for game tests: the game's class-wide state (game state, singletons, the
+/// event bus, the spider register) starts from its process defaults. Tests that use it belong to the "GameState"
+/// collection, which never runs in parallel.
+/// </summary>
+public sealed class GameTestHost : IDisposable
+{
+    public GameTestHost()
+    {
+        GameStates.Reset();
+        SingletonRegistry.ResetAll();
+        EventManager.ForgetInstance();
+        SpidersVisibleController.Spiders.Clear();
+        Host = new TestHost();
+    }
+
+    public TestHost Host { get; }
+
+    public GameEngine Engine => Host.Engine;
+
+    public MemoryLogSink Log => Host.Log;
+
+    public string DataFolder => Host.DataFolder;
+
+    public Scene Scene => Host.Engine.ActiveScene;
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    public int StepUntil(Func<bool> condition, int maxFrames, string? what = null) => Host.StepUntil(condition, maxFrames, what);
+
+    /// <summary>Registers a scene built by <paramref name="compose"/>, prepared over <paramref name="prepareSteps"/> frames.</summary>
+    public void AddScene(string name, Action<Scene> compose, int prepareSteps = 1) =>
+        Engine.Scenes.Register(new FixtureScene(name, compose, prepareSteps));
+
+    /// <summary>Creates the event bus on its own object in the active scene.</summary>
+    public EventManager CreateBus() => Engine.CreateObject("EventManager").AddComponent<EventManager>();
+
+    public void Dispose() => Host.Dispose();
+}
