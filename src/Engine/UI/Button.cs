@@ -1,0 +1,142 @@
+using System.Numerics;
+using NightSiege.Engine.Input;
+
+namespace NightSiege.Engine.UI;
+
+/// <summary>
+/// A push button. <see cref="OnPress"/> when a press starts on it, <see cref="OnRelease"/> when that
+/// press ends, <see cref="OnClick"/> when it ends over the button; none of them while it is not
+/// interactable. Keys, gamepad buttons and named actions bound to it act the same way while it is
+/// shown: going down presses it, coming up releases and clicks it.
+/// </summary>
+public sealed class Button : Selectable
+{
+    private readonly List<Key> _keys = new();
+    private readonly List<GamepadButton> _gamepadButtons = new();
+    private readonly List<string> _actions = new();
+    private bool _pointerPressAccepted;
+
+    public event Action? OnClick;
+
+    public event Action? OnPress;
+
+    public event Action? OnRelease;
+
+    public IReadOnlyList<Key> BoundKeys => _keys;
+
+    public IReadOnlyList<GamepadButton> BoundGamepadButtons => _gamepadButtons;
+
+    public IReadOnlyList<string> BoundActions => _actions;
+
+    public void BindKey(Key key)
+    {
+        if (key != Key.None && !_keys.Contains(key))
+        {
+            _keys.Add(key);
+        }
+    }
+
+    public void BindGamepad(GamepadButton button)
+    {
+        if (button != GamepadButton.None && !_gamepadButtons.Contains(button))
+        {
+            _gamepadButtons.Add(button);
+        }
+    }
+
+    /// <summary>Follows a named action of the input bindings, so the player's rebinding reaches the button.</summary>
+    public void BindAction(string action)
+    {
+        if (!_actions.Contains(action))
+        {
+            _actions.Add(action);
+        }
+    }
+
+    /// <summary>Clicks the button from code, as the pointer would; nothing happens while it is not interactable.</summary>
+    public void Click()
+    {
+        if (IsInteractable)
+        {
+            UiEvents.Raise(this, OnClick, nameof(OnClick));
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        _pointerPressAccepted = false;
+    }
+
+    internal override void PointerDown(Vector2 position)
+    {
+        base.PointerDown(position);
+        _pointerPressAccepted = IsInteractable;
+        if (_pointerPressAccepted)
+        {
+            UiEvents.Raise(this, OnPress, nameof(OnPress));
+        }
+    }
+
+    internal override void PointerUp(Vector2 position)
+    {
+        base.PointerUp(position);
+        if (_pointerPressAccepted)
+        {
+            _pointerPressAccepted = false;
+            UiEvents.Raise(this, OnRelease, nameof(OnRelease));
+        }
+    }
+
+    internal override void Click(Vector2 position) => Click();
+
+    /// <summary>Step 1, for a shown button: its bound keys, gamepad buttons and actions press and release it.</summary>
+    internal void ProcessBindings(InputBindings bindings, InputState input)
+    {
+        if (!IsBindingHeld)
+        {
+            if (IsInteractable && AnyBindingPressed(bindings, input))
+            {
+                IsBindingHeld = true;
+                UiEvents.Raise(this, OnPress, nameof(OnPress));
+            }
+        }
+        else if (!AnyBindingDown(bindings, input))
+        {
+            ReleaseBinding(click: true);
+        }
+    }
+
+    /// <summary>Ends a press made through a binding; it clicks only when asked and still interactable.</summary>
+    internal void ReleaseBinding(bool click)
+    {
+        if (!IsBindingHeld)
+        {
+            return;
+        }
+        IsBindingHeld = false;
+        UiEvents.Raise(this, OnRelease, nameof(OnRelease));
+        if (click)
+        {
+            Click();
+        }
+    }
+
+    private bool AnyBindingPressed(InputBindings bindings, InputState input)
+    {
+        if (!bindings.IgnoreKeyboard && _keys.Exists(input.WasKeyPressed))
+        {
+            return true;
+        }
+        return _gamepadButtons.Exists(input.WasButtonPressed) || _actions.Exists(bindings.IsActionPressed);
+    }
+
+    private bool AnyBindingDown(InputBindings bindings, InputState input)
+    {
+        if (!bindings.IgnoreKeyboard && _keys.Exists(input.IsKeyDown))
+        {
+            return true;
+        }
+        return _gamepadButtons.Exists(input.IsButtonDown) || _actions.Exists(bindings.IsActionDown);
+    }
+}

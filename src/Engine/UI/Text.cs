@@ -1,0 +1,37 @@
+using NightSiege.Engine.Drawing;
+
+namespace NightSiege.Engine.UI;
+
+/// <summary>
+/// A label: lines of <see cref="Content"/> at <see cref="FontSize"/> reference pixels, aligned inside its
+/// rectangle, split at line breaks and, when <see cref="Wrap"/> is set, at spaces to fit the width.
+/// Text does not catch the pointer unless told to.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private float _fontSize = 32f;
+
+    public Text()
+    {
+        RaycastTarget = false;
+    }
+
+    public string Content { get; set; } = "";
+
+    /// <summary>Font size in reference pixels; it scales with the canvas.</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = Math.Max(0f, value);
+    }
+
+    public TextAlign Align { get; set; } = TextAlign.Left;
+
+    public VerticalTextAlign VerticalAlign { get; set; } = VerticalTextAlign.Middle;
+
+    /// <summary>Breaks long lines at spaces so they fit the rectangle's width.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>Line pitch as a multiple of the font's own.</summary>
+    public float LineSpacing { get; set; } = 1f;
+}
