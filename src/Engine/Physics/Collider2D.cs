@@ -1,8 +1,88 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using NightSiege.Engine.Core;
 
 namespace NightSiege.Engine.Physics;
 
-/// <summary>Base of the box and circle colliders.</summary>
+/// <summary>
+/// Base of the box and circle colliders: a shape on its object's collision layer, scaled by the
+/// object's world scale. It joins the <see cref="Rigidbody2D"/> on its object or the nearest parent.
+/// With no body, or a static one, the shape is part of the static world (a fixture of the shared body
+/// of its chunk). Guarantees:
+/// <list type="bullet">
+/// <item>The shape exists from <c>OnEnable</c> to <c>OnDisable</c>; queries see it at once.</item>
+/// <item>A change of <see cref="GameObject.Layer"/>, <see cref="IsTrigger"/>, offset or size takes effect at once.</item>
+/// <item>A collider under a body follows its transform at the next physics step. A collider with no
+/// body at all is static geometry and keeps the place it had when enabled: give anything that moves a
+/// Rigidbody2D (a static one costs nothing per step).</item>
+/// <item>After each step, the components of its object get <c>OnTriggerEnter</c>/<c>OnTriggerExit</c>
+/// (when either collider is a trigger and either side has a non-static body; also on disable or
+/// destruction) and <c>OnCollisionEnter</c> (solid contacts of a dynamic body).</item>
+/// </list>
+/// </summary>
 public abstract class Collider2D : Component
 {
+    private bool _isTrigger;
+    private Vector2 _offset;
+
+    /// <summary>A trigger reports overlaps and never pushes.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+            _isTrigger = value;
+            Reshape();
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space (scaled and rotated with it).</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            Reshape();
+        }
+    }
+
+    /// <summary>The body this collider moves with; null for static world geometry.</summary>
+    public Rigidbody2D? AttachedRigidbody => Body;
+
+    /// <summary>Unique within its engine, from the first enable; orders and hashes collider pairs.</summary>
+    internal int Id { get; set; }
+
+    internal Rigidbody2D? Body { get; set; }
+
+    internal Fixture? Fixture { get; set; }
+
+    /// <summary>The placement the current fixture was built for.</summary>
+    internal ShapePose Pose { get; set; }
+
+    /// <summary>The transform version the fixture was last checked against.</summary>
+    internal int SyncedVersion { get; set; }
+
+    /// <summary>Makes the shape for a placement; the density gives a body its mass distribution.</summary>
+    internal abstract Shape CreateShape(in ShapePose pose, float density);
+
+    protected internal sealed override void OnEnable() => Physics.AddCollider(this);
+
+    protected internal sealed override void OnDisable() => Physics.RemoveCollider(this);
+
+    internal sealed override void OnObjectLayerChanged() => Physics.Refilter(this);
+
+    /// <summary>Rebuilds the fixture after a shape property changed (nothing to do while disabled).</summary>
+    private protected void Reshape()
+    {
+        if (IsEnabledNow)
+        {
+            Physics.Reshape(this);
+        }
+    }
 }

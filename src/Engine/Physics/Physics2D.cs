@@ -14,6 +14,29 @@ public sealed class Physics2D
 
     internal GameEngine Engine => _engine;
 
+    internal void AddCollider(Collider2D collider)
+    {
+    }
+
+    internal void RemoveCollider(Collider2D collider)
+    {
+    }
+
+    internal void Refilter(Collider2D collider)
+    {
+    }
+
+    internal void Reshape(Collider2D collider)
+    {
+    }
+
+    /// <summary>The nearest collider on the ray.</summary>
+    public RaycastHit2D Raycast(System.Numerics.Vector2 origin, System.Numerics.Vector2 direction, float distance, int layerMask)
+    {
+        _ = (origin, direction, distance, layerMask);
+        return default;
+    }
+
     internal void Step(float seconds)
     {
     }
