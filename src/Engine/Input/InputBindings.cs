@@ -5,17 +5,41 @@ namespace NightSiege.Engine.Input;
 /// <summary>
 /// Named actions bound to keys and gamepad buttons, and the "move" axis (four actions plus the left
 /// stick). The game reads these, never a key: the player can rebind them and the host keeps them in the
-/// settings file through <see cref="Save"/> and <see cref="Load"/>. Queries read the frame's
-/// <see cref="InputState"/>, so they hold from the input step on.
+/// settings file under <see cref="SettingsKey"/> through <see cref="Save"/> and <see cref="Load"/>.
+/// Queries read the frame's <see cref="InputState"/>, so they hold from the input step on. Defaults:
+/// pause Esc / Start, confirm Enter / A, back Esc / B, move arrows and WASD / left stick, navigation
+/// arrows / D-pad, next and previous Tab (Shift+Tab) / shoulders.
 /// </summary>
 public sealed class InputBindings
 {
+    /// <summary>The settings entry the host keeps the bindings under (a map of action name to binding text).</summary>
+    public const string SettingsKey = "inputBindings";
+
     public const string Pause = "pause";
     public const string Fullscreen = "fullscreen";
+
+    /// <summary>Activates the control the keyboard or gamepad has selected; also the game's "yes" in menus.</summary>
+    public const string Confirm = "confirm";
+
+    /// <summary>Leaves a menu or panel; the game decides what it closes.</summary>
+    public const string Back = "back";
+
     public const string MoveLeft = "move.left";
     public const string MoveRight = "move.right";
     public const string MoveUp = "move.up";
     public const string MoveDown = "move.down";
+
+    /// <summary>Moves the selection among on-screen controls to the nearest one that way.</summary>
+    public const string NavigateLeft = "navigate.left";
+    public const string NavigateRight = "navigate.right";
+    public const string NavigateUp = "navigate.up";
+    public const string NavigateDown = "navigate.down";
+
+    /// <summary>Moves the selection to the next control in reading order (Shift reverses it on the keyboard).</summary>
+    public const string NavigateNext = "navigate.next";
+
+    /// <summary>Moves the selection to the previous control in reading order.</summary>
+    public const string NavigatePrevious = "navigate.previous";
 
     /// <summary>Stick deflection (fraction of full travel) below which the stick reads as centred.</summary>
     public const float DefaultStickDeadZone = 0.2f;
@@ -30,10 +54,19 @@ public sealed class InputBindings
         _input = input;
         Define(Pause, [Key.Escape], [GamepadButton.Start]);
         Define(Fullscreen, [Key.F11], []);
-        Define(MoveLeft, [Key.Left, Key.A], [GamepadButton.DPadLeft]);
-        Define(MoveRight, [Key.Right, Key.D], [GamepadButton.DPadRight]);
-        Define(MoveUp, [Key.Up, Key.W], [GamepadButton.DPadUp]);
-        Define(MoveDown, [Key.Down, Key.S], [GamepadButton.DPadDown]);
+        Define(Confirm, [Key.Enter], [GamepadButton.FaceSouth]);
+        Define(Back, [Key.Escape], [GamepadButton.FaceEast]);
+        // The D-pad is left to navigation, so a gamepad walks with the stick and picks buttons with the pad.
+        Define(MoveLeft, [Key.Left, Key.A], []);
+        Define(MoveRight, [Key.Right, Key.D], []);
+        Define(MoveUp, [Key.Up, Key.W], []);
+        Define(MoveDown, [Key.Down, Key.S], []);
+        Define(NavigateLeft, [Key.Left], [GamepadButton.DPadLeft]);
+        Define(NavigateRight, [Key.Right], [GamepadButton.DPadRight]);
+        Define(NavigateUp, [Key.Up], [GamepadButton.DPadUp]);
+        Define(NavigateDown, [Key.Down], [GamepadButton.DPadDown]);
+        Define(NavigateNext, [Key.Tab], [GamepadButton.RightShoulder]);
+        Define(NavigatePrevious, [], [GamepadButton.LeftShoulder]);
     }
 
     public IReadOnlyCollection<InputAction> Actions => _actions.Values;
@@ -52,8 +85,8 @@ public sealed class InputBindings
     }
 
     /// <summary>
-    /// The move axis, x right and y up, each in [-1, 1]: keys and D-pad give whole values and win over the
-    /// stick while any of them is held; otherwise the left stick past its dead zone.
+    /// The move axis, x right and y up, each in [-1, 1]: bound keys and buttons give whole values and win
+    /// over the stick while any of them is held; otherwise the left stick past its dead zone.
     /// </summary>
     public Vector2 Move
     {
@@ -124,12 +157,15 @@ public sealed class InputBindings
     }
 
     /// <summary>A bound key or button went down this frame.</summary>
-    public bool IsActionPressed(string name)
+    public bool IsActionPressed(string name) => IsActionPressed(name, includeKeys: true);
+
+    /// <summary>A bound gamepad button, or with <paramref name="includeKeys"/> also a bound key, went down this frame.</summary>
+    public bool IsActionPressed(string name, bool includeKeys)
     {
         var action = Get(name);
         foreach (var key in action.Keys)
         {
-            if (!IgnoreKeyboard && _input.WasKeyPressed(key))
+            if (includeKeys && !IgnoreKeyboard && _input.WasKeyPressed(key))
             {
                 return true;
             }
@@ -160,13 +196,20 @@ public sealed class InputBindings
         return released && !IsActionDown(name);
     }
 
-    /// <summary>Every action as "name" = binding text, for the settings file.</summary>
+    /// <summary>
+    /// The actions the player bound differently from their defaults, as "name" = binding text, for the
+    /// settings file. Actions left at their defaults are not written, so a later version's new defaults
+    /// reach them.
+    /// </summary>
     public Dictionary<string, string> Save()
     {
         var saved = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var action in _actions.Values)
         {
-            saved[action.Name] = InputBindingFormat.Write(action);
+            if (!IsDefault(action))
+            {
+                saved[action.Name] = InputBindingFormat.Write(action);
+            }
         }
         return saved;
     }
@@ -191,6 +234,17 @@ public sealed class InputBindings
             skipped.AddRange(unknown.Select(token => $"{name}: {token}"));
         }
         return skipped;
+    }
+
+    private bool IsDefault(InputAction action)
+    {
+        if (!_defaults.TryGetValue(action.Name, out var binding))
+        {
+            return false;
+        }
+        var defaultAction = new InputAction(action.Name);
+        defaultAction.Set(binding.Keys, binding.Buttons);
+        return action.Keys.SequenceEqual(defaultAction.Keys) && action.Buttons.SequenceEqual(defaultAction.Buttons);
     }
 
     private float Digital(string name) => IsActionDown(name) ? 1f : 0f;

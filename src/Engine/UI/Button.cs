@@ -7,7 +7,8 @@ namespace NightSiege.Engine.UI;
 /// A push button. <see cref="OnPress"/> when a press starts on it, <see cref="OnRelease"/> when that
 /// press ends, <see cref="OnClick"/> when it ends over the button; none of them while it is not
 /// interactable. Keys, gamepad buttons and named actions bound to it act the same way while it is
-/// shown: going down presses it, coming up releases and clicks it.
+/// shown: going down presses it, coming up releases and clicks it; so does the confirm action while the
+/// button is selected.
 /// </summary>
 public sealed class Button : Selectable
 {
@@ -15,6 +16,7 @@ public sealed class Button : Selectable
     private readonly List<GamepadButton> _gamepadButtons = new();
     private readonly List<string> _actions = new();
     private bool _pointerPressAccepted;
+    private bool _heldByConfirm;
 
     public event Action? OnClick;
 
@@ -66,6 +68,7 @@ public sealed class Button : Selectable
     {
         base.OnDisable();
         _pointerPressAccepted = false;
+        _heldByConfirm = false;
     }
 
     internal override void PointerDown(Vector2 position)
@@ -90,8 +93,11 @@ public sealed class Button : Selectable
 
     internal override void Click(Vector2 position) => Click();
 
-    /// <summary>Step 1, for a shown button: its bound keys, gamepad buttons and actions press and release it.</summary>
-    internal void ProcessBindings(InputBindings bindings, InputState input)
+    /// <summary>
+    /// Step 1, for a shown button: its bound keys, gamepad buttons and actions press and release it.
+    /// Returns whether one of them pressed it this frame.
+    /// </summary>
+    internal bool ProcessBindings(InputBindings bindings, InputState input)
     {
         if (!IsBindingHeld)
         {
@@ -99,11 +105,24 @@ public sealed class Button : Selectable
             {
                 IsBindingHeld = true;
                 UiEvents.Raise(this, OnPress, nameof(OnPress));
+                return true;
             }
         }
-        else if (!AnyBindingDown(bindings, input))
+        else if (!AnyBindingDown(bindings, input) && !(_heldByConfirm && bindings.IsActionDown(InputBindings.Confirm)))
         {
             ReleaseBinding(click: true);
+        }
+        return false;
+    }
+
+    /// <summary>Confirm on the selected button presses it; letting go of confirm clicks it.</summary>
+    internal override void Submit()
+    {
+        if (IsInteractable && !IsBindingHeld)
+        {
+            IsBindingHeld = true;
+            _heldByConfirm = true;
+            UiEvents.Raise(this, OnPress, nameof(OnPress));
         }
     }
 
@@ -115,6 +134,7 @@ public sealed class Button : Selectable
             return;
         }
         IsBindingHeld = false;
+        _heldByConfirm = false;
         UiEvents.Raise(this, OnRelease, nameof(OnRelease));
         if (click)
         {

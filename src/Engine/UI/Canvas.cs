@@ -36,6 +36,22 @@ public sealed class Canvas : Component, IWorldDrawable
     /// <summary>Not inside another canvas.</summary>
     internal bool IsRoot => Transform.Parent?.GameObject.GetComponentInParent<Canvas>() == null;
 
+    /// <summary>Neither the canvas nor anything above it has been moved off the screen plane in depth.</summary>
+    internal bool IsOnScreenPlane
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                if (t.LocalPosition.Z != 0f)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
     /// <summary>Screen pixels per reference pixel for a window of <paramref name="screenSize"/>.</summary>
     public static float ScaleFor(Vector2 screenSize) =>
         Math.Max(0f, Math.Min(screenSize.X / ReferenceWidth, screenSize.Y / ReferenceHeight));

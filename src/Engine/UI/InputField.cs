@@ -96,6 +96,9 @@ public sealed class InputField : Selectable
 
     internal override void Click(Vector2 position) => ActivateInputField();
 
+    /// <summary>Confirm on the selected field starts editing it.</summary>
+    internal override void Submit() => ActivateInputField();
+
     /// <summary>Called by the UI when the field loses the keyboard.</summary>
     internal void EndEdit()
     {

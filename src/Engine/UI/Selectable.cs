@@ -6,8 +6,8 @@ namespace NightSiege.Engine.UI;
 /// <summary>
 /// A control with an interactable flag and a colour per state (<see cref="Colors"/>) that tints its
 /// <see cref="TargetGraphic"/>: disabled when not interactable, pressed while held, highlighted while
-/// the pointer is over it, selected after it was last pressed, normal otherwise. The tint fades in real
-/// time, so a paused game still shows its buttons react.
+/// the pointer is over it, selected while the keyboard or gamepad has it selected, normal otherwise.
+/// The tint fades in real time, so a paused game still shows its buttons react.
 /// </summary>
 public abstract class Selectable : UiControl
 {
@@ -43,6 +43,7 @@ public abstract class Selectable : UiControl
     /// <summary>Held through a key or gamepad binding.</summary>
     internal bool IsBindingHeld { get; set; }
 
+    /// <summary>The keyboard and gamepad have this control selected: confirm acts on it.</summary>
     public bool IsSelected => Engine.Ui.Selected == this;
 
     public SelectionState CurrentState
@@ -73,6 +74,20 @@ public abstract class Selectable : UiControl
         IsBindingHeld = false;
     }
 
+    /// <summary>Gives this control the keyboard and gamepad selection (a menu's default button); ignored while not interactable.</summary>
+    public void Select()
+    {
+        if (IsInteractable)
+        {
+            Engine.Ui.Select(this);
+        }
+    }
+
+    /// <summary>Confirm was pressed while this control was selected.</summary>
+    internal virtual void Submit()
+    {
+    }
+
     internal override void PointerEnter() => IsPointerInside = true;
 
     internal override void PointerExit() => IsPointerInside = false;
@@ -86,6 +101,15 @@ public abstract class Selectable : UiControl
     }
 
     internal override void PointerUp(Vector2 position) => IsPointerDown = false;
+
+    /// <summary>A control shown for the first time after this frame's input step still draws in its state's colour.</summary>
+    internal void EnsureTint()
+    {
+        if (!_tintShown)
+        {
+            UpdateTint(0f);
+        }
+    }
 
     /// <summary>Moves the tint towards the current state's colour; the first call shows it at once.</summary>
     internal void UpdateTint(float unscaledDeltaSeconds)

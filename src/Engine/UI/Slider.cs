@@ -87,7 +87,27 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>How far one keyboard or gamepad step moves a slider without whole numbers, as a fraction of its range.</summary>
+    public const float NudgeFraction = 0.1f;
+
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    /// <summary>
+    /// One navigation step right (+1) or left (-1): one whole number, else a tenth of the range.
+    /// Returns false when the value is already at that end, so navigation can move on.
+    /// </summary>
+    internal bool Nudge(int direction)
+    {
+        if (!IsInteractable)
+        {
+            return false;
+        }
+        var before = _value;
+        var span = _maxValue - _minValue;
+        var step = _wholeNumbers ? MathF.Sign(span) : span * NudgeFraction;
+        Value = _value + direction * step;
+        return _value != before;
+    }
 
     internal override void PointerDown(Vector2 position)
     {

@@ -32,7 +32,10 @@ public sealed class Toggle : Selectable
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    internal override void Click(Vector2 position)
+    internal override void Click(Vector2 position) => Submit();
+
+    /// <summary>Confirm on the selected toggle flips it, as a click would.</summary>
+    internal override void Submit()
     {
         if (IsInteractable)
         {

@@ -13,14 +13,35 @@ internal sealed class UiFrame
 {
     public List<UiNode> Nodes { get; } = new();
 
+    /// <summary>Shown, enabled selectables in drawing order.</summary>
     public List<Selectable> Selectables { get; } = new();
 
+    /// <summary>Every shown, enabled control (selectables and joysticks).</summary>
+    public HashSet<UiControl> Controls { get; } = new();
+
     public HashSet<Joystick> Joysticks { get; } = new();
+
+    /// <summary>A shown joystick reads the move keys, so the arrow keys walk rather than navigate.</summary>
+    public bool HasJoystickOnBindings
+    {
+        get
+        {
+            foreach (var joystick in Joysticks)
+            {
+                if (joystick.FollowBindings)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
 
     public void Clear()
     {
         Nodes.Clear();
         Selectables.Clear();
+        Controls.Clear();
         Joysticks.Clear();
     }
 
@@ -71,6 +92,10 @@ internal sealed class UiFrame
             if (!component.IsActiveAndEnabled)
             {
                 continue;
+            }
+            if (component is UiControl control)
+            {
+                Controls.Add(control);
             }
             if (component is Selectable selectable)
             {

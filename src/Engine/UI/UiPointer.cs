@@ -6,26 +6,46 @@ namespace NightSiege.Engine.UI;
 /// <summary>
 /// The pointer's side of step 1: finds the topmost touchable object under the pointer (a raycast
 /// graphic or a control; later canvases and later siblings first) and hands enter, exit, down, drag, up
-/// and click to the nearest control on it or above it in its canvas.
+/// and click to the nearest control on it or above it in its canvas. A control hidden while pressed
+/// gets its up without a click.
 /// </summary>
 internal sealed class UiPointer
 {
     private readonly UiSystem _ui;
     private UiControl? _pressed;
     private UiControl? _hovered;
+    private bool _overUi;
+    private bool _pressStartedOnUi;
 
     public UiPointer(UiSystem ui)
     {
         _ui = ui;
     }
 
-    /// <summary>The pointer is over something of the UI that catches it.</summary>
-    public bool OverUi { get; private set; }
+    /// <summary>
+    /// The pointer is over something of the UI that catches it, or is held down in a press that began
+    /// on the UI (dragging the joystick off its base is still the joystick's).
+    /// </summary>
+    public bool OverUi => _overUi || _pressStartedOnUi;
 
     public void Process(UiFrame frame, InputState input)
     {
         var position = input.PointerPosition;
+        if (_pressed != null && !frame.Controls.Contains(_pressed))
+        {
+            var hidden = _pressed;
+            _pressed = null;
+            hidden.PointerUp(position);
+        }
         var target = FindTarget(frame, position);
+        if (input.PointerPressed)
+        {
+            _pressStartedOnUi = _overUi;
+        }
+        else if (!input.PointerDown)
+        {
+            _pressStartedOnUi = false;
+        }
         if (target != _hovered)
         {
             _hovered?.PointerExit();
@@ -96,11 +116,11 @@ internal sealed class UiPointer
             var node = nodes[i];
             if (node.Rect.Contains(position) && IsTouchable(node))
             {
-                OverUi = true;
+                _overUi = true;
                 return ControlFor(node);
             }
         }
-        OverUi = false;
+        _overUi = false;
         return null;
     }
 

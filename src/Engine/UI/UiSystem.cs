@@ -7,10 +7,10 @@ namespace NightSiege.Engine.UI;
 
 /// <summary>
 /// Screen-space UI. In step 1 of the frame, right after the input is sampled, it lays out the screen
-/// canvases and delivers the pointer to the topmost control, presses and releases buttons through
-/// their key and gamepad bindings, feeds typing to the focused input field, drives the joysticks and
-/// fades the controls' tints; so by the time components update, every control holds this frame's
-/// state. After the frame, <see cref="CollectDraw"/> lays out again and emits the screen commands.
+/// canvases, feeds typing to the focused input field, delivers the pointer to the topmost control,
+/// moves the keyboard and gamepad selection, presses and releases buttons through their key and
+/// gamepad bindings and the confirm action, drives the joysticks and fades the controls' tints; so by
+/// the time components update, every control holds this frame's state. After the frame, <see cref="CollectDraw"/> lays out again and emits the screen commands.
 /// World canvases draw with the world instead.
 /// </summary>
 public sealed class UiSystem
@@ -24,6 +24,7 @@ public sealed class UiSystem
     private readonly UiFrame _inputFrame = new();
     private readonly UiFrame _drawFrame = new();
     private readonly UiPointer _pointer;
+    private readonly UiNavigator _navigator;
     private int _nextCanvasIndex;
 
     internal UiSystem(GameEngine engine)
@@ -32,6 +33,7 @@ public sealed class UiSystem
         Bindings = new InputBindings(engine.Input);
         Painter = new UiPainter(this);
         _pointer = new UiPointer(this);
+        _navigator = new UiNavigator(this);
     }
 
     /// <summary>Named actions and the move axis; the host loads and saves them with the settings.</summary>
@@ -40,10 +42,16 @@ public sealed class UiSystem
     /// <summary>Measures text for alignment and wrapping; the window host sets one that knows its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new EstimatedTextMeasurer();
 
-    /// <summary>The pointer is over a touchable part of a screen canvas this frame (the game ignores such touches).</summary>
+    /// <summary>
+    /// The pointer is over a touchable part of a screen canvas this frame, or held in a press that began
+    /// on one; the game ignores such touches.
+    /// </summary>
     public bool PointerOverUi => _pointer.OverUi;
 
-    /// <summary>The control pressed last, until a press lands elsewhere.</summary>
+    /// <summary>
+    /// The control the keyboard and gamepad act on: chosen by navigation or <see cref="Selectable.Select"/>,
+    /// dropped when it is hidden or stops being interactable, and by any pointer press (the mouse takes over).
+    /// </summary>
     public Selectable? Selected { get; private set; }
 
     /// <summary>The input field that has the keyboard, if any.</summary>
@@ -99,9 +107,11 @@ public sealed class UiSystem
         previous?.EndEdit();
     }
 
+    internal void Select(Selectable? selectable) => Selected = selectable;
+
     internal void OnPointerPress(UiControl? target)
     {
-        Selected = target is Selectable { IsInteractable: true } selectable ? selectable : null;
+        Selected = null;
         if (Focused != null && target != Focused)
         {
             Focus(null);
@@ -125,6 +135,7 @@ public sealed class UiSystem
             }
         }
         _pointer.Process(_inputFrame, input);
+        _navigator.Process(_inputFrame, Bindings, input);
         ProcessButtonBindings(input);
         foreach (var joystick in _joysticks)
         {
@@ -142,17 +153,27 @@ public sealed class UiSystem
     internal void CollectDraw(List<DrawCommand> commands, Vector2 screenSize)
     {
         BuildScreenFrame(_drawFrame, screenSize);
+        foreach (var selectable in _drawFrame.Selectables)
+        {
+            selectable.EnsureTint();
+        }
         Painter.Paint(_drawFrame.Nodes, commands, UiMapping.Screen);
     }
 
     private void ProcessButtonBindings(InputState input)
     {
+        var pressedByOwnBinding = false;
         foreach (var selectable in _inputFrame.Selectables)
         {
             if (selectable is Button button)
             {
-                button.ProcessBindings(Bindings, input);
+                pressedByOwnBinding |= button.ProcessBindings(Bindings, input);
             }
+        }
+        // A key bound to a button of its own wins over confirming the selected one with the same key.
+        if (!pressedByOwnBinding && Selected != null && Bindings.IsActionPressed(InputBindings.Confirm))
+        {
+            Selected.Submit();
         }
         // A button hidden while its key is held lets go without clicking.
         _releaseBuffer.Clear();
@@ -186,8 +207,8 @@ public sealed class UiSystem
         {
             if (canvas.RenderMode == CanvasRenderMode.Screen
                 && canvas.IsActiveAndEnabled
-                && canvas.Transform.LocalPosition.Z == 0f
-                && canvas.IsRoot)
+                && canvas.IsRoot
+                && canvas.IsOnScreenPlane)
             {
                 _screenCanvases.Add(canvas);
             }
