@@ -5,12 +5,14 @@ namespace NightSiege.Engine.Audio;
 /// <summary>
 /// The engine's sound: voices started on one output, each at its own volume times
 /// <see cref="MasterVolume"/>. Sound runs in real time: pausing the game (time scale 0) stops nothing.
-/// A missing sound device is the output's business; this side never fails for it.
+/// A voice that does not loop ends when its clip's length of real time has passed, whatever the output
+/// reports, so headless runs see clips end as the window does. A missing sound device is the output's
+/// business; this side never fails for it.
 /// </summary>
 public sealed class AudioSystem
 {
     private readonly GameEngine _engine;
-    private readonly Dictionary<int, float> _voiceVolumes = new();
+    private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
     private IAudioOutput _output;
     private float _masterVolume = 1f;
@@ -43,55 +45,66 @@ public sealed class AudioSystem
         set
         {
             _masterVolume = Math.Clamp(value, 0f, 1f);
-            foreach (var (voice, volume) in _voiceVolumes)
+            foreach (var (id, voice) in _voices)
             {
-                _output.SetVolume(voice, volume * _masterVolume);
+                _output.SetVolume(id, voice.Volume * _masterVolume);
             }
         }
     }
 
     /// <summary>Voices started and not yet known to have ended.</summary>
-    public int VoiceCount => _voiceVolumes.Count;
+    public int VoiceCount
+    {
+        get
+        {
+            Prune();
+            return _voices.Count;
+        }
+    }
 
     internal GameEngine Engine => _engine;
 
-    /// <summary>Starts a voice at <paramref name="volume"/> (0..1, before the master volume).</summary>
+    private double Now => _engine.Time.UnscaledTimeSinceStart;
+
+    /// <summary>Starts a voice at <paramref name="volume"/> (0..1, before the master volume); returns its id.</summary>
     public int Play(AudioClip clip, float volume, bool loop)
     {
         Prune();
         var clamped = Math.Clamp(volume, 0f, 1f);
-        var voice = _output.Play(clip, clamped * _masterVolume, loop);
-        _voiceVolumes[voice] = clamped;
-        return voice;
+        var id = _output.Play(clip, clamped * _masterVolume, loop);
+        _voices[id] = new Voice(clamped, loop, Now + clip.LengthSeconds);
+        return id;
     }
 
     public void Stop(int voice)
     {
-        if (_voiceVolumes.Remove(voice))
+        if (_voices.Remove(voice))
         {
             _output.Stop(voice);
         }
     }
 
+    /// <summary>Sets a playing voice's own volume, 0..1 (the master volume still applies).</summary>
     public void SetVolume(int voice, float volume)
     {
-        if (_voiceVolumes.ContainsKey(voice))
+        if (_voices.TryGetValue(voice, out var current))
         {
             var clamped = Math.Clamp(volume, 0f, 1f);
-            _voiceVolumes[voice] = clamped;
+            _voices[voice] = current with { Volume = clamped };
             _output.SetVolume(voice, clamped * _masterVolume);
         }
     }
 
-    public bool IsPlaying(int voice) => _voiceVolumes.ContainsKey(voice) && _output.IsPlaying(voice);
+    public bool IsPlaying(int voice) =>
+        _voices.TryGetValue(voice, out var state) && !HasRunOut(state) && _output.IsPlaying(voice);
 
     public void StopAll()
     {
-        foreach (var voice in _voiceVolumes.Keys)
+        foreach (var voice in _voices.Keys)
         {
             _output.Stop(voice);
         }
-        _voiceVolumes.Clear();
+        _voices.Clear();
     }
 
     /// <summary>Once per frame, in real time: the output feeds its device and ended voices are forgotten.</summary>
@@ -101,19 +114,26 @@ public sealed class AudioSystem
         Prune();
     }
 
+    private bool HasRunOut(Voice voice) => !voice.Loop && Now >= voice.EndsAtSeconds;
+
     private void Prune()
     {
         _finished.Clear();
-        foreach (var voice in _voiceVolumes.Keys)
+        foreach (var (id, voice) in _voices)
         {
-            if (!_output.IsPlaying(voice))
+            if (HasRunOut(voice) || !_output.IsPlaying(id))
             {
-                _finished.Add(voice);
+                _finished.Add(id);
             }
         }
-        foreach (var voice in _finished)
+        foreach (var id in _finished)
         {
-            _voiceVolumes.Remove(voice);
+            _voices.Remove(id);
+            // The output may still hold a voice whose clip length has passed; let it go.
+            _output.Stop(id);
         }
     }
+
+    /// <summary>A started voice: its own volume, whether it loops, and when (real seconds) a one-time clip ends.</summary>
+    private readonly record struct Voice(float Volume, bool Loop, double EndsAtSeconds);
 }

@@ -7,14 +7,16 @@ namespace NightSiege.Engine.Drawing;
 /// Sparks, dust and fireworks: particles born at the object's position (within
 /// <see cref="SpawnRadiusUnits"/>), flying in <see cref="DirectionDegrees"/> ± half of
 /// <see cref="SpreadDegrees"/> at a speed drawn from the range, pulled by <see cref="Gravity"/>, fading
-/// from the start to the end colour and size over their lifetime. Bursts come from <see cref="Emit"/>;
-/// while playing it also emits <see cref="RatePerSecond"/>, for <see cref="DurationSeconds"/> or, with
-/// <see cref="Loop"/>, until stopped. Simulated in its own update with game time (a paused game freezes
+/// from the start to the end colour and size over their lifetime. <see cref="Emit"/> bursts at once;
+/// while playing it emits <see cref="RatePerSecond"/> and the timed <see cref="Bursts"/>, for
+/// <see cref="DurationSeconds"/> or, with <see cref="Loop"/>, over and over until stopped. Simulated in its own update with game time (a paused game freezes
 /// it), in world space, with its own seeded random so a run can be repeated.
 /// </summary>
 public sealed class ParticleSystem : Component, IWorldDrawable
 {
     private readonly List<Particle> _particles = new();
+    private readonly List<ParticleBurst> _playBursts = new();
+    private int _nextBurst;
     private Random _random = new(0);
     private int _seed;
     private float _emitDebt;
@@ -36,7 +38,10 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     /// <summary>Particles per second while playing.</summary>
     public float RatePerSecond { get; set; }
 
-    /// <summary>How long one play emits, in seconds, when not looping.</summary>
+    /// <summary>Bursts of each play (or each loop), by time from its start; read when <see cref="Play"/> is called.</summary>
+    public List<ParticleBurst> Bursts { get; } = new();
+
+    /// <summary>How long one play emits, in seconds; with <see cref="Loop"/>, the length of one loop.</summary>
     public float DurationSeconds { get; set; } = 1f;
 
     public bool Loop { get; set; }
@@ -84,11 +89,17 @@ public sealed class ParticleSystem : Component, IWorldDrawable
 
     public bool ShouldDraw => IsActiveAndEnabled && _particles.Count > 0;
 
+    /// <summary>Starts a play from its beginning; bursts due at time 0 are emitted at once.</summary>
     public void Play()
     {
         IsPlaying = true;
         _playedSeconds = 0f;
         _emitDebt = 0f;
+        _playBursts.Clear();
+        _playBursts.AddRange(Bursts);
+        _playBursts.Sort(static (a, b) => a.TimeSeconds.CompareTo(b.TimeSeconds));
+        _nextBurst = 0;
+        EmitDueBursts();
     }
 
     /// <summary>Stops emitting; particles in flight live out their lifetime.</summary>
@@ -188,9 +199,33 @@ public sealed class ParticleSystem : Component, IWorldDrawable
             _emitDebt -= count;
             Emit(count);
         }
-        if (!Loop && _playedSeconds >= DurationSeconds)
+        EmitDueBursts();
+        if (!Loop)
         {
-            IsPlaying = false;
+            if (_playedSeconds >= DurationSeconds)
+            {
+                IsPlaying = false;
+            }
+            return;
+        }
+        while (DurationSeconds > 0f && _playedSeconds >= DurationSeconds)
+        {
+            _playedSeconds -= DurationSeconds;
+            _nextBurst = 0;
+            EmitDueBursts();
+        }
+    }
+
+    private void EmitDueBursts()
+    {
+        while (_nextBurst < _playBursts.Count && _playBursts[_nextBurst].TimeSeconds <= _playedSeconds)
+        {
+            var burst = _playBursts[_nextBurst++];
+            // A burst timed past the end of a play never comes.
+            if (burst.TimeSeconds <= DurationSeconds)
+            {
+                Emit(burst.Count);
+            }
         }
     }
 
