@@ -1,6 +1,9 @@
 using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
 using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
+using NightSiege.Game.Persistence;
+using NightSiege.Game.Scenes;
 
 namespace NightSiege.TestSupport;
 
@@ -17,6 +20,10 @@ public sealed class GameTestHost : IDisposable
         SingletonRegistry.ResetAll();
         EventManager.ForgetInstance();
         SpidersVisibleController.Spiders.Clear();
+        SaveManager.SavedMap.Clear();
+        SaveManager.InventoryItems.Clear();
+        SaveManager.SpidersMap.Clear();
+        SaveManager.FallingVectors3 = null;
         Host = new TestHost();
     }
 
@@ -39,6 +46,21 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Registers a scene built by <paramref name="compose"/>, prepared over <paramref name="prepareSteps"/> frames.</summary>
     public void AddScene(string name, Action<Scene> compose, int prepareSteps = 1) =>
         Engine.Scenes.Register(new FixtureScene(name, compose, prepareSteps));
+
+    /// <summary>
+    /// Installs the whole game on the host's data folder and opens the start screen. Rules do not need
+    /// pictures, so the atlas is empty unless a test brings the real one.
+    /// </summary>
+    public GameServices InstallGame(SpriteAtlas? atlas = null) =>
+        GameSetup.Install(Engine, new GameOptions { DataFolder = DataFolder }, atlas ?? new SpriteAtlas(1, 1));
+
+    /// <summary>Loads a scene as the game does and steps until it has taken over.</summary>
+    public void LoadScene(string name, int maxFrames = 50)
+    {
+        var operation = Engine.Scenes.LoadAsync(name);
+        StepUntil(() => operation.IsDone, maxFrames, "scene " + name + " loaded");
+        Step();
+    }
 
     /// <summary>Creates the event bus on its own object in the active scene.</summary>
     public EventManager CreateBus() => Engine.CreateObject("EventManager").AddComponent<EventManager>();

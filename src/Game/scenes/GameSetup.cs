@@ -1,18 +1,29 @@
 using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Platform;
+using NightSiege.Engine.Storage;
+using NightSiege.Game.Persistence;
 
 namespace NightSiege.Game.Scenes;
 
-/// <summary>Installs the game into an engine: its scenes and services, then opens the start screen.</summary>
+/// <summary>Installs the game into an engine: the data folder, settings and save store, both scenes, then the start screen.</summary>
 public static class GameSetup
 {
-    public const string MenuScene = "menu";
-    public const string MainScene = "MainScene";
+    /// <summary>Installs the game with its drawn sprites and opens the start screen at once.</summary>
+    public static GameServices Install(GameEngine engine, GameOptions options) => Install(engine, options, new SpriteAtlas(1, 1));
 
-    /// <summary>Registers both scenes and loads the start screen at once.</summary>
-    public static void Install(GameEngine engine, GameOptions options)
+    /// <summary>Installs the game with the given atlas and opens the start screen at once.</summary>
+    public static GameServices Install(GameEngine engine, GameOptions options, SpriteAtlas atlas)
     {
-        engine.Scenes.Register(new PlaceholderComposition(MenuScene));
-        engine.Scenes.Register(new PlaceholderComposition(MainScene));
-        engine.Scenes.LoadNow(MenuScene);
+        var folder = new DataFolder(options.DataFolder);
+        var settings = new Settings(folder, engine.Log);
+        var storeSettings = GlobalSaveManager.CreateSettings(settings);
+        GlobalSaveManager.Configure(new EncryptedStore(folder, storeSettings, engine.Log), storeSettings, folder);
+        var device = new Device(folder, engine);
+        var assets = GameAssets.Load(atlas);
+        engine.Scenes.Register(new MenuComposition(assets));
+        engine.Scenes.Register(new MainSceneComposition(assets));
+        engine.Scenes.LoadNow(Core.SceneGameManager.MenuSceneName);
+        return new GameServices(folder, settings, device, assets);
     }
 }

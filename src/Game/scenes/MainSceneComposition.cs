@@ -1,0 +1,109 @@
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Scenes;
+using NightSiege.Engine.Tilemaps;
+using NightSiege.Game.Core;
+using NightSiege.Game.Enemies;
+using NightSiege.Game.Persistence;
+using NightSiege.Game.World;
+
+namespace NightSiege.Game.Scenes;
+
+/// <summary>
+/// The main scene, in the order its rules need: the event bus first, the save loaded before anything
+/// reads it, the item kinds before the world, the world before the miner's first frame, the HUD last.
+/// </summary>
+public sealed class MainSceneComposition : ISceneComposition
+{
+    public static readonly Color UndergroundColor = new(18, 12, 10);
+
+    private readonly GameAssets _assets;
+
+    public MainSceneComposition(GameAssets assets)
+    {
+        _assets = assets;
+    }
+
+    public string Name => SceneGameManager.MainSceneName;
+
+    public IEnumerable<float> Prepare(GameEngine engine)
+    {
+        yield return 1f;
+    }
+
+    public void Compose(Scene scene)
+    {
+        var engine = scene.Engine;
+        SceneServices.Create(scene);
+        var sprites = new SpriteLookup(_assets.Atlas, engine.Log);
+
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = VillageLayout.MinerStart + new System.Numerics.Vector3(0f, 2f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = UndergroundColor;
+        camera.OrthographicSize = 6f;
+
+        var tilemapObject = scene.CreateObject("Tilemap");
+        tilemapObject.Tag = Tags.TileMap;
+        var tilemap = tilemapObject.AddComponent<Tilemap>();
+        tilemap.SetData(_assets.Map);
+
+        var miner = scene.CreateObject("Miner");
+        miner.Tag = Tags.Player;
+        miner.Layer = Layer.Player;
+        miner.Transform.Position = VillageLayout.MinerStart;
+
+        var spiders = scene.CreateObject("SpidersVisibleController").AddComponent<SpidersVisibleController>();
+        var saveObject = scene.CreateObject("SaveManager");
+        var saveManager = new SaveManager
+        {
+            map = MapCodes.Of(_assets.Map),
+            _mainChar = miner,
+            _spidersVisibleController = spiders,
+        };
+        saveObject.AddComponent(saveManager);
+
+        var spriteData = scene.CreateObject("SpriteData").AddComponent<SpriteData>();
+        for (var level = 0; level < spriteData.grounds.Length; level++)
+        {
+            spriteData.grounds[level] = sprites[Art.SpriteNames.Ground(level, 0)];
+        }
+        for (var stage = 0; stage < spriteData.cracks.Length; stage++)
+        {
+            spriteData.cracks[stage] = sprites[Art.SpriteNames.Crack(stage)];
+        }
+        spriteData.blockBackground = sprites[Art.SpriteNames.DugBackdrop];
+
+        var items = CatalogueBuilder.Build(scene, _assets.Catalogue, (g, c) => sprites[Art.SpriteNames.Icon(g, c)]);
+        items.tilemap = tilemap;
+
+        var templates = new WorldTemplates(sprites, _assets.Chests).Build();
+        scene.CreateObject("SaveHelper").AddComponent(new SaveHelper
+        {
+            itemData = items,
+            tilemap = tilemap,
+            _backGround = templates[SaveHelper.EmptiedCode],
+        });
+
+        var world = scene.CreateObject("World");
+        var blocks = scene.CreateObject("AllBlocks", world.Transform);
+        var dynamicBlocks = scene.CreateObject("DynamicBlocks", world.Transform);
+        var spidersContainer = scene.CreateObject("Spiders", world.Transform);
+        var borders = scene.CreateObject("Borders", world.Transform);
+        borders.Tag = Tags.BorderContainer;
+        world.AddComponent(new SceneGenerator
+        {
+            element = templates,
+            tilemap = tilemap,
+            _allBlocksContainer = blocks.Transform,
+            _dynamicBlocks = dynamicBlocks.Transform,
+            _spidersContainer = spidersContainer.Transform,
+            saveManager = saveManager,
+            mainChar = miner,
+            _spidersVisibleController = spiders,
+        });
+
+        new SurfaceBuilder(scene, sprites).Build();
+        new PauseMenuBuilder(scene, sprites).Build();
+    }
+}

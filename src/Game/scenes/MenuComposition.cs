@@ -1,0 +1,69 @@
+using System.Numerics;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Input;
+using NightSiege.Engine.Scenes;
+using NightSiege.Game.Art;
+using NightSiege.Game.Core;
+
+namespace NightSiege.Game.Scenes;
+
+/// <summary>
+/// The start screen: the title over the evening sky, New game, Continue (only with a save file) and Exit,
+/// and the loading bar that fills while the main scene loads.
+/// </summary>
+public sealed class MenuComposition : ISceneComposition
+{
+    public const string NewGameCaption = "New game";
+    public const string ContinueCaption = "Continue";
+    public const string ExitCaption = "Exit";
+    public const string Title = "Night Siege";
+
+    private static readonly Vector2 ButtonSize = new(420f, 120f);
+
+    private readonly GameAssets _assets;
+
+    public MenuComposition(GameAssets assets)
+    {
+        _assets = assets;
+    }
+
+    public string Name => SceneGameManager.MenuSceneName;
+
+    public IEnumerable<float> Prepare(GameEngine engine)
+    {
+        yield return 1f;
+    }
+
+    public void Compose(Scene scene)
+    {
+        SceneServices.Create(scene);
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.BackgroundColor = new Color(24, 30, 58);
+
+        var sprites = new SpriteLookup(_assets.Atlas, scene.Engine.Log);
+        var ui = new UiKit(scene, sprites);
+        var canvas = ui.AddCanvas("Menu Canvas", 0).Transform;
+        var sky = ui.AddImage("Sky", canvas, SpriteNames.SkyNight, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        sky.RectTransform.Stretch();
+        sky.RaycastTarget = false;
+        ui.AddLabel("Title", canvas, Title, 150f, new Vector2(0.5f, 0.18f), new Vector2(1400f, 220f), Vector2.Zero);
+        ui.AddLabel("Subtitle", canvas, "Dig by day. Hold the castle by night.", 46f, new Vector2(0.5f, 0.3f),
+            new Vector2(1400f, 80f), Vector2.Zero);
+
+        var manager = scene.CreateObject("SceneGameManager").AddComponent<SceneGameManager>();
+        var column = new Vector2(0.5f, 0.5f);
+        manager._startButton = ui.AddButton("NewGameButton", canvas, NewGameCaption, 0, column, ButtonSize, new Vector2(0f, -40f),
+            manager.StartGame, Key.N, GamepadButton.FaceSouth);
+        manager._continueButton = ui.AddButton("ContinueButton", canvas, ContinueCaption, 0, column, ButtonSize, new Vector2(0f, 110f),
+            manager.ContinueGame, Key.C, GamepadButton.FaceNorth);
+        ui.AddButton("ExitButton", canvas, ExitCaption, 2, column, ButtonSize, new Vector2(0f, 260f),
+            manager.ExitGame, Key.Escape, GamepadButton.FaceEast);
+
+        var bar = ui.AddBar("LoadingBar", canvas, new Vector2(0.5f, 0.9f), new Vector2(900f, 36f), Vector2.Zero,
+            SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
+        bar.Value = 0f;
+        bar.GameObject.SetActive(false);
+        manager._loadingSlider = bar;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Physics;
+using NightSiege.Game.Art;
+using NightSiege.Game.Content;
+using NightSiege.Game.Enemies;
+using NightSiege.Game.Items;
+using NightSiege.Game.World;
+
+namespace NightSiege.Game.Scenes;
+
+/// <summary>
+/// The world build's template table: for every map code the object a cell of that code becomes. Blocks
+/// carry their sprite, a crack child and, for resources, an overlay child; solid cells get a 1x1 box
+/// without a body, so they become fixtures of the static chunk bodies.
+/// </summary>
+public sealed class WorldTemplates
+{
+    /// <summary>Length of the table: one past the highest map code (the last chest).</summary>
+    public const int TableLength = 600;
+
+    public const int SpiderHitPointsBase = 30;
+    public const int SpiderHitPointsPerKind = 6;
+
+    private readonly SpriteLookup _sprites;
+    private readonly ChestTable _chests;
+
+    public WorldTemplates(SpriteLookup sprites, ChestTable chests)
+    {
+        _sprites = sprites;
+        _chests = chests;
+    }
+
+    public Template?[] Build()
+    {
+        var table = new Template?[TableLength];
+        table[2] = Solid("blockBorder", SpriteNames.Border, Layer.Static, Tags.StaticBlock);
+        table[3] = Solid("blockDynamic", SpriteNames.LooseStone, Layer.Stones, Tags.DynamicBlock);
+        table[4] = Passable("placedLadder", SpriteNames.PlacedLadder, Layer.Ladders, Tags.Stairs);
+        table[5] = Passable("torch", SpriteNames.Torch(0), Layer.Torch, "");
+        table[6] = Passable("fixedLadder", SpriteNames.FixedLadder, Layer.Static, Tags.Stairs);
+        table[7] = Solid("blockStatic", SpriteNames.StaticStone, Layer.Static, Tags.StaticBlock);
+        table[8] = Passable("mine", SpriteNames.Mine, Layer.Mine, "");
+        table[9] = Solid("support", SpriteNames.Support, Layer.Supports, Tags.Support);
+        table[10] = Backdrop("blockBackground", SpriteNames.DugBackdrop);
+        table[11] = Backdrop("caveBackground", SpriteNames.CaveBackdrop);
+        table[12] = Passable("superDynamite", SpriteNames.SuperDynamite, Layer.Static, "");
+        for (var kind = SceneGenerator.FirstSpiderCode; kind <= SceneGenerator.LastSpiderCode; kind++)
+        {
+            table[kind] = Spider(kind);
+        }
+        for (var level = 0; level < SpriteNames.GroundLevels; level++)
+        {
+            var baseCode = (level + 1) * 100;
+            table[baseCode + 1] = Block("blockGround", baseCode + 1, null, () => new BlockGroundDefault { groundCategory = (GroundCategory)level, _isGround = true });
+            for (var m = 0; m < SpriteNames.Minerals; m++)
+            {
+                var mineral = (MineralCategory)m;
+                table[baseCode + 10 + m] = Block("blockMineral", baseCode + 10 + m, SpriteNames.Mineral(m), () => new BlockMineralResource { mineralCategory = mineral });
+            }
+            for (var k = 0; k < SpriteNames.ChestKinds; k++)
+            {
+                var code = baseCode + 30 + k;
+                var resources = _chests.For(code)?.Resources.ToList() ?? new List<ResourceInfo>();
+                table[code] = Block("blockChest", code, SpriteNames.Chest(level, k), () => new BlockMultiResource { resources = resources });
+            }
+            for (var a = 0; a < SpriteNames.ArrowKinds; a++)
+            {
+                var category = (byte)a;
+                table[baseCode + 40 + a] = Block("blockArrows", baseCode + 40 + a, SpriteNames.ArrowCache(a), () => new BlockArrowResurs { arrowCategory = category });
+            }
+            for (var b = 0; b < SpriteNames.BallKinds; b++)
+            {
+                var category = (byte)b;
+                table[baseCode + 50 + b] = Block("blockBalls", baseCode + 50 + b, SpriteNames.BallCache(b), () => new BlockBallResurs { arrowCategory = category });
+            }
+        }
+        return table;
+    }
+
+    private Template Block(string name, int code, string? overlay, Func<BaseGroundBlock> block)
+    {
+        var cell = _sprites[SpriteNames.ForTileCode(code).Cell];
+        var overlaySprite = overlay != null ? _sprites[overlay] : null;
+        return new Template(name, gameObject =>
+        {
+            gameObject.Layer = Layer.Blocks;
+            AddRenderer(gameObject, cell, SortingLayers.Blocks);
+            gameObject.AddComponent<BoxCollider2D>().Size = Vector2.One;
+            var cracks = gameObject.Scene.CreateObject("cracks", gameObject.Transform);
+            cracks.Layer = Layer.Blocks;
+            AddRenderer(cracks, null, SortingLayers.Cracks);
+            if (overlaySprite != null)
+            {
+                var overlayObject = gameObject.Scene.CreateObject("resource", gameObject.Transform);
+                overlayObject.Layer = Layer.Blocks;
+                AddRenderer(overlayObject, overlaySprite, SortingLayers.BlockOverlay);
+            }
+            gameObject.AddComponent(block());
+        });
+    }
+
+    private Template Solid(string name, string sprite, int layer, string tag)
+    {
+        var picture = _sprites[sprite];
+        return new Template(name, gameObject =>
+        {
+            gameObject.Layer = layer;
+            gameObject.Tag = tag;
+            AddRenderer(gameObject, picture, SortingLayers.Blocks);
+            gameObject.AddComponent<BoxCollider2D>().Size = Vector2.One;
+        });
+    }
+
+    /// <summary>Objects the miner passes through but the probes find: ladders, torches, mines.</summary>
+    private Template Passable(string name, string sprite, int layer, string tag)
+    {
+        var backdrop = _sprites[SpriteNames.DugBackdrop];
+        var picture = _sprites[sprite];
+        return new Template(name, gameObject =>
+        {
+            gameObject.Layer = layer;
+            gameObject.Tag = tag;
+            AddRenderer(gameObject, backdrop, SortingLayers.Backdrop);
+            var front = gameObject.Scene.CreateObject(name + " picture", gameObject.Transform);
+            AddRenderer(front, picture, SortingLayers.Objects);
+            var collider = gameObject.AddComponent<BoxCollider2D>();
+            collider.Size = Vector2.One;
+            collider.IsTrigger = true;
+        });
+    }
+
+    private Template Backdrop(string name, string sprite)
+    {
+        var picture = _sprites[sprite];
+        return new Template(name, gameObject => AddRenderer(gameObject, picture, SortingLayers.Backdrop));
+    }
+
+    private Template Spider(int kind)
+    {
+        var picture = _sprites[SpriteNames.DungeonSpider(kind, 0)];
+        return new Template("spiderDungeon" + kind, gameObject =>
+        {
+            gameObject.Layer = Layer.SpiderDungeon;
+            gameObject.Tag = Tags.Spider;
+            var renderer = AddRenderer(gameObject, picture, SortingLayers.Spiders);
+            renderer.SortingOrder = kind;
+            var collider = gameObject.AddComponent<BoxCollider2D>();
+            collider.Size = new Vector2(1.3f, 0.8f);
+            collider.Offset = new Vector2(0f, -0.1f);
+            collider.IsTrigger = true;
+            gameObject.AddComponent(new SpiderDungeon { kind = kind, _hp = SpiderHitPointsBase + SpiderHitPointsPerKind * (kind - SceneGenerator.FirstSpiderCode) });
+        });
+    }
+
+    private static SpriteRenderer AddRenderer(GameObject gameObject, Sprite? sprite, int sortingLayer)
+    {
+        var renderer = gameObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayer = sortingLayer;
+        return renderer;
+    }
+}

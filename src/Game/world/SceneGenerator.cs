@@ -1,0 +1,185 @@
+using System.Numerics;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Tilemaps;
+using NightSiege.Game.Enemies;
+using NightSiege.Game.Persistence;
+
+namespace NightSiege.Game.World;
+
+/// <summary>
+/// Builds the underground at its creation: one copy of the code's template per cell, the code taken from
+/// the saved changes where the player changed the cell and from the authored list elsewhere; then the
+/// dungeon spiders alive at the last save. Also the authoring operations over the tile map.
+/// </summary>
+public sealed class SceneGenerator : Component
+{
+    public const int FirstSpiderCode = 13;
+    public const int LastSpiderCode = 27;
+    public const short CaveCode = 11;
+    public const short BorderCode = 2;
+
+    /// <summary>Template table indexed by tile code; empty entries leave their cells empty.</summary>
+    public Template?[] element = Array.Empty<Template?>();
+
+    public Tilemap? tilemap;
+    public CellBounds bounds;
+    public string?[] allTiles = Array.Empty<string?>();
+    public Transform? _allBlocksContainer;
+    public Transform? _dynamicBlocks;
+    public Transform? _spidersContainer;
+    public SaveManager? saveManager;
+    public GameObject? mainChar;
+    public SpidersVisibleController? _spidersVisibleController;
+
+    protected override void Awake()
+    {
+        saveManager ??= Engine.FindObjectOfType<SaveManager>();
+        if (tilemap == null)
+        {
+            Engine.Log.Error("the world has no tile map; nothing was built");
+            return;
+        }
+        bounds = tilemap.CellBounds;
+        allTiles = tilemap.GetTilesBlock();
+        tilemap.GameObject.SetActive(false);
+        GenerateMap();
+        GenerateSpiders();
+    }
+
+    public void GenerateMap()
+    {
+        var map = saveManager?.map;
+        if (map == null)
+        {
+            return;
+        }
+        var sx = bounds.Width;
+        var sy = bounds.Height;
+        for (var i = 0; i < sx; i++)
+        {
+            for (var j = 0; j < sy; j++)
+            {
+                var k = i + j * sx;
+                var authored = k < map.Count ? map[k] : (short)0;
+                var code = SaveManager.SavedMap.TryGetValue(k, out var saved) ? saved : authored;
+                var template = TemplateAt(code);
+                if (template == null)
+                {
+                    continue;
+                }
+                var centre = new Vector3(bounds.X + 0.5f + i, bounds.Y + 0.5f + j, 0f);
+                if (code is >= FirstSpiderCode and <= LastSpiderCode)
+                {
+                    SpawnSpiderCell(k, code, template, centre);
+                    continue;
+                }
+                var parent = code is 3 or 4 or 9 ? _dynamicBlocks : _allBlocksContainer;
+                var spawned = Engine.Instantiate(template, centre, 0f, parent);
+                ApplyLevel(spawned, code, authored);
+            }
+        }
+    }
+
+    public void GenerateSpiders()
+    {
+        foreach (var (id, position) in SaveManager.SpidersMap.ToArray())
+        {
+            var separator = id.IndexOf('_', StringComparison.Ordinal);
+            if (separator < 0 || !int.TryParse(id.AsSpan(separator + 1), out var mapIndex) || TemplateAt(mapIndex) is not { } template)
+            {
+                Engine.Log.Warning($"saved spider \"{id}\" names no spider template; it is not re-created");
+                continue;
+            }
+            var spider = Engine.Instantiate(template, new Vector3(position.X, position.Y, 0f), 0f, _spidersContainer);
+            _spidersVisibleController?.AddSpider(spider, mapIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), id);
+        }
+    }
+
+    private void SpawnSpiderCell(int k, short code, Template spiderTemplate, Vector3 centre)
+    {
+        var cave = TemplateAt(CaveCode);
+        if (cave != null)
+        {
+            Engine.Instantiate(cave, centre, 0f, _allBlocksContainer);
+        }
+        var spider = Engine.Instantiate(spiderTemplate, centre, 0f, _spidersContainer);
+        _spidersVisibleController?.AddSpider(spider, code.ToString(System.Globalization.CultureInfo.InvariantCulture), null);
+        // Live spiders come back from the spider map; the cell itself never spawns one again.
+        SaveManager.SavedMap[k] = CaveCode;
+    }
+
+    private static void ApplyLevel(GameObject spawned, short code, short authored)
+    {
+        if (code <= LastSpiderCode || authored % 100 == 0)
+        {
+            return;
+        }
+        var level = authored / 100 - 1;
+        if (level is < 0 or > 4)
+        {
+            return;
+        }
+        var renderer = spawned.GetComponent<NightSiege.Engine.Drawing.SpriteRenderer>();
+        if (renderer != null)
+        {
+            renderer.Sprite = SpriteData.Instance?.grounds[level];
+        }
+        var block = spawned.GetComponent<BaseGroundBlock>();
+        if (block != null)
+        {
+            block.MinPickLvl = (byte)level;
+        }
+    }
+
+    private Template? TemplateAt(int code) => code >= 0 && code < element.Length ? element[code] : null;
+
+    /// <summary>Authoring: turns the tile map into the code list and stores the chests in the saved map.</summary>
+    public void CopyTilemapToMapList()
+    {
+        saveManager ??= Engine.FindObjectOfType<SaveManager>();
+        var map = Engine.FindWithTag("tileMap")?.GetComponent<Tilemap>();
+        if (saveManager == null || map == null)
+        {
+            Engine.Log.Error("CopyTilemapToMapList needs a SaveManager and a tile map tagged \"tileMap\"");
+            return;
+        }
+        var tiles = map.GetTilesBlock();
+        Engine.Log.Info($"tiles: {map.TileCount}");
+        var list = saveManager.map;
+        for (var k = 0; k < list.Count; k++)
+        {
+            list[k] = 0;
+        }
+        for (var k = 0; k < tiles.Length && k < list.Count; k++)
+        {
+            if (tiles[k] is not { } name)
+            {
+                continue;
+            }
+            var code = (short)TileCode.Parse(name);
+            list[k] = code;
+            if (IsChestCode(code))
+            {
+                SaveManager.SavedMap[k] = code;
+            }
+        }
+        GlobalSaveManager.EncryptedSaveValue("map", SaveManager.SavedMap, SaveManager.SavePath);
+    }
+
+    /// <summary>Authoring: removes every border object under the container tagged "borderContainer".</summary>
+    public void RemoveBorders()
+    {
+        Engine.Log.Info("StartRemovingBorders");
+        var container = Engine.FindWithTag("borderContainer");
+        if (container == null)
+        {
+            return;
+        }
+        foreach (var child in container.Transform.Children.ToArray())
+        {
+            child.GameObject.DestroyImmediate();
+        }
+    }
+
+    public static bool IsChestCode(int code) => code >= 130 && code <= 532 && code % 100 is >= 30 and <= 32;
+}

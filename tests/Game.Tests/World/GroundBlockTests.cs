@@ -1,0 +1,112 @@
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.Game.Core;
+using NightSiege.Game.Items;
+using NightSiege.Game.Scenes;
+using NightSiege.Game.World;
+using NightSiege.TestSupport;
+using Xunit;
+
+namespace NightSiege.Game.Tests.World;
+
+[Collection("GameState")]
+public sealed class GroundBlockTests : IDisposable
+{
+    private readonly GameTestHost _host = new();
+    private readonly List<(EVENT_TYPE Event, ResourceBlockInfo? Info)> _posted = new();
+    private readonly Sprite[] _cracks;
+
+    public GroundBlockTests()
+    {
+        _host.Scene.CreateObject("bus").AddComponent<EventManager>();
+        var atlas = new SpriteAtlas(8, 8);
+        _cracks = new[] { atlas.Add("c0", new RectInt(0, 0, 1, 1)), atlas.Add("c1", new RectInt(1, 0, 1, 1)), atlas.Add("c2", new RectInt(2, 0, 1, 1)) };
+        _host.Scene.CreateObject("sprites").AddComponent(new SpriteData { cracks = _cracks });
+        var probe = _host.Scene.CreateObject("probe").AddComponent(new EventProbe(_posted));
+        _host.Step();
+        EventManager.Instance.AddListener(EVENT_TYPE.HitResurs, probe);
+        EventManager.Instance.AddListener(EVENT_TYPE.GetResurs, probe);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class EventProbe : Component, IListener
+    {
+        private readonly List<(EVENT_TYPE, ResourceBlockInfo?)> _posted;
+
+        public EventProbe(List<(EVENT_TYPE, ResourceBlockInfo?)> posted)
+        {
+            _posted = posted;
+        }
+
+        public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param) => _posted.Add((Event_Type, Param as ResourceBlockInfo));
+    }
+
+    private T Block<T>(T block) where T : BaseGroundBlock
+    {
+        var gameObject = _host.Scene.CreateObject("blockMineral");
+        gameObject.Layer = Layer.Blocks;
+        gameObject.AddComponent(new SpriteRenderer { Sprite = _cracks[0] });
+        _host.Scene.CreateObject("cracks", gameObject.Transform).AddComponent<SpriteRenderer>();
+        _host.Scene.CreateObject("overlay", gameObject.Transform).AddComponent(new SpriteRenderer { Sprite = _cracks[1] });
+        return gameObject.AddComponent(block);
+    }
+
+    [Fact]
+    public void Three_hits_crack_the_block_and_the_fourth_breaks_it_and_credits_one_unit()
+    {
+        var block = Block(new BlockMineralResource { mineralCategory = MineralCategory.Emerald });
+        var cracks = block.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
+        var shown = new List<Sprite?>();
+
+        for (var i = 0; i < 3; i++)
+        {
+            block.Hit();
+            shown.Add(cracks.Sprite);
+        }
+        Assert.Equal(_cracks, shown);
+        Assert.Equal(3, _posted.Count(p => p.Event == EVENT_TYPE.HitResurs));
+
+        block.Hit();
+
+        var (evt, info) = _posted[^1];
+        Assert.Equal(EVENT_TYPE.GetResurs, evt);
+        Assert.Equal(4, info!.CrackCount);
+        Assert.Equal(new[] { new ResourceInfo(ItemGroup.Minerals, (int)MineralCategory.Emerald, 1) }, info.ResourceInfos);
+        Assert.Equal(Layer.Dead, block.GameObject.Layer);
+        Assert.Null(block.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Null(cracks.Sprite);
+        Assert.Null(block.Transform.GetChild(1).GameObject.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.True(block.GameObject.IsAlive);
+    }
+
+    [Fact]
+    public void A_chest_yields_its_whole_list_in_one_event()
+    {
+        var loot = new List<ResourceInfo>
+        {
+            new(ItemGroup.Minerals, (int)MineralCategory.Gold, 3),
+            new(ItemGroup.Arrows, (int)ArrowCategory.ArrowX2, 2),
+            new(ItemGroup.Balls, (int)BallCategory.BallX3, 1),
+        };
+        var chest = Block(new BlockMultiResource { resources = loot });
+        for (var i = 0; i < 4; i++)
+        {
+            chest.Hit();
+        }
+        var breaking = _posted.Single(p => p.Event == EVENT_TYPE.GetResurs);
+        Assert.Equal(loot, breaking.Info!.ResourceInfos);
+    }
+
+    [Fact]
+    public void A_broken_block_ignores_further_hits_and_pays_out_once()
+    {
+        var block = Block(new BlockMineralResource { mineralCategory = MineralCategory.Gold });
+        for (var i = 0; i < 6; i++)
+        {
+            block.Hit();
+        }
+        Assert.Single(_posted, p => p.Event == EVENT_TYPE.GetResurs);
+        Assert.Equal(BaseGroundBlock.BreakingCrackCount, block.CrackCount);
+    }
+}
