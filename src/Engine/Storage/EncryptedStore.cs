@@ -174,6 +174,7 @@ public sealed class EncryptedStore : IDisposable
 
     private void Changed(StoreFile file)
     {
+        file.HasContent = true;
         if (file.BatchDepth > 0)
         {
             file.Dirty = true;
@@ -189,7 +190,6 @@ public sealed class EncryptedStore : IDisposable
         {
             file.Iterations = _settings.KdfIterations;
         }
-        file.HasContent = true;
         // The worker gets its own copy; the arrays inside are never changed, so sharing them is safe.
         var snapshot = file.Entries.ToArray();
         var salt = file.Salt;

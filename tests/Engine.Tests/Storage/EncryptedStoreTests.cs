@@ -107,6 +107,24 @@ public class EncryptedStoreTests
     }
 
     [Fact]
+    public void FileExists_counts_saves_and_deletions_that_have_not_reached_the_disk()
+    {
+        using var f = new StoreFixture();
+
+        using (f.Store.BeginBatch(SavePath))
+        {
+            f.Store.Save("nickname", "Pete", SavePath);
+
+            Assert.True(f.Store.FileExists(SavePath));
+            Assert.False(File.Exists(f.FullPath));
+        }
+        f.Store.Flush();
+        f.Store.DeleteFile(SavePath);
+
+        Assert.False(f.Store.FileExists(SavePath));
+    }
+
+    [Fact]
     public void Each_write_keeps_the_previous_file_as_the_backup()
     {
         using var f = new StoreFixture();
