@@ -22,7 +22,7 @@ public static class GameSetup
         var device = new Device(folder, engine);
         var assets = GameAssets.Load(atlas);
         engine.Scenes.Register(new MenuComposition(assets));
-        engine.Scenes.Register(new MainSceneComposition(assets));
+        engine.Scenes.Register(new MainSceneComposition(assets, options));
         engine.Scenes.LoadNow(Core.SceneGameManager.MenuSceneName);
         return new GameServices(folder, settings, device, assets);
     }

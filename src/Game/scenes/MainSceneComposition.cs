@@ -18,10 +18,12 @@ public sealed class MainSceneComposition : ISceneComposition
     public static readonly Color UndergroundColor = new(18, 12, 10);
 
     private readonly GameAssets _assets;
+    private readonly GameOptions _options;
 
-    public MainSceneComposition(GameAssets assets)
+    public MainSceneComposition(GameAssets assets, GameOptions options)
     {
         _assets = assets;
+        _options = options;
     }
 
     public string Name => SceneGameManager.MainSceneName;
@@ -42,6 +44,10 @@ public sealed class MainSceneComposition : ISceneComposition
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = UndergroundColor;
         camera.OrthographicSize = 6f;
+        if (_options.FreeCamera)
+        {
+            cameraObject.AddComponent<FreeCamera>();
+        }
 
         var tilemapObject = scene.CreateObject("Tilemap");
         tilemapObject.Tag = Tags.TileMap;

@@ -79,7 +79,7 @@ public sealed class SceneFlowTests : IDisposable
     {
         StartScreen();
         _host.AddScene("slow", _ => { }, prepareSteps: 4);
-        var bar = _host.Engine.FindObjectsOfType<Slider>().Single(s => s.GameObject.Name == "LoadingBar");
+        var bar = Manager._loadingSlider!;
         var operation = _host.Engine.Scenes.LoadAsync("slow");
         Manager.StartSequence(Follow(bar, operation));
         var seen = new List<(float Progress, float Bar)>();
