@@ -1,7 +1,39 @@
 namespace NightSiege.Desktop;
 
-/// <summary>The executable's entry point.</summary>
+/// <summary>The executable's entry point: reads the command line, checks the data folder and the script, runs the game.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = new CommandLineParser().Parse(args, Console.Out, Console.Error, out var exitCode);
+        if (options == null)
+        {
+            return exitCode;
+        }
+        if (options.DumpsOnly)
+        {
+            return AssetDumps.Run(options, Console.Out, Console.Error);
+        }
+        string dataFolder;
+        InputScript? script;
+        try
+        {
+            dataFolder = DataFolderResolver.Prepare(DataFolderResolver.Choose(options.DataDir, Environment.GetEnvironmentVariable));
+            script = options.ScriptPath != null ? InputScript.Load(options.ScriptPath) : null;
+        }
+        catch (Exception e) when (e is DataFolderException or InputScriptException)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return CommandLineParser.UsageErrorExitCode;
+        }
+        try
+        {
+            return new DesktopHost(options, dataFolder, script).Run();
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+    }
 }

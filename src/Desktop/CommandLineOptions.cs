@@ -1,0 +1,32 @@
+namespace NightSiege.Desktop;
+
+/// <summary>What the command line asked for, after parsing and before any value is checked against the disk.</summary>
+public sealed record CommandLineOptions
+{
+    /// <summary>The data folder given with --data-dir; null when the environment or the platform decides.</summary>
+    public string? DataDir { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written from the last frame before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public bool FreeCamera { get; init; }
+
+    public string? DumpArtDir { get; init; }
+
+    public string? DumpSoundDir { get; init; }
+
+    /// <summary>--fullscreen (true) or --windowed (false); null keeps what the player chose last time.</summary>
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>Runs with a fixed 1/60 s per frame so that scripted and counted runs repeat exactly.</summary>
+    public bool Deterministic => Frames != null || ScriptPath != null;
+
+    public bool DumpsOnly => DumpArtDir != null || DumpSoundDir != null;
+}

@@ -1,0 +1,129 @@
+using System.CommandLine;
+
+namespace NightSiege.Desktop;
+
+/// <summary>
+/// Turns the arguments into <see cref="CommandLineOptions"/>. --help prints the usage and ends with
+/// status 0; anything it cannot parse prints the errors and the usage to the error stream and ends with 2.
+/// </summary>
+public sealed class CommandLineParser
+{
+    public const int UsageErrorExitCode = 2;
+
+    private readonly RootCommand _root = new("Night Siege: mine by day, hold the castle by night.");
+
+    private readonly Option<string> _dataDir = new("--data-dir")
+    {
+        Description = "Folder for saves and settings (default: NIGHTSIEGE_DATA_DIR, else the user data folder)",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<int> _seed = new("--seed")
+    {
+        Description = "Seed of the game's random numbers",
+        HelpName = "N",
+        DefaultValueFactory = _ => 1,
+    };
+
+    private readonly Option<int?> _frames = new("--frames")
+    {
+        Description = "Run N frames of exactly 1/60 s, then quit",
+        HelpName = "N",
+    };
+
+    private readonly Option<string> _screenshot = new("--screenshot")
+    {
+        Description = "Write a PNG of the last frame before quitting (with --frames or --script)",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string> _script = new("--script")
+    {
+        Description = "Scripted input: timed key, pointer, stick and button events, one per line",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<bool> _freeCamera = new("--free-camera")
+    {
+        Description = "Look over the whole map: arrows pan, the wheel zooms",
+    };
+
+    private readonly Option<string> _dumpArt = new("--dump-art")
+    {
+        Description = "Write the sprite atlas and every figure as PNG files, then exit",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<string> _dumpSound = new("--dump-sound")
+    {
+        Description = "Write every synthesised sound as a WAV file, then exit",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<bool> _windowed = new("--windowed") { Description = "Start in a window" };
+
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start full screen (F11 toggles; the last choice is remembered)" };
+
+    public CommandLineParser()
+    {
+        _frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--frames must be at least 1.");
+            }
+        });
+        foreach (var option in new Option[] { _dataDir, _seed, _frames, _screenshot, _script, _freeCamera, _dumpArt, _dumpSound, _windowed, _fullscreen })
+        {
+            _root.Options.Add(option);
+        }
+        _root.Validators.Add(result =>
+        {
+            if (result.GetValue(_windowed) && result.GetValue(_fullscreen))
+            {
+                result.AddError("--windowed and --fullscreen exclude each other.");
+            }
+        });
+    }
+
+    /// <summary>
+    /// Parses <paramref name="args"/>; returns the options to run with, or null with <paramref name="exitCode"/>
+    /// set when the process should end now (after --help, or on a usage error).
+    /// </summary>
+    public CommandLineOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var result = _root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var parseError in result.Errors)
+            {
+                error.WriteLine($"error: {parseError.Message}");
+            }
+            error.WriteLine();
+            _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error });
+            exitCode = UsageErrorExitCode;
+            return null;
+        }
+        // The root command has no action of its own: one here is --help or --version.
+        if (result.Action != null)
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+        exitCode = 0;
+        return Read(result);
+    }
+
+    private CommandLineOptions Read(ParseResult result) => new()
+    {
+        DataDir = result.GetResult(_dataDir) != null ? result.GetValue(_dataDir) : null,
+        Seed = result.GetValue(_seed),
+        Frames = result.GetValue(_frames),
+        ScreenshotPath = result.GetValue(_screenshot),
+        ScriptPath = result.GetValue(_script),
+        FreeCamera = result.GetValue(_freeCamera),
+        DumpArtDir = result.GetValue(_dumpArt),
+        DumpSoundDir = result.GetValue(_dumpSound),
+        Fullscreen = result.GetValue(_fullscreen) ? true : result.GetValue(_windowed) ? false : null,
+    };
+}

@@ -1,0 +1,37 @@
+using Raylib_cs;
+
+namespace NightSiege.Desktop;
+
+/// <summary>Writes what the current frame has drawn as a PNG; call between drawing and EndDrawing.</summary>
+public static class Screenshot
+{
+    /// <summary>Saves the frame to <paramref name="path"/> (its folder is created); false when it could not be written.</summary>
+    public static bool Save(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+        // Queued quads are still in raylib's batch until flushed; the back buffer holds the rest.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, full);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

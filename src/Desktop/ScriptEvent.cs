@@ -1,0 +1,19 @@
+using System.Numerics;
+using NightSiege.Engine.Input;
+
+namespace NightSiege.Desktop;
+
+/// <summary>
+/// One timed event of an input script. <see cref="Position"/> holds the pointer in reference pixels
+/// (1280×720) or the stick; <see cref="Text"/> the typed text or the screenshot file.
+/// </summary>
+public sealed record ScriptEvent(int Frame, int Line, ScriptEventKind Kind)
+{
+    public Key Key { get; init; }
+
+    public GamepadButton Button { get; init; }
+
+    public Vector2 Position { get; init; }
+
+    public string Text { get; init; } = "";
+}
