@@ -1,0 +1,74 @@
+using System.Numerics;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Tilemaps;
+using NightSiege.Game.Core;
+using NightSiege.Game.Items;
+using NightSiege.Game.World;
+
+namespace NightSiege.Game.Persistence;
+
+/// <summary>
+/// The one place that turns a world position into a cell index and records a changed cell in
+/// <see cref="SaveManager.SavedMap"/>: emptied cells, placed or fallen objects, and static stones seen.
+/// </summary>
+public sealed class SaveHelper : Singleton<SaveHelper>
+{
+    /// <summary>Code of a cell that was dug, blown up or left by a falling object.</summary>
+    public const short EmptiedCode = 10;
+
+    /// <summary>Code of a static stone the player has seen.</summary>
+    public const short StaticStoneSeenCode = 7;
+
+    public ItemsData2? itemData;
+    public Tilemap? tilemap;
+
+    /// <summary>Template of an emptied cell's backdrop.</summary>
+    public Template? _backGround;
+
+    public CellBounds bounds;
+    private bool _boundsRead;
+
+    protected override void Start() => ReadBounds();
+
+    /// <summary>Records the placed object of the kind at (group, category) in the position's cell.</summary>
+    public void PutObjectPosition(Vector3 position, ItemGroup itemGroup, int category)
+    {
+        if (itemData?.Get(itemGroup, category) is not ISavableOnMap savable)
+        {
+            Engine.Log.Warning($"item {itemGroup}/{category} has no map index; the cell was not recorded");
+            return;
+        }
+        SaveManager.SavedMap[Index(position)] = savable.MapIndex;
+    }
+
+    /// <summary>Records the position's cell as emptied and puts the backdrop in it.</summary>
+    public void DeleteObjectFromPosition(Vector3 position)
+    {
+        SaveManager.SavedMap[Index(position)] = EmptiedCode;
+        if (_backGround != null && tilemap != null)
+        {
+            var cell = tilemap.WorldToCell(position);
+            Engine.Instantiate(_backGround, new Vector3(cell.X + 0.5f, cell.Y + 0.5f, 0f));
+        }
+    }
+
+    public void PutStaticBlockPosition(Vector3 position) => SaveManager.SavedMap[Index(position)] = StaticStoneSeenCode;
+
+    /// <summary>The saved-map index of the cell holding a world position.</summary>
+    public int Index(Vector3 position)
+    {
+        ReadBounds();
+        var cell = tilemap!.WorldToCell(position);
+        return (cell.X - bounds.X) + bounds.Width * (cell.Y - bounds.Y);
+    }
+
+    private void ReadBounds()
+    {
+        if (_boundsRead || tilemap == null)
+        {
+            return;
+        }
+        bounds = tilemap.CellBounds;
+        _boundsRead = true;
+    }
+}

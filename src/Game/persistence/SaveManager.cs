@@ -1,0 +1,218 @@
+using System.Numerics;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Sequences;
+using NightSiege.Game.Core;
+using NightSiege.Game.Enemies;
+
+namespace NightSiege.Game.Persistence;
+
+/// <summary>
+/// Loads the save file into <see cref="GameStates"/> and the map containers when the main scene's
+/// instance is enabled (it must be the scene's first component, with its fields set before it is added),
+/// and writes it at nightfall from the second night on, one second after each daybreak (the round copy),
+/// and when the application quits or goes to the background by day. Two seconds after a lost game it
+/// marks the file so that the next main scene loads the round copy. The containers are class-wide.
+/// </summary>
+public sealed class SaveManager : Singleton<SaveManager>, IListener
+{
+    /// <summary>The save file, relative to the data folder.</summary>
+    public const string SavePath = GlobalSaveManager.SaveFileName;
+
+    /// <summary>Money of a game that has none saved.</summary>
+    public const int DefaultMoney = 500;
+
+    /// <summary>Gate hit points of a game that has none saved when the scene gives no gate model's.</summary>
+    public const int DefaultGateHp = 100;
+
+    public const float RoundSaveDelaySeconds = 1f;
+
+    public const float GameOverFlagDelaySeconds = 2f;
+
+    private readonly SaveGameWriter _writer;
+    private Action? _onQuitting;
+    private Action<bool>? _onBackground;
+
+    public SaveManager()
+    {
+        _writer = new SaveGameWriter(this);
+    }
+
+    /// <summary>Every changed cell of the underground: cell index to tile code.</summary>
+    public static Dictionary<int, short> SavedMap { get; } = new();
+
+    /// <summary>Saved quantities of each item kind, by the item's identifier.</summary>
+    public static Dictionary<string, SaveInfo> InventoryItems { get; } = new();
+
+    /// <summary>Positions of the dungeon spiders alive at the last save, by identifier.</summary>
+    public static Dictionary<string, Vector2> SpidersMap { get; } = new();
+
+    /// <summary>Positions of objects told to fall and still waiting for their drop; none until loaded or created.</summary>
+    public static List<Vector3>? FallingVectors3 { get; set; }
+
+    /// <summary>The day timer; found in the scene when not set.</summary>
+    public IDayTimer? _timer;
+
+    /// <summary>Gate hit points when the save holds none: the scene sets the hit points of its first gate model.</summary>
+    public int _gateDefaultHp = DefaultGateHp;
+
+    /// <summary>The miner, whose position is saved and restored.</summary>
+    public GameObject? _mainChar;
+
+    /// <summary>The dungeon spider register; found in the scene when not set.</summary>
+    public SpidersVisibleController? _spidersVisibleController;
+
+    /// <summary>The authored tile codes of the underground, one per cell (map generation).</summary>
+    public List<short> map = new();
+
+    public List<short> Map => map;
+
+    public static string GetPostfix(bool isRoundSave) => isRoundSave ? GlobalSaveManager.RoundPostfix : "";
+
+    /// <summary>
+    /// New game: deletes the files and folders of the data folder and nothing outside it (links go, their
+    /// targets stay). The engine's own files (the player's settings, the device identity) are kept. Queued
+    /// writes land first, so none re-creates the save afterwards, and the store forgets the file it held.
+    /// </summary>
+    public static void ClearPersistentDataPath()
+    {
+        var store = GlobalSaveManager.Store;
+        store.DeleteFile(SavePath);
+        store.Flush();
+        if (!GlobalSaveManager.DataFolder.ClearContents())
+        {
+            GameEngine.Current?.Log.Error("some files of the data folder could not be deleted");
+        }
+    }
+
+    public void EncryptedSaveValue<T>(string key, T data) => GlobalSaveManager.EncryptedSaveValue(key, data, SavePath);
+
+    public T EncryptedLoad<T>(string key, T defaultValue) => GlobalSaveManager.EncryptedLoad(key, SavePath, defaultValue);
+
+    /// <summary>Runs when the main scene creates this, before any component of it starts: empties and loads.</summary>
+    protected override void OnEnable()
+    {
+        SavedMap.Clear();
+        InventoryItems.Clear();
+        SpidersMap.Clear();
+        SpidersVisibleController.Spiders.Clear();
+        GameStates.ResourceWheelItems.Clear();
+        LoadGame(EncryptedLoad(SaveKeys.GameOver, false));
+    }
+
+    /// <summary>Runs before the first frame: registers for the day, night and game-over events and the host's notifications.</summary>
+    protected override void Start()
+    {
+        var bus = EventManager.Instance;
+        bus.AddListener(EVENT_TYPE.GameOver, this);
+        bus.AddListener(EVENT_TYPE.StartDay, this);
+        bus.AddListener(EVENT_TYPE.StartNight, this);
+        _onQuitting = OnQuitting;
+        _onBackground = OnBackground;
+        Engine.Quitting += _onQuitting;
+        Engine.BackgroundChanged += _onBackground;
+    }
+
+    /// <summary>Runs when the scene that holds this is unloaded: the host's notifications no longer reach it.</summary>
+    protected override void OnDestroy()
+    {
+        Engine.Quitting -= _onQuitting;
+        Engine.BackgroundChanged -= _onBackground;
+        base.OnDestroy();
+    }
+
+    public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param)
+    {
+        switch (Event_Type)
+        {
+            case EVENT_TYPE.StartNight when GameStates.Round > 0:
+                SaveGameData(false);
+                break;
+            case EVENT_TYPE.StartDay:
+                StartSequence(RoundSaveAfterDelay());
+                break;
+            case EVENT_TYPE.GameOver:
+                StartSequence(MarkGameOverAfterDelay());
+                break;
+        }
+    }
+
+    /// <summary>Loads one copy of the game into the game state and the containers.</summary>
+    public void LoadGame(bool isRoundSave) => new SaveGameReader(this).Load(GetPostfix(isRoundSave), isRoundSave);
+
+    /// <summary>
+    /// Writes one copy of the game and clears the game-over mark, in a single rewrite of the file that
+    /// runs off the main thread. Whatever the listeners of the save notice write joins the same rewrite.
+    /// </summary>
+    public void SaveGameData(bool isRoundSave)
+    {
+        using var batch = GlobalSaveManager.Store.BeginBatch(SavePath);
+        EventManager.Instance.PostNotification(EVENT_TYPE.SaveGame, this);
+        _writer.Write(GetPostfix(isRoundSave), isRoundSave);
+    }
+
+    /// <summary>Writes the normal copy, by day only.</summary>
+    public void SaveGame()
+    {
+        if (GameStates.IsDay)
+        {
+            SaveGameData(false);
+        }
+    }
+
+    /// <summary>
+    /// Authoring: places the world build's border block at the centre of every cell of the tile map
+    /// (tagged "tileMap") whose code is 2, under the object tagged "borderContainer".
+    /// </summary>
+    public void GenerateBorders() => BorderGenerator.Generate(Engine);
+
+    /// <summary>The day timer's whole seconds left, or none when the scene has no timer.</summary>
+    internal int? RemainingDaySeconds()
+    {
+        if (_timer is null or Component { IsAlive: false })
+        {
+            _timer = Engine.FindObjectOfType<IDayTimer>();
+        }
+        return _timer?.CurrentTime;
+    }
+
+    /// <summary>The live dungeon spiders' positions, or the loaded ones when the scene has no register.</summary>
+    internal Dictionary<string, Vector2> CurrentSpidersMap()
+    {
+        if (_spidersVisibleController is not { IsAlive: true })
+        {
+            _spidersVisibleController = Engine.FindObjectOfType<SpidersVisibleController>();
+        }
+        return _spidersVisibleController?.GetSpidersMap() ?? SpidersMap;
+    }
+
+    private IEnumerator<Wait> RoundSaveAfterDelay()
+    {
+        yield return Wait.Seconds(RoundSaveDelaySeconds);
+        SaveGameData(true);
+    }
+
+    private IEnumerator<Wait> MarkGameOverAfterDelay()
+    {
+        yield return Wait.Seconds(GameOverFlagDelaySeconds);
+        EncryptedSaveValue(SaveKeys.GameOver, true);
+    }
+
+    private void OnQuitting()
+    {
+        if (GameStates.IsDay)
+        {
+            SaveGameData(false);
+        }
+        // The process ends next: what was queued must reach the disk.
+        GlobalSaveManager.Store.Flush();
+    }
+
+    private void OnBackground(bool inBackground)
+    {
+        if (!inBackground || !GameStates.IsDay || GameStates.IsAdsPlaying)
+        {
+            return;
+        }
+        SaveGameData(false);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Tilemaps;
+using NightSiege.Game.Enemies;
+using NightSiege.Game.Items;
+using NightSiege.Game.Persistence;
+using Xunit;
+
+namespace NightSiege.Game.Tests.Persistence;
+
+[Collection("GameState")]
+public sealed class SavedContainersRoundTripTests : IDisposable
+{
+    private const short LadderMapIndex = 4;
+
+    private readonly SaveGameFixture _fixture = new();
+
+    public SavedContainersRoundTripTests() => _fixture.LoadMainScene();
+
+    public void Dispose() => _fixture.Dispose();
+
+    [Fact]
+    public void Cells_changed_through_the_save_helper_come_back_after_a_restart()
+    {
+        var backdrops = new List<GameObject>();
+        var helper = SaveHelperOnTheAuthoredMap(backdrops);
+
+        helper.DeleteObjectFromPosition(new Vector3(3.2f, -6.9f, 0f));
+        // A ladder placed at (5, -4) falls two cells: its first cell empties, the landing cell holds it.
+        helper.PutObjectPosition(new Vector3(5.5f, -3.5f, 0f), ItemGroup.Ladders, 0);
+        helper.DeleteObjectFromPosition(new Vector3(5.5f, -3.5f, 0f));
+        helper.PutObjectPosition(new Vector3(5.5f, -5.5f, 0f), ItemGroup.Ladders, 0);
+        helper.PutStaticBlockPosition(new Vector3(-19.5f, -99.5f, 0f));
+        helper.PutStaticBlockPosition(new Vector3(-19.5f, -99.5f, 0f));
+
+        var recorded = new Dictionary<int, short>
+        {
+            [23 + 80 * 93] = SaveHelper.EmptiedCode,
+            [25 + 80 * 96] = SaveHelper.EmptiedCode,
+            [25 + 80 * 94] = LadderMapIndex,
+            [0] = SaveHelper.StaticStoneSeenCode,
+        };
+        Assert.Equal(recorded, SaveManager.SavedMap);
+        Assert.Equal(new[] { new Vector3(3.5f, -6.5f, 0f), new Vector3(5.5f, -3.5f, 0f) }, backdrops.Select(b => b.Position));
+
+        _fixture.SaveManager.SaveGameData(false);
+        SaveManager.SavedMap[1] = 3;
+        _fixture.RestartStore();
+        _fixture.LoadMainScene();
+
+        Assert.Equal(recorded, SaveManager.SavedMap);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Living_dungeon_spiders_come_back_where_they_were(bool isRoundSave)
+    {
+        var resting = Spider("13", new Vector3(-4.5f, -30.5f, 0f));
+        var wandered = Spider("27", new Vector3(12.25f, -81.75f, 0f));
+        var dead = Spider("13", new Vector3(0.5f, -10.5f, 0f));
+        wandered.Position = new Vector3(14f, -82.5f, 0f);
+        dead.Destroy();
+        _fixture.Game.Step();
+        var expected = new Dictionary<string, Vector2>
+        {
+            [IdOf(resting)] = new(-4.5f, -30.5f),
+            [IdOf(wandered)] = new(14f, -82.5f),
+        };
+
+        _fixture.SaveManager.SaveGameData(isRoundSave);
+        _fixture.RestartStore();
+        if (isRoundSave)
+        {
+            _fixture.Put("gameOver", true);
+        }
+        _fixture.LoadMainScene();
+
+        Assert.Equal(expected, SaveManager.SpidersMap);
+        // The register is emptied for the map build, which registers the spiders again.
+        Assert.Empty(SpidersVisibleController.Spiders);
+    }
+
+    [Fact]
+    public void Item_quantities_written_through_come_back_on_the_next_scene_start()
+    {
+        const string goldId = "7d0f3c5e-2b1a-4c8e-9f60-3a5b7c9d1e2f";
+        var gold = _fixture.Game.Scene.CreateObject("gold").AddComponent(new MineralItemType { _id = goldId, _qty = 1 });
+        gold.Qty = 12;
+        gold.QtyInStock = 5;
+
+        _fixture.SaveManager.SaveGameData(false);
+        SaveManager.InventoryItems[goldId] = new SaveInfo { Qty = 99, QtyInStock = 99 };
+        _fixture.RestartStore();
+        _fixture.LoadMainScene();
+
+        var record = SaveManager.InventoryItems[goldId];
+        Assert.Equal((12, 5), (record.Qty, record.QtyInStock));
+        var recreated = _fixture.Game.Scene.CreateObject("gold").AddComponent(new MineralItemType { _id = goldId, _qty = 1 });
+        Assert.Equal((12, 5), (recreated.Qty, recreated.QtyInStock));
+    }
+
+    private SaveHelper SaveHelperOnTheAuthoredMap(List<GameObject> backdrops)
+    {
+        var scene = _fixture.Game.Scene;
+        var tilemap = scene.CreateObject("tiles").AddComponent<Tilemap>();
+        tilemap.SetData(new TileMapData(new CellBounds(-20, -100, 80, 100), new string?[80 * 100]));
+        var ladder = scene.CreateObject("ladder").AddComponent(new LadderItemType { _id = "ladder", _mapIndex = LadderMapIndex });
+        var collections = Enumerable.Range(0, 10).Select(g => new TypeCollection { ItemGroup = (ItemGroup)g }).ToArray();
+        collections[(int)ItemGroup.Ladders].itemTypes = [ladder];
+        var items = scene.CreateObject("items").AddComponent(new ItemsData2 { collections = collections, tilemap = tilemap });
+        var backdrop = new Template("emptied cell", backdrops.Add);
+        var helper = scene.CreateObject("saveHelper").AddComponent(new SaveHelper { itemData = items, tilemap = tilemap, _backGround = backdrop });
+        _fixture.Game.Step();
+        return helper;
+    }
+
+    private GameObject Spider(string mapIndex, Vector3 position)
+    {
+        var spider = _fixture.Game.Scene.CreateObject("spider");
+        spider.AddComponent<SpiderVisibleInfo>();
+        spider.Position = position;
+        _fixture.Register.AddSpider(spider, mapIndex, null);
+        return spider;
+    }
+
+    private static string IdOf(GameObject spider) => spider.GetComponent<SpiderVisibleInfo>()!.id!;
+}
