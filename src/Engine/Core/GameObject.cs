@@ -62,6 +62,9 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Enabled colliders of this object that belong to no rigidbody; the physics keeps the count.</summary>
+    internal int StaticColliderCount { get; set; }
+
     /// <summary>Active and every parent active.</summary>
     public bool ActiveInHierarchy
     {
@@ -239,6 +242,15 @@ public sealed class GameObject
     {
         Transform.SetParent(null);
         Engine.MoveToPersistentScene(this);
+    }
+
+    /// <summary>The transform (or a parent's) changed: body-less colliders, which nothing polls, are told.</summary>
+    internal void OnTransformChanged()
+    {
+        if (StaticColliderCount > 0)
+        {
+            Engine.Physics.OnStaticGeometryMoved(this);
+        }
     }
 
     internal void MarkDead()

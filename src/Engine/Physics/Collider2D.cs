@@ -13,11 +13,10 @@ namespace NightSiege.Engine.Physics;
 /// <list type="bullet">
 /// <item>The shape exists from <c>OnEnable</c> to <c>OnDisable</c>; queries see it at once.</item>
 /// <item>A change of <see cref="GameObject.Layer"/>, <see cref="IsTrigger"/>, offset or size takes effect at once.</item>
-/// <item>A collider under a body follows its transform at the next physics step. A collider with no
-/// body at all is static geometry and keeps the place it had when enabled: give anything that moves a
-/// Rigidbody2D (a static one costs nothing per step).</item>
+/// <item>A moved transform reaches the shape at the next physics step (static geometry also at the
+/// next query).</item>
 /// <item>After each step, the components of its object get <c>OnTriggerEnter</c>/<c>OnTriggerExit</c>
-/// (when either collider is a trigger and either side has a non-static body; also on disable or
+/// (when either collider is a trigger and either side has a moving body; the exit also on disable or
 /// destruction) and <c>OnCollisionEnter</c> (solid contacts of a dynamic body).</item>
 /// </list>
 /// </summary>
@@ -67,6 +66,15 @@ public abstract class Collider2D : Component
 
     /// <summary>The transform version the fixture was last checked against.</summary>
     internal int SyncedVersion { get; set; }
+
+    /// <summary>Set while the collider sits on a moving body and looks for trigger overlaps after each step.</summary>
+    internal bool IsProbe { get; set; }
+
+    /// <summary>Set while static geometry waits to follow its moved transform.</summary>
+    internal bool MovePending { get; set; }
+
+    /// <summary>Where the collider sits in the world's list of enabled colliders.</summary>
+    internal int RegistryIndex { get; set; } = -1;
 
     /// <summary>Makes the shape for a placement; the density gives a body its mass distribution.</summary>
     internal abstract Shape CreateShape(in ShapePose pose, float density);

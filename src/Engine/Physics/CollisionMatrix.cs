@@ -2,17 +2,24 @@ using nkast.Aether.Physics2D.Dynamics;
 
 namespace NightSiege.Engine.Physics;
 
-/// <summary>Which of the 32 layers collide with which; symmetric, everything collides until told otherwise.</summary>
-internal sealed class CollisionMatrix
+/// <summary>
+/// Which of the 32 layers collide with which; symmetric, and everything collides until told otherwise.
+/// The scene fills it at load; a change reaches every contact at the next physics step. Queries ignore
+/// it (they filter by their own layer mask) and so do not depend on it.
+/// </summary>
+public sealed class CollisionMatrix
 {
     public const int LayerCount = 32;
 
     private readonly int[] _rows = new int[LayerCount];
 
-    public CollisionMatrix()
+    internal CollisionMatrix()
     {
         Array.Fill(_rows, -1);
     }
+
+    /// <summary>Bumped on every change, so the world re-filters its fixtures once before the next step.</summary>
+    internal int Version { get; private set; }
 
     public void Set(int layerA, int layerB, bool collide)
     {
@@ -28,6 +35,17 @@ internal sealed class CollisionMatrix
             _rows[layerA] &= ~(1 << layerB);
             _rows[layerB] &= ~(1 << layerA);
         }
+        Version++;
+    }
+
+    /// <summary>Makes <paramref name="layer"/> collide with every layer or with none.</summary>
+    public void SetAll(int layer, bool collide)
+    {
+        Check(layer);
+        for (var other = 0; other < LayerCount; other++)
+        {
+            Set(layer, other, collide);
+        }
     }
 
     public bool Collides(int layerA, int layerB)
@@ -37,10 +55,17 @@ internal sealed class CollisionMatrix
         return (_rows[layerA] & (1 << layerB)) != 0;
     }
 
-    /// <summary>A fixture's own category: one bit for its layer, so queries test masks without a look-up.</summary>
-    public static Category CategoryOf(int layer) => (Category)(1 << layer);
+    /// <summary>The layers <paramref name="layer"/> collides with, as a mask.</summary>
+    public int MaskOf(int layer)
+    {
+        Check(layer);
+        return _rows[layer];
+    }
 
-    public Category CollidesWith(int layer) => (Category)_rows[layer];
+    /// <summary>A fixture's own category: one bit for its layer, so queries test masks without a look-up.</summary>
+    internal static Category CategoryOf(int layer) => (Category)(1 << layer);
+
+    internal Category CollidesWith(int layer) => (Category)_rows[layer];
 
     private static void Check(int layer)
     {

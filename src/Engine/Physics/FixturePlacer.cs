@@ -4,9 +4,9 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace NightSiege.Engine.Physics;
 
 /// <summary>
-/// Puts a collider's fixture where it belongs: on its body's own Aether body when that body is
-/// simulated and not static, otherwise on the static chunk under the collider's centre. The layer
-/// filter comes from the collision matrix; the collider is the fixture's tag.
+/// Puts a collider's fixture where it belongs: on its rigidbody's own Aether body when that body is
+/// simulated and moving, otherwise on the static chunk under the collider's centre. The layer filter
+/// comes from the collision matrix; the collider is the fixture's tag.
 /// </summary>
 internal sealed class FixturePlacer
 {
@@ -26,13 +26,13 @@ internal sealed class FixturePlacer
     public void Place(Collider2D collider)
     {
         Remove(collider);
+        collider.SyncedVersion = collider.Transform.Version;
         var rigidbody = collider.Body;
         if (rigidbody != null && !rigidbody.IsSimulatedNow)
         {
             return;
         }
         var own = rigidbody?.OwnBody;
-        rigidbody?.PullTransform();
         var pose = PoseOf(collider, own);
         var host = own ?? _chunks.For(pose.Center);
         var fixture = new Fixture(collider.CreateShape(pose, own != null ? BodyShapeDensity : 0f))
@@ -40,28 +40,19 @@ internal sealed class FixturePlacer
             Tag = collider,
             IsSensor = collider.IsTrigger,
         };
+        Filter(fixture, collider.GameObject.Layer);
         host.Add(fixture);
-        var layer = collider.GameObject.Layer;
-        fixture.CollisionCategories = CollisionMatrix.CategoryOf(layer);
-        fixture.CollidesWith = _matrix.CollidesWith(layer);
         collider.Fixture = fixture;
         collider.Pose = pose;
-        collider.SyncedVersion = collider.Transform.Version;
         rigidbody?.RefreshMass();
     }
 
     /// <summary>After its transform changed: rebuilds the fixture only if the shape's placement did change.</summary>
     public void Follow(Collider2D collider)
     {
-        if (collider.Fixture == null)
+        collider.SyncedVersion = collider.Transform.Version;
+        if (collider.Fixture == null || PoseOf(collider, collider.Body?.OwnBody) == collider.Pose)
         {
-            return;
-        }
-        var own = collider.Body?.OwnBody;
-        collider.Body?.PullTransform();
-        if (PoseOf(collider, own) == collider.Pose)
-        {
-            collider.SyncedVersion = collider.Transform.Version;
             return;
         }
         Place(collider);
@@ -84,13 +75,24 @@ internal sealed class FixturePlacer
 
     public void Refilter(Collider2D collider)
     {
-        if (collider.Fixture is not { } fixture)
+        if (collider.Fixture is { } fixture)
         {
-            return;
+            Filter(fixture, collider.GameObject.Layer);
         }
-        var layer = collider.GameObject.Layer;
-        fixture.CollisionCategories = CollisionMatrix.CategoryOf(layer);
-        fixture.CollidesWith = _matrix.CollidesWith(layer);
+    }
+
+    private void Filter(Fixture fixture, int layer)
+    {
+        var category = CollisionMatrix.CategoryOf(layer);
+        var collidesWith = _matrix.CollidesWith(layer);
+        if (fixture.CollisionCategories != category)
+        {
+            fixture.CollisionCategories = category;
+        }
+        if (fixture.CollidesWith != collidesWith)
+        {
+            fixture.CollidesWith = collidesWith;
+        }
     }
 
     private static ShapePose PoseOf(Collider2D collider, Body? host)

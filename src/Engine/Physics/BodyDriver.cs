@@ -1,0 +1,151 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace NightSiege.Engine.Physics;
+
+/// <summary>
+/// Keeps the Aether bodies of the enabled rigidbodies in step with their objects: creates and removes
+/// them, teleports a body whose transform was set, applies gravity scales and position moves before a
+/// step, and writes moving bodies back to their transforms after it.
+/// </summary>
+internal sealed class BodyDriver
+{
+    private readonly World _world;
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Rigidbody2D> _moving = new();
+    private readonly List<Vector2> _velocitiesBeforeMove = new();
+
+    public BodyDriver(World world)
+    {
+        _world = world;
+    }
+
+    public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
+
+    public void Add(Rigidbody2D rigidbody)
+    {
+        _bodies.Add(rigidbody);
+        rigidbody.SyncedVersion = rigidbody.Transform.Version;
+        if (!rigidbody.IsSimulatedNow || rigidbody.BodyType == RigidbodyType2D.Static)
+        {
+            return;
+        }
+        var transform = rigidbody.Transform;
+        var position = new Vector2(transform.Position.X, transform.Position.Y);
+        var body = _world.CreateBody(
+            PhysicsMath.ToAether(position),
+            transform.Rotation * PhysicsMath.RadiansPerDegree,
+            rigidbody.BodyType == RigidbodyType2D.Dynamic ? BodyType.Dynamic : BodyType.Kinematic);
+        body.Tag = rigidbody;
+        body.FixedRotation = rigidbody.FreezeRotation;
+        body.IgnoreGravity = rigidbody.GravityScale != 1f;
+        body.LinearVelocity = PhysicsMath.ToAether(rigidbody.PendingVelocity);
+        if (!rigidbody.FreezeRotation)
+        {
+            body.AngularVelocity = rigidbody.PendingAngularVelocityDegrees * PhysicsMath.RadiansPerDegree;
+        }
+        rigidbody.OwnBody = body;
+    }
+
+    /// <summary>Takes the Aether body down; its colliders' fixtures must be gone already.</summary>
+    public void Remove(Rigidbody2D rigidbody)
+    {
+        _bodies.Remove(rigidbody);
+        rigidbody.ClearMoveTarget();
+        if (rigidbody.OwnBody is not { } body)
+        {
+            return;
+        }
+        rigidbody.KeepMotion();
+        _world.Remove(body);
+        rigidbody.OwnBody = null;
+    }
+
+    /// <summary>Teleports every body whose transform changed since it was last placed.</summary>
+    public void PushMovedTransforms()
+    {
+        foreach (var rigidbody in _bodies)
+        {
+            var transform = rigidbody.Transform;
+            if (transform.Version == rigidbody.SyncedVersion)
+            {
+                continue;
+            }
+            rigidbody.SyncedVersion = transform.Version;
+            if (rigidbody.OwnBody is { } body)
+            {
+                var position = transform.Position;
+                body.SetTransform(PhysicsMath.ToAether(new Vector2(position.X, position.Y)), transform.Rotation * PhysicsMath.RadiansPerDegree);
+                body.Awake = true;
+            }
+        }
+    }
+
+    /// <summary>Gravity for scales other than 0 and 1 (Aether knows only on or off), and the velocities of position moves.</summary>
+    public void BeforeStep(float seconds, Vector2 gravity)
+    {
+        _moving.Clear();
+        _velocitiesBeforeMove.Clear();
+        foreach (var rigidbody in _bodies)
+        {
+            if (rigidbody.OwnBody is not { } body)
+            {
+                continue;
+            }
+            if (rigidbody.MoveTarget is { } target)
+            {
+                _moving.Add(rigidbody);
+                _velocitiesBeforeMove.Add(PhysicsMath.ToNumerics(body.LinearVelocity));
+                body.LinearVelocity = PhysicsMath.ToAether((target - PhysicsMath.ToNumerics(body.Position)) / seconds);
+            }
+            var scale = rigidbody.GravityScale;
+            if (body.BodyType == BodyType.Dynamic && body.Awake && scale != 0f && scale != 1f)
+            {
+                body.LinearVelocity += PhysicsMath.ToAether(gravity * (scale * seconds));
+            }
+        }
+    }
+
+    /// <summary>Ends position moves and writes every awake moving body back to its transform.</summary>
+    public void AfterStep()
+    {
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var rigidbody = _moving[i];
+            rigidbody.ClearMoveTarget();
+            if (rigidbody.OwnBody is not { } body)
+            {
+                continue;
+            }
+            body.LinearVelocity = PhysicsMath.ToAether(_velocitiesBeforeMove[i]);
+        }
+        foreach (var rigidbody in _bodies)
+        {
+            if (rigidbody.OwnBody is { Awake: true } body)
+            {
+                WriteBack(rigidbody, body);
+            }
+        }
+    }
+
+    private static void WriteBack(Rigidbody2D rigidbody, Body body)
+    {
+        var transform = rigidbody.Transform;
+        var position = body.Position;
+        var current = transform.Position;
+        if (current.X != position.X || current.Y != position.Y)
+        {
+            transform.Position = new Vector3(position.X, position.Y, current.Z);
+        }
+        if (!rigidbody.FreezeRotation)
+        {
+            transform.Rotation = body.Rotation / PhysicsMath.RadiansPerDegree;
+        }
+        rigidbody.SyncedVersion = transform.Version;
+        foreach (var collider in rigidbody.Colliders)
+        {
+            // The body carried its colliders along; their placement relative to it is unchanged.
+            collider.SyncedVersion = collider.Transform.Version;
+        }
+    }
+}
