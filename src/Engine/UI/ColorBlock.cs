@@ -15,12 +15,15 @@ public readonly record struct ColorBlock(
     float ColorMultiplier,
     float FadeDuration)
 {
-    /// <summary>White when idle, a little darker when pointed at or pressed, half transparent when disabled.</summary>
+    /// <summary>
+    /// White when idle, a little darker when pointed at or pressed, warm while the keyboard or gamepad has
+    /// it selected (it must stand out to a player without a mouse), half transparent when disabled.
+    /// </summary>
     public static readonly ColorBlock Default = new(
         Color.White,
         new Color(245, 245, 245),
         new Color(200, 200, 200),
-        new Color(245, 245, 245),
+        new Color(255, 226, 140),
         new Color(200, 200, 200, 128),
         1f,
         0.1f);

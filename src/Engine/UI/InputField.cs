@@ -99,6 +99,9 @@ public sealed class InputField : Selectable
     /// <summary>Confirm on the selected field starts editing it.</summary>
     internal override void Submit() => ActivateInputField();
 
+    /// <summary>Called by the UI when the field gets the keyboard: the placeholder gives way to the caret.</summary>
+    internal void BeginEdit() => ShowText(caret: true);
+
     /// <summary>Called by the UI when the field loses the keyboard.</summary>
     internal void EndEdit()
     {

@@ -53,19 +53,18 @@ public sealed class RectTransform : Component
     {
         get
         {
+            // From this element up to the outermost canvas; a canvas inside another is an ordinary element.
             var chain = new List<Transform>();
             Canvas? canvas = null;
+            var canvasIndex = -1;
             for (var t = Transform; t != null; t = t.Parent)
             {
+                chain.Add(t);
                 var found = t.GameObject.GetComponent<Canvas>();
                 if (found != null)
                 {
                     canvas = found;
-                    chain.Clear();
-                }
-                else
-                {
-                    chain.Add(t);
+                    canvasIndex = chain.Count - 1;
                 }
             }
             if (canvas == null)
@@ -73,7 +72,7 @@ public sealed class RectTransform : Component
                 return default;
             }
             var (rect, scale) = canvas.RootLayout(Engine.Drawing.ScreenSize);
-            for (var i = chain.Count - 1; i >= 0; i--)
+            for (var i = canvasIndex - 1; i >= 0; i--)
             {
                 var element = chain[i].GameObject.GetComponent<RectTransform>();
                 if (element != null)

@@ -93,8 +93,8 @@ public sealed class Slider : Selectable
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
     /// <summary>
-    /// One navigation step right (+1) or left (-1): one whole number, else a tenth of the range.
-    /// Returns false when the value is already at that end, so navigation can move on.
+    /// One navigation step right (+1) or left (-1): one whole number, else to the next tenth of the
+    /// range. Returns false when the value is already at that end, so navigation can move on.
     /// </summary>
     internal bool Nudge(int direction)
     {
@@ -103,9 +103,15 @@ public sealed class Slider : Selectable
             return false;
         }
         var before = _value;
-        var span = _maxValue - _minValue;
-        var step = _wholeNumbers ? MathF.Sign(span) : span * NudgeFraction;
-        Value = _value + direction * step;
+        if (_wholeNumbers)
+        {
+            Value = _value + direction * MathF.Sign(_maxValue - _minValue);
+        }
+        else
+        {
+            // Stepping on a grid of tenths keeps the ends exact, however many steps led there.
+            NormalizedValue = MathF.Round(NormalizedValue / NudgeFraction + direction) * NudgeFraction;
+        }
         return _value != before;
     }
 

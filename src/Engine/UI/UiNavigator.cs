@@ -12,6 +12,11 @@ namespace NightSiege.Engine.UI;
 /// </summary>
 internal sealed class UiNavigator
 {
+    /// <summary>Half-angle in degrees of the cone, about the pressed direction, in which the next control is looked for.</summary>
+    public const float SearchHalfAngleDegrees = 60f;
+
+    private static readonly float SearchCosine = MathF.Cos(SearchHalfAngleDegrees * MathF.PI / 180f);
+
     private readonly UiSystem _ui;
     private readonly List<Selectable> _candidates = new();
 
@@ -142,7 +147,7 @@ internal sealed class UiNavigator
             }
             var offset = Centre(candidate) - origin;
             var along = Vector2.Dot(offset, direction);
-            if (along <= 0f)
+            if (along <= 0f || along < offset.Length() * SearchCosine)
             {
                 continue;
             }

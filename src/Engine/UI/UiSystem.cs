@@ -105,6 +105,7 @@ public sealed class UiSystem
         var previous = Focused;
         Focused = field;
         previous?.EndEdit();
+        field?.BeginEdit();
     }
 
     internal void Select(Selectable? selectable) => Selected = selectable;

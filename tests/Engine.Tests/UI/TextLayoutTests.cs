@@ -1,0 +1,78 @@
+using System.Numerics;
+using NightSiege.Engine.Drawing;
+using NightSiege.Engine.UI;
+using Xunit;
+
+namespace NightSiege.Engine.Tests.UI;
+
+/// <summary>Text placement with the headless measurer: each character is 0.55 of the font size wide, lines 1.2 apart.</summary>
+public sealed class TextLayoutTests
+{
+    private static Text Label(UiFixture ui, string content, float width = 400f, float height = 200f)
+    {
+        var text = ui.Element("label", new Vector2(500f, 500f), new Vector2(width, height)).AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = 20f;
+        return text;
+    }
+
+    [Fact]
+    public void Wrapping_breaks_at_spaces_to_fit_and_keeps_a_too_long_word_whole()
+    {
+        var ui = new UiFixture();
+        // 11 px a character: 10 characters fit in 110 px.
+        var text = Label(ui, "dig deep for gold and silverware", width: 110f);
+        text.Wrap = true;
+
+        var lines = ui.Draw().Select(c => c.Text!).ToArray();
+
+        Assert.Equal(["dig deep", "for gold", "and", "silverware"], lines);
+    }
+
+    [Fact]
+    public void Line_breaks_split_lines_even_without_wrapping()
+    {
+        var ui = new UiFixture();
+        Label(ui, "Round 3\r\nNight");
+
+        Assert.Equal(["Round 3", "Night"], ui.Draw().Select(c => c.Text!).ToArray());
+    }
+
+    [Theory]
+    [InlineData(TextAlign.Left, VerticalTextAlign.Top, 300f, 400f)]
+    [InlineData(TextAlign.Center, VerticalTextAlign.Middle, 478f, 488f)]
+    [InlineData(TextAlign.Right, VerticalTextAlign.Bottom, 656f, 576f)]
+    public void Alignment_places_the_line_inside_its_rectangle(TextAlign align, VerticalTextAlign vertical, float x, float y)
+    {
+        var ui = new UiFixture();
+        // "gold" is 44 px wide and 24 px high in a 400x200 box from (300, 400).
+        var text = Label(ui, "gold");
+        text.Align = align;
+        text.VerticalAlign = vertical;
+
+        var command = Assert.Single(ui.Draw());
+
+        Assert.Equal(new Vector2(x, y), new Vector2(MathF.Round(command.Position.X, 2), MathF.Round(command.Position.Y, 2)));
+        Assert.Equal(align, command.Align);
+    }
+
+    [Fact]
+    public void Font_size_scales_with_the_canvas()
+    {
+        var ui = new UiFixture(1280f, 720f);
+        Label(ui, "HP");
+
+        Assert.Equal(20f * 2f / 3f, Assert.Single(ui.Draw()).FontSize, 3);
+    }
+
+    [Fact]
+    public void Empty_or_transparent_graphics_draw_nothing()
+    {
+        var ui = new UiFixture();
+        Label(ui, "");
+        ui.Image("clear", new Vector2(100f, 100f), new Vector2(50f, 50f)).Color = Color.Clear;
+        ui.Image("empty bar", new Vector2(200f, 100f), new Vector2(50f, 50f)).FillAmount = 0f;
+
+        Assert.Empty(ui.Draw());
+    }
+}
