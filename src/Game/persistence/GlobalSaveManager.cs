@@ -50,12 +50,17 @@ public static class GlobalSaveManager
         dataFolder = folder;
     }
 
-    /// <summary>Builds the save store of <paramref name="folder"/> with the password of <paramref name="playerSettings"/> and installs it.</summary>
-    public static EncryptedStore ConfigureFor(DataFolder folder, Settings playerSettings, Log log)
+    /// <summary>
+    /// Builds the save store of <paramref name="folder"/> with the password of <paramref name="playerSettings"/>
+    /// and installs it. Its queued writes reach the disk when <paramref name="engine"/> quits, whichever
+    /// scene is open, since the process ends next.
+    /// </summary>
+    public static EncryptedStore ConfigureFor(DataFolder folder, Settings playerSettings, GameEngine engine)
     {
         var storeSettings = CreateSettings(playerSettings);
-        var saveStore = new EncryptedStore(folder, storeSettings, log);
+        var saveStore = new EncryptedStore(folder, storeSettings, engine.Log);
         Configure(saveStore, storeSettings, folder);
+        engine.Quitting += saveStore.Flush;
         return saveStore;
     }
 

@@ -26,10 +26,6 @@ internal sealed class SaveGameFixture : IDisposable
     public SaveGameFixture()
     {
         Game = new GameTestHost();
-        SaveManager.SavedMap.Clear();
-        SaveManager.InventoryItems.Clear();
-        SaveManager.SpidersMap.Clear();
-        SaveManager.FallingVectors3 = null;
         Folder = new DataFolder(Game.DataFolder);
         Store = OpenStore();
         Game.AddScene(MainScene, Compose);
