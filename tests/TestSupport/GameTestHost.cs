@@ -14,6 +14,8 @@ namespace NightSiege.TestSupport;
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
+    private GameServices? _services;
+
     public GameTestHost()
     {
         GameStates.Reset();
@@ -52,7 +54,7 @@ public sealed class GameTestHost : IDisposable
     /// pictures, so the atlas is empty unless a test brings the real one.
     /// </summary>
     public GameServices InstallGame(SpriteAtlas? atlas = null) =>
-        GameSetup.Install(Engine, new GameOptions { DataFolder = DataFolder }, atlas ?? new SpriteAtlas(1, 1));
+        _services = GameSetup.Install(Engine, new GameOptions { DataFolder = DataFolder }, atlas ?? new SpriteAtlas(1, 1));
 
     /// <summary>Loads a scene as the game does and steps until it has taken over.</summary>
     public void LoadScene(string name, int maxFrames = 50)
@@ -65,5 +67,10 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Creates the event bus on its own object in the active scene.</summary>
     public EventManager CreateBus() => Engine.CreateObject("EventManager").AddComponent<EventManager>();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        // A late background write must not recreate files in the folder being deleted.
+        _services?.Shutdown();
+        Host.Dispose();
+    }
 }

@@ -18,12 +18,13 @@ public static class GameSetup
         var folder = new DataFolder(options.DataFolder);
         var settings = new Settings(folder, engine.Log);
         var storeSettings = GlobalSaveManager.CreateSettings(settings);
-        GlobalSaveManager.Configure(new EncryptedStore(folder, storeSettings, engine.Log), storeSettings, folder);
+        var store = new EncryptedStore(folder, storeSettings, engine.Log);
+        GlobalSaveManager.Configure(store, storeSettings, folder);
         var device = new Device(folder, engine);
         var assets = GameAssets.Load(atlas);
         engine.Scenes.Register(new MenuComposition(assets));
         engine.Scenes.Register(new MainSceneComposition(assets, options));
         engine.Scenes.LoadNow(Core.SceneGameManager.MenuSceneName);
-        return new GameServices(folder, settings, device, assets);
+        return new GameServices(folder, settings, store, device, assets);
     }
 }
