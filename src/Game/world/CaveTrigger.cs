@@ -1,0 +1,22 @@
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Physics;
+using NightSiege.Game.Core;
+using NightSiege.Game.Scenes;
+
+namespace NightSiege.Game.World;
+
+/// <summary>
+/// A trigger area across the cave entrance: when the miner leaves it, up or down, the miner's controller
+/// runs the cave test and the game learns whether he is now underground.
+/// </summary>
+public sealed class CaveTrigger : Component
+{
+    /// <summary>Runs after the physics step in which the miner's last overlap with the area ended.</summary>
+    protected override void OnTriggerExit(Collider2D other)
+    {
+        if (other.Tag == Tags.Player)
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.CheckIfCharIsInCave, this);
+        }
+    }
+}
