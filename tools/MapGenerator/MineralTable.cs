@@ -1,0 +1,57 @@
+namespace NightSiege.MapGenerator;
+
+/// <summary>
+/// How often each mineral turns up at each level. Each level brings four new minerals, from common to
+/// rare; minerals of the levels above thin out by half per level of depth; gold pays for the shop, so it
+/// keeps one steady weight everywhere. A vein's size shrinks with its mineral's rarity.
+/// </summary>
+public static class MineralTable
+{
+    public const int Gold = 3;
+
+    private const int MineralsPerLevel = 4;
+    private const double GoldWeight = 8.0;
+    private const double ThinningPerLevel = 0.5;
+
+    // By rank within the level that brings the mineral: common, fair, scarce, rare.
+    private static readonly double[] RankWeight = [10.0, 6.0, 3.0, 1.2];
+    private static readonly (int Min, int Max)[] RankVeinCells = [(2, 5), (2, 4), (1, 3), (1, 2)];
+
+    /// <summary>The level whose rows first hold the mineral.</summary>
+    public static int HomeLevel(int mineral) => mineral / MineralsPerLevel;
+
+    public static double Weight(int level, int mineral)
+    {
+        if (mineral == Gold)
+        {
+            return GoldWeight;
+        }
+        var home = HomeLevel(mineral);
+        return home > level ? 0.0 : RankWeight[mineral % MineralsPerLevel] * Math.Pow(ThinningPerLevel, level - home);
+    }
+
+    public static int Pick(int level, Random random)
+    {
+        var total = 0.0;
+        for (var m = 0; m < TileCodes.MineralKinds; m++)
+        {
+            total += Weight(level, m);
+        }
+        var roll = random.NextDouble() * total;
+        for (var m = 0; m < TileCodes.MineralKinds; m++)
+        {
+            roll -= Weight(level, m);
+            if (roll < 0)
+            {
+                return m;
+            }
+        }
+        return Gold;
+    }
+
+    public static int VeinCells(int mineral, Random random)
+    {
+        var (min, max) = mineral == Gold ? (2, 4) : RankVeinCells[mineral % MineralsPerLevel];
+        return random.Next(min, max + 1);
+    }
+}
