@@ -112,12 +112,18 @@ internal sealed class BodyDriver
         for (var i = 0; i < _moving.Count; i++)
         {
             var rigidbody = _moving[i];
+            var target = rigidbody.MoveTarget;
             rigidbody.ClearMoveTarget();
             if (rigidbody.OwnBody is not { } body)
             {
                 continue;
             }
             body.LinearVelocity = PhysicsMath.ToAether(_velocitiesBeforeMove[i]);
+            if (target is { } position && body.BodyType == BodyType.Kinematic)
+            {
+                // Aether caps the distance of one step; a kinematic move always arrives.
+                body.SetTransform(PhysicsMath.ToAether(position), body.Rotation);
+            }
         }
         foreach (var rigidbody in _bodies)
         {

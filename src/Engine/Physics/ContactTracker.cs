@@ -121,7 +121,8 @@ internal sealed class ContactTracker
             }
             _probe = probe;
             fixture.Body.GetTransform(out _probeTransform);
-            fixture.GetAABB(out var box, 0);
+            // The fixture's stored box is the one it was made with; the shape's box is where it is now.
+            fixture.Shape.ComputeAABB(out var box, ref _probeTransform, 0);
             _world.QueryAABB(_probeCallback, ref box);
         }
         _probe = null;

@@ -40,8 +40,9 @@ internal sealed class FixturePlacer
             Tag = collider,
             IsSensor = collider.IsTrigger,
         };
-        Filter(fixture, collider.GameObject.Layer);
+        // Aether re-filters through the fixture's proxies, so the filter is set once they exist.
         host.Add(fixture);
+        Filter(fixture, collider.GameObject.Layer);
         collider.Fixture = fixture;
         collider.Pose = pose;
         rigidbody?.RefreshMass();
