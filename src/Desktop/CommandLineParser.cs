@@ -68,7 +68,8 @@ public sealed class CommandLineParser
     {
         _frames.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<int?>() is < 1)
+            // A word that is no number is reported by the conversion; only a number is checked here.
+            if (result.Tokens.Count == 1 && int.TryParse(result.Tokens[0].Value, out var frames) && frames < 1)
             {
                 result.AddError("--frames must be at least 1.");
             }

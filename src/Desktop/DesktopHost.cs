@@ -2,6 +2,7 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
 using NightSiege.Engine.Storage;
+using NightSiege.Game.Art;
 using NightSiege.Game.Scenes;
 using Raylib_cs;
 
@@ -54,7 +55,7 @@ public sealed class DesktopHost
             var services = GameSetup.Install(
                 engine,
                 new GameOptions { DataFolder = _dataFolder, Seed = _options.Seed, FreeCamera = _options.FreeCamera },
-                GameArtSource.Build());
+                GameArt.Build());
             LoadBindings(engine.Ui.Bindings, services.Settings, log);
             if (_options.Fullscreen == null && services.Settings.GetBool(FullscreenSettingKey) != window.IsFullscreen)
             {

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace NightSiege.Desktop.Tests;
+
+/// <summary>
+/// Runs the game's executable, built beside the tests through the project reference, and collects its
+/// exit status and output. Runs that need a window go through xvfb-run when it is installed.
+/// </summary>
+public static class ExecutableRun
+{
+    /// <summary>A guard against a hung run, not a speed goal.</summary>
+    public static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    public static readonly string Assembly = Path.Combine(AppContext.BaseDirectory, "NightSiege.dll");
+
+    public static readonly string? XvfbRun = FindOnPath("xvfb-run");
+
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>Runs the game without a display: for what ends before the window opens.</summary>
+    public static Result Headless(params string[] args) => Start("dotnet", [Assembly, .. args]);
+
+    /// <summary>Runs the game on a private virtual X server.</summary>
+    public static Result InVirtualDisplay(params string[] args) =>
+        Start(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"),
+            ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Assembly, .. args]);
+
+    private static Result Start(string program, string[] args)
+    {
+        var info = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+        // The game's own data folder variable must not leak in from the machine running the tests.
+        info.Environment.Remove(DataFolderResolver.EnvironmentVariable);
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} {string.Join(' ', args)} did not end within {Limit}");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "")
+            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, name))
+            .FirstOrDefault(File.Exists);
+}
