@@ -9,9 +9,6 @@ namespace NightSiege.Game.Scenes;
 /// <summary>Installs the game into an engine: the data folder, settings and save store, both scenes, then the start screen.</summary>
 public static class GameSetup
 {
-    /// <summary>Installs the game with its drawn sprites and opens the start screen at once.</summary>
-    public static GameServices Install(GameEngine engine, GameOptions options) => Install(engine, options, new SpriteAtlas(1, 1));
-
     /// <summary>Installs the game with the given atlas and opens the start screen at once.</summary>
     public static GameServices Install(GameEngine engine, GameOptions options, SpriteAtlas atlas)
     {
