@@ -17,6 +17,11 @@ public sealed class InputAction
 
     public IReadOnlyList<GamepadButton> Buttons => _buttons;
 
+    /// <summary>The keys as a list, so per-frame queries walk them without boxing an enumerator.</summary>
+    internal List<Key> KeyList => _keys;
+
+    internal List<GamepadButton> ButtonList => _buttons;
+
     internal void Set(IEnumerable<Key> keys, IEnumerable<GamepadButton> buttons)
     {
         _keys.Clear();

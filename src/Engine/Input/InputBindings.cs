@@ -139,14 +139,14 @@ public sealed class InputBindings
     public bool IsActionDown(string name)
     {
         var action = Get(name);
-        foreach (var key in action.Keys)
+        foreach (var key in action.KeyList)
         {
             if (!IgnoreKeyboard && _input.IsKeyDown(key))
             {
                 return true;
             }
         }
-        foreach (var button in action.Buttons)
+        foreach (var button in action.ButtonList)
         {
             if (_input.IsButtonDown(button))
             {
@@ -163,14 +163,14 @@ public sealed class InputBindings
     public bool IsActionPressed(string name, bool includeKeys)
     {
         var action = Get(name);
-        foreach (var key in action.Keys)
+        foreach (var key in action.KeyList)
         {
             if (includeKeys && !IgnoreKeyboard && _input.WasKeyPressed(key))
             {
                 return true;
             }
         }
-        foreach (var button in action.Buttons)
+        foreach (var button in action.ButtonList)
         {
             if (_input.WasButtonPressed(button))
             {
@@ -185,11 +185,11 @@ public sealed class InputBindings
     {
         var action = Get(name);
         var released = false;
-        foreach (var key in action.Keys)
+        foreach (var key in action.KeyList)
         {
             released |= !IgnoreKeyboard && _input.WasKeyReleased(key);
         }
-        foreach (var button in action.Buttons)
+        foreach (var button in action.ButtonList)
         {
             released |= _input.WasButtonReleased(button);
         }

@@ -142,21 +142,62 @@ public sealed class Button : Selectable
         }
     }
 
+    // Plain loops: these run for every shown button every frame.
     private bool AnyBindingPressed(InputBindings bindings, InputState input)
     {
-        if (!bindings.IgnoreKeyboard && _keys.Exists(input.WasKeyPressed))
+        if (!bindings.IgnoreKeyboard)
         {
-            return true;
+            foreach (var key in _keys)
+            {
+                if (input.WasKeyPressed(key))
+                {
+                    return true;
+                }
+            }
         }
-        return _gamepadButtons.Exists(input.WasButtonPressed) || _actions.Exists(bindings.IsActionPressed);
+        foreach (var button in _gamepadButtons)
+        {
+            if (input.WasButtonPressed(button))
+            {
+                return true;
+            }
+        }
+        foreach (var action in _actions)
+        {
+            if (bindings.IsActionPressed(action))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool AnyBindingDown(InputBindings bindings, InputState input)
     {
-        if (!bindings.IgnoreKeyboard && _keys.Exists(input.IsKeyDown))
+        if (!bindings.IgnoreKeyboard)
         {
-            return true;
+            foreach (var key in _keys)
+            {
+                if (input.IsKeyDown(key))
+                {
+                    return true;
+                }
+            }
         }
-        return _gamepadButtons.Exists(input.IsButtonDown) || _actions.Exists(bindings.IsActionDown);
+        foreach (var button in _gamepadButtons)
+        {
+            if (input.IsButtonDown(button))
+            {
+                return true;
+            }
+        }
+        foreach (var action in _actions)
+        {
+            if (bindings.IsActionDown(action))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

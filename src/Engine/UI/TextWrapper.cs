@@ -6,6 +6,12 @@ internal static class TextWrapper
     public static void Split(string content, float maxWidthPixels, ITextMeasurer measurer, float fontSizePixels, List<string> lines)
     {
         lines.Clear();
+        // Most labels are one short line: drawn every frame, they should cost no allocation.
+        if (!content.Contains('\n') && (float.IsPositiveInfinity(maxWidthPixels) || measurer.MeasureWidth(content, fontSizePixels) <= maxWidthPixels))
+        {
+            lines.Add(content);
+            return;
+        }
         foreach (var paragraph in content.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
         {
             if (float.IsPositiveInfinity(maxWidthPixels) || measurer.MeasureWidth(paragraph, fontSizePixels) <= maxWidthPixels)
