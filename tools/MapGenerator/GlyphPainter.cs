@@ -74,14 +74,23 @@ public static class GlyphPainter
         image.FillPolygon([new(5, 10), new(13, 4), new(26, 6), new(15, 11)], rock.Scale(1.35f));
     }
 
-    public static void Ladder(PixelImage image)
+    public static void Ladder(PixelImage image, Color wood)
     {
-        image.FillRect(8, 0, 2, 32, Palette.Wood);
-        image.FillRect(22, 0, 2, 32, Palette.Wood);
+        image.FillRect(8, 0, 2, 32, wood);
+        image.FillRect(22, 0, 2, 32, wood);
         for (var y = 3; y < 32; y += 6)
         {
-            image.FillRect(10, y, 12, 2, Palette.Wood.Scale(1.2f));
+            image.FillRect(10, y, 12, 2, wood.Scale(1.2f));
         }
+    }
+
+    /// <summary>A pit prop: a post under a cap beam, braced at both sides.</summary>
+    public static void Prop(PixelImage image)
+    {
+        image.FillRect(4, 0, 24, 4, Palette.Wood.Scale(0.85f));
+        image.FillRect(14, 4, 4, 28, Palette.Wood);
+        image.DrawLine(6, 4, 14, 12, Palette.Wood.Scale(1.15f));
+        image.DrawLine(25, 4, 17, 12, Palette.Wood.Scale(1.15f));
     }
 
     public static void Stalactites(PixelImage image)

@@ -3,7 +3,7 @@ namespace NightSiege.MapGenerator;
 /// <summary>
 /// Authors the whole underground from one seed, in a fixed order so the same seed gives the same map:
 /// ground by depth and the border ring, passages, caves with spiders, static stones, minerals, caches,
-/// chests and finally the loose stones (which need to know what they rest on).
+/// chests, the loose stones (which need to know what they rest on) and last what the old galleries hold.
 /// </summary>
 public static class MapLayout
 {
@@ -12,7 +12,8 @@ public static class MapLayout
         var random = new Random(seed);
         var grid = new MapGrid();
         FillGroundAndBorder(grid);
-        new TunnelNetwork(grid, random).Carve();
+        var tunnels = new TunnelNetwork(grid, random);
+        tunnels.Carve();
         new CavePlacer(grid, random).Place();
         var stones = new StonePlacer(grid, random);
         stones.PlaceStatic();
@@ -20,6 +21,7 @@ public static class MapLayout
         new CachePlacer(grid, random).Place();
         var chests = new ChestPlacer(grid, random).Place();
         stones.PlaceLoose();
+        new OldWorkingsPlacer(grid, random, tunnels.Galleries).Place();
         return new AuthoredMap(grid, chests);
     }
 

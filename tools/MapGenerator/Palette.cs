@@ -29,6 +29,7 @@ public static class Palette
     public static readonly Color StaticStone = new(35, 38, 48);
     public static readonly Color Rock = new(150, 148, 140);
     public static readonly Color Wood = new(140, 85, 35);
+    public static readonly Color NewWood = new(200, 150, 80);
     public static readonly Color Brass = new(230, 190, 40);
     public static readonly Color Rim = new(20, 16, 14);
     public static readonly Color Text = new(255, 255, 255);

@@ -3,8 +3,9 @@ using NightSiege.Engine.Tilemaps;
 namespace NightSiege.MapGenerator;
 
 /// <summary>
-/// Sets the stones: clusters of static stone as hard features the miner must dig around, and loose
-/// stones resting on blocks (some stacked two high) that fall once the block beneath them is dug.
+/// Sets the stones: clusters of static stone as hard features the miner must dig around (half of them
+/// topped by a boulder), and loose stones resting on blocks (some stacked two high) that fall once the
+/// block beneath them is dug.
 /// Both keep out of the entrance and the super dynamite route.
 /// </summary>
 public sealed class StonePlacer
@@ -13,6 +14,7 @@ public sealed class StonePlacer
     private const int BaseLooseStonesPerLevel = 10;
     private const int ExtraLooseStonesPerLevel = 3;
     private const double StackChance = 0.25;
+    private const double CappedClusterChance = 0.5;
 
     private static readonly Vector2Int[] Neighbours = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1)];
 
@@ -31,22 +33,46 @@ public sealed class StonePlacer
         {
             for (var c = 0; c < BaseClustersPerLevel + level; c++)
             {
-                var cell = FindFreeGround(level);
-                var size = 3 + _random.Next(6);
-                for (var (placed, steps) = (0, 0); placed < size && steps < 30; steps++)
+                var cluster = GrowCluster(FindFreeGround(level));
+                if (_random.NextDouble() < CappedClusterChance)
                 {
-                    if (IsFreeGround(cell))
-                    {
-                        _grid[cell] = TileCodes.StaticStone;
-                        placed++;
-                    }
-                    var step = Neighbours[_random.Next(Neighbours.Length)];
-                    var next = new Vector2Int(cell.X + step.X, cell.Y + step.Y);
-                    if (MapGrid.IsInterior(next.X, next.Y) && next.Y < DepthLevels.TopRow)
-                    {
-                        cell = next;
-                    }
+                    CapWithStone(cluster);
                 }
+            }
+        }
+    }
+
+    private List<Vector2Int> GrowCluster(Vector2Int cell)
+    {
+        var cluster = new List<Vector2Int>();
+        var size = 3 + _random.Next(6);
+        for (var steps = 0; cluster.Count < size && steps < 30; steps++)
+        {
+            if (IsFreeGround(cell))
+            {
+                _grid[cell] = TileCodes.StaticStone;
+                cluster.Add(cell);
+            }
+            var step = Neighbours[_random.Next(Neighbours.Length)];
+            var next = new Vector2Int(cell.X + step.X, cell.Y + step.Y);
+            if (MapGrid.IsInterior(next.X, next.Y) && next.Y < DepthLevels.TopRow)
+            {
+                cell = next;
+            }
+        }
+        return cluster;
+    }
+
+    // A boulder on the highest free top of the cluster: it rests on rock that never gives way.
+    private void CapWithStone(List<Vector2Int> cluster)
+    {
+        foreach (var cell in cluster.OrderByDescending(c => c.Y).ThenBy(c => c.X))
+        {
+            var above = new Vector2Int(cell.X, cell.Y + 1);
+            if (IsFreeGround(above))
+            {
+                _grid[above] = TileCodes.LooseStone;
+                return;
             }
         }
     }
@@ -74,8 +100,7 @@ public sealed class StonePlacer
         for (var attempt = 0; attempt < 1000; attempt++)
         {
             var cell = FindFreeGround(level);
-            var below = _grid[cell.X, cell.Y - 1];
-            if (TileCodes.IsLeveledBlock(below) || below is TileCodes.StaticStone or TileCodes.Border)
+            if (TileCodes.IsSolid(_grid[cell.X, cell.Y - 1]))
             {
                 return cell;
             }

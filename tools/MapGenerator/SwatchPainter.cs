@@ -34,7 +34,7 @@ public static class SwatchPainter
         TileCodes.Border => Palette.Border,
         TileCodes.StaticStone => Palette.StaticStone,
         TileCodes.Cave => Palette.Cave,
-        TileCodes.Emptied or TileCodes.FixedLadder => Palette.Emptied,
+        TileCodes.Emptied or TileCodes.FixedLadder or TileCodes.PlacedLadder or TileCodes.Support => Palette.Emptied,
         TileCodes.LooseStone => Palette.Ground[0].Scale(0.6f),
         _ when TileCodes.IsSpider(code) => Palette.Cave,
         _ => Palette.Ground[code / 100 - 1],
@@ -52,7 +52,13 @@ public static class SwatchPainter
                 GlyphPainter.Bedrock(glyph);
                 break;
             case TileCodes.FixedLadder:
-                GlyphPainter.Ladder(glyph);
+                GlyphPainter.Ladder(glyph, Palette.Wood);
+                break;
+            case TileCodes.PlacedLadder:
+                GlyphPainter.Ladder(glyph, Palette.NewWood);
+                break;
+            case TileCodes.Support:
+                GlyphPainter.Prop(glyph);
                 break;
             case TileCodes.Cave:
                 GlyphPainter.Stalactites(glyph);

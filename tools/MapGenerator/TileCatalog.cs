@@ -5,7 +5,7 @@ namespace NightSiege.MapGenerator;
 /// <summary>
 /// Every code the map authors, in tileset order, and the tile name that carries it. Eleven columns put
 /// each level's 33 tiles on three rows: ground and minerals, then chests, arrow and ball caches; the
-/// level-free tiles (border, stones, ladder, open cells, spiders) follow.
+/// level-free tiles (border, stones, ladders, support, open cells, spiders) follow.
 /// </summary>
 public static class TileCatalog
 {
@@ -25,8 +25,10 @@ public static class TileCatalog
         {
             TileCodes.Border => "border",
             TileCodes.LooseStone => "looseStone",
+            TileCodes.PlacedLadder => "placedLadder",
             TileCodes.FixedLadder => "fixedLadder",
             TileCodes.StaticStone => "staticStone",
+            TileCodes.Support => "support",
             TileCodes.Emptied => "emptied",
             TileCodes.Cave => "cave",
             _ when TileCodes.IsSpider(code) => "spider",
@@ -59,7 +61,10 @@ public static class TileCatalog
             codes.AddRange(Enumerable.Range(0, TileCodes.ArrowKinds).Select(k => TileCodes.ArrowCache(level, k)));
             codes.AddRange(Enumerable.Range(0, TileCodes.BallKinds).Select(k => TileCodes.BallCache(level, k)));
         }
-        codes.AddRange([TileCodes.Border, TileCodes.LooseStone, TileCodes.FixedLadder, TileCodes.StaticStone, TileCodes.Emptied, TileCodes.Cave]);
+        codes.AddRange([
+            TileCodes.Border, TileCodes.LooseStone, TileCodes.PlacedLadder, TileCodes.FixedLadder, TileCodes.StaticStone,
+            TileCodes.Support, TileCodes.Emptied, TileCodes.Cave,
+        ]);
         codes.AddRange(Enumerable.Range(TileCodes.FirstSpider, TileCodes.LastSpider - TileCodes.FirstSpider + 1));
         return codes;
     }

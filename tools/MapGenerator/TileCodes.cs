@@ -5,8 +5,10 @@ public static class TileCodes
 {
     public const int Border = 2;
     public const int LooseStone = 3;
+    public const int PlacedLadder = 4;
     public const int FixedLadder = 6;
     public const int StaticStone = 7;
+    public const int Support = 9;
     public const int Emptied = 10;
     public const int Cave = 11;
     public const int FirstSpider = 13;
@@ -46,7 +48,10 @@ public static class TileCodes
     public static bool IsSpider(int code) => code >= FirstSpider && code <= LastSpider;
 
     /// <summary>Cells the miner can pass without digging.</summary>
-    public static bool IsOpen(int code) => code is Emptied or Cave or FixedLadder || IsSpider(code);
+    public static bool IsOpen(int code) => code is Emptied or Cave or FixedLadder or PlacedLadder || IsSpider(code);
+
+    /// <summary>Blocks, border and static stone: ground that stays put until it is dug.</summary>
+    public static bool IsSolid(int code) => IsLeveledBlock(code) || code is Border or StaticStone;
 
     public static bool IsPlainGround(int code) => code > 100 && code % 100 == 1;
 

@@ -23,12 +23,16 @@ public sealed class TunnelNetwork
 
     private readonly MapGrid _grid;
     private readonly Random _random;
+    private readonly List<Gallery> _galleries = [];
 
     public TunnelNetwork(MapGrid grid, Random random)
     {
         _grid = grid;
         _random = random;
     }
+
+    /// <summary>The abandoned galleries carved by <see cref="Carve"/>, in carving order.</summary>
+    public IReadOnlyList<Gallery> Galleries => _galleries;
 
     public void Carve()
     {
@@ -97,6 +101,7 @@ public sealed class TunnelNetwork
             if (_grid.IsFree(start.X, start.Y, length, 1, ReserveMarginCells + 1))
             {
                 CarvePath(reserve: false, start, new(start.X + length - 1, start.Y));
+                _galleries.Add(new Gallery(start, length));
                 carved++;
             }
         }
