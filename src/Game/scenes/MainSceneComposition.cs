@@ -4,6 +4,7 @@ using NightSiege.Engine.Scenes;
 using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
+using NightSiege.Game.Miner;
 using NightSiege.Game.Persistence;
 using NightSiege.Game.World;
 
@@ -54,10 +55,13 @@ public sealed class MainSceneComposition : ISceneComposition
         var tilemap = tilemapObject.AddComponent<Tilemap>();
         tilemap.SetData(_assets.Map);
 
-        var miner = scene.CreateObject("Miner");
-        miner.Tag = Tags.Player;
-        miner.Layer = Layer.Player;
-        miner.Transform.Position = VillageLayout.MinerStart;
+        var joystick = new HudBuilder(scene, sprites).Build();
+        var miner = MinerFactory.Create(scene, new MinerSceneRefs
+        {
+            Joystick = joystick,
+            Sprites = name => sprites[name],
+            Position = VillageLayout.MinerStart,
+        }).Miner;
 
         var spiders = scene.CreateObject("SpidersVisibleController").AddComponent<SpidersVisibleController>();
         var saveObject = scene.CreateObject("SaveManager");
@@ -109,7 +113,15 @@ public sealed class MainSceneComposition : ISceneComposition
             _spidersVisibleController = spiders,
         });
 
-        new SurfaceBuilder(scene, sprites).Build();
+        var surface = new SurfaceBuilder(scene, sprites).Build();
+        AreaTriggerFactory.CreateCaveTrigger(scene);
+        AreaTriggerFactory.CreateVillageTriggers(scene);
+        var superDynamite = blocks.Transform.Children.FirstOrDefault(c => c.GameObject.Name == WorldTemplates.SuperDynamiteName)?.GameObject;
+        var controller = CameraRigFactory.Attach(cameraObject, miner, surface.MainHouse, superDynamite);
+        if (_options.FreeCamera)
+        {
+            controller.Enabled = false;
+        }
         new PauseMenuBuilder(scene, sprites).Build();
     }
 }

@@ -23,15 +23,15 @@ public sealed class SurfaceBuilder
         _sprites = sprites;
     }
 
-    public GameObject Build()
+    public VillageSurface Build()
     {
         var root = _scene.CreateObject("Surface");
         _root = root.Transform;
         BuildSky();
         BuildGround();
-        BuildVillage();
+        var (house, gate) = BuildVillage();
         BuildTower();
-        return root;
+        return new VillageSurface(root, house, gate);
     }
 
     private void BuildSky()
@@ -78,7 +78,7 @@ public sealed class SurfaceBuilder
         Picture("Bush 1", SpriteNames.Bush(1), new Vector3(-15.5f, 0f, 0f), SortingLayers.Buildings);
     }
 
-    private void BuildVillage()
+    private (GameObject House, GameObject Gate) BuildVillage()
     {
         var top = VillageLayout.TerraceTop;
         Picture("Left gate", SpriteNames.Gate(right: false, open: true), new Vector3(VillageLayout.LeftGateX, top, 0f), SortingLayers.Buildings);
@@ -95,6 +95,7 @@ public sealed class SurfaceBuilder
         var collider = gate.GameObject.AddComponent<BoxCollider2D>();
         collider.Size = new Vector2(1.5f, 3f);
         collider.Offset = new Vector2(0f, 1.5f);
+        return (house.GameObject, gate.GameObject);
     }
 
     private void BuildTower()

@@ -20,6 +20,9 @@ public sealed class WorldTemplates
     /// <summary>Length of the table: one past the highest map code (the last chest).</summary>
     public const int TableLength = 600;
 
+    /// <summary>Name of the super dynamite's object, which the camera shows when it goes off.</summary>
+    public const string SuperDynamiteName = "superDynamite";
+
     public const int SpiderHitPointsBase = 30;
     public const int SpiderHitPointsPerKind = 6;
 
@@ -45,7 +48,7 @@ public sealed class WorldTemplates
         table[9] = Solid("support", SpriteNames.Support, Layer.Supports, Tags.Support);
         table[10] = Backdrop("blockBackground", SpriteNames.DugBackdrop);
         table[11] = Backdrop("caveBackground", SpriteNames.CaveBackdrop);
-        table[12] = Passable("superDynamite", SpriteNames.SuperDynamite, Layer.Static, "");
+        table[12] = Passable(SuperDynamiteName, SpriteNames.SuperDynamite, Layer.Static, "");
         for (var kind = SceneGenerator.FirstSpiderCode; kind <= SceneGenerator.LastSpiderCode; kind++)
         {
             table[kind] = Spider(kind);
