@@ -25,9 +25,11 @@ public sealed class SaveHelper : Singleton<SaveHelper>
     /// <summary>Template of an emptied cell's backdrop.</summary>
     public Template? _backGround;
 
+    /// <summary>The tile map's cell bounds, read once (at the latest when this starts).</summary>
     public CellBounds bounds;
     private bool _boundsRead;
 
+    /// <summary>Runs before this helper's first frame: reads the tile map's cell bounds.</summary>
     protected override void Start() => ReadBounds();
 
     /// <summary>Records the placed object of the kind at (group, category) in the position's cell.</summary>

@@ -8,7 +8,8 @@ namespace NightSiege.Game.Persistence;
 
 /// <summary>
 /// Loads the save file into <see cref="GameStates"/> and the map containers when the main scene's
-/// instance is enabled (it must be the scene's first component, with its fields set before it is added),
+/// instance is enabled (the scene adds it, with its fields set, before any of its components starts and
+/// before the item kinds and the world build are created),
 /// and writes it at nightfall from the second night on, one second after each daybreak (the round copy),
 /// and when the application quits or goes to the background by day. Two seconds after a lost game it
 /// marks the file so that the next main scene loads the round copy. The containers are class-wide.
@@ -24,8 +25,10 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     /// <summary>Gate hit points of a game that has none saved when the scene gives no gate model's.</summary>
     public const int DefaultGateHp = 100;
 
+    /// <summary>Game seconds between daybreak and the round save.</summary>
     public const float RoundSaveDelaySeconds = 1f;
 
+    /// <summary>Game seconds between a lost game and the mark that makes the round copy the one to load.</summary>
     public const float GameOverFlagDelaySeconds = 2f;
 
     private readonly SaveGameWriter _writer;
