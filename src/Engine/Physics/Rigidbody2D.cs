@@ -93,6 +93,7 @@ public sealed class Rigidbody2D : Component
             if (OwnBody != null)
             {
                 OwnBody.IgnoreGravity = value != 1f;
+                OwnBody.Awake = true;
             }
         }
     }

@@ -165,6 +165,31 @@ public class RigidbodyTests
         Assert.Equal(0f, body.Velocity.Y, 2);
     }
 
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("layer")]
+    public void A_body_asleep_on_a_block_falls_when_the_block_goes(string how)
+    {
+        using var world = new PhysicsFixture();
+        world.Physics.Matrix.Set(PhysicsFixture.DeadLayer, PhysicsFixture.PlayerLayer, false);
+        var block = world.Block(0f, 0f);
+        var body = world.Body(0f, 1f);
+        world.Steps(100);
+        Assert.False(body.OwnBody!.Awake);
+
+        if (how == "destroy")
+        {
+            block.GameObject.Destroy();
+        }
+        else
+        {
+            block.GameObject.Layer = PhysicsFixture.DeadLayer;
+        }
+        world.Steps(50);
+
+        Assert.True(body.Transform.Position.Y < -1f);
+    }
+
     [Fact]
     public void A_collider_on_a_child_object_moves_with_the_body()
     {
