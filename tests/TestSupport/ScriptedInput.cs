@@ -6,6 +6,9 @@ namespace NightSiege.TestSupport;
 /// <summary>Input that tests set directly: held keys, the pointer and the stick stay until changed.</summary>
 public sealed class ScriptedInput : IInputSource
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
+
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<GamepadButton> _buttons = new();
     private readonly List<char> _typed = new();
@@ -29,14 +32,14 @@ public sealed class ScriptedInput : IInputSource
     public void Sample(InputState state, float unscaledDeltaSeconds)
     {
         state.SetPointer(Pointer, PointerDown);
-        foreach (Key key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
         {
             if (key != Key.None)
             {
                 state.SetKey(key, _held.Contains(key));
             }
         }
-        foreach (GamepadButton button in Enum.GetValues<GamepadButton>())
+        foreach (var button in AllButtons)
         {
             if (button != GamepadButton.None)
             {

@@ -137,6 +137,8 @@ public sealed class GameEngine
 
         // 7
         FlushDestroyed();
+        // Finished one-shots leave the playing list here, so every host sees the same sound state.
+        Audio.Update();
         Input.EndFrame();
     }
 
