@@ -14,9 +14,7 @@ public static class GameSetup
     {
         var folder = new DataFolder(options.DataFolder);
         var settings = new Settings(folder, engine.Log);
-        var storeSettings = GlobalSaveManager.CreateSettings(settings);
-        var store = new EncryptedStore(folder, storeSettings, engine.Log);
-        GlobalSaveManager.Configure(store, storeSettings, folder);
+        var store = GlobalSaveManager.ConfigureFor(folder, settings, engine);
         var device = new Device(folder, engine);
         var assets = GameAssets.Load(atlas);
         engine.Scenes.Register(new MenuComposition(assets));
