@@ -10,8 +10,8 @@ namespace NightSiege.Desktop;
 
 /// <summary>
 /// Runs the game in the window. Each frame: the background state, one engine tick (real frame time, or
-/// exactly 1/60 s in counted and scripted runs), the full-screen action, the free camera, the sound
-/// update, then the draw list rendered, with any screenshot due taken before the picture is shown. Ends
+/// exactly 1/60 s in counted and scripted runs; the tick also feeds the sound), the full-screen action,
+/// the free camera, then the draw list rendered, with any screenshot due taken before the picture is shown. Ends
 /// when the window is closed (the engine is told to quit first), when the game quits, or after the
 /// frames asked for.
 /// </summary>
@@ -45,17 +45,18 @@ public sealed class DesktopHost
         var audio = RaylibAudioOutput.Open(log);
         try
         {
-            using var font = FontLibrary.Load(log);
-            using var renderer = new RaylibRenderer(font);
+            var atlas = GameArt.Build();
+            using var face = FontFace.Load(log);
+            using var renderer = new RaylibRenderer(atlas, face);
             IInputSource devices = _script != null ? new ScriptedInputSource(_script, () => window.Size) : new RaylibInputSource();
             var freeCamera = _options.FreeCamera ? new FreeCamera(devices) : null;
             var engine = new GameEngine(new EngineOptions { LogSink = _logSink, InputSource = freeCamera ?? devices, AudioOutput = audio });
-            engine.Ui.TextMeasurer = font;
+            engine.Ui.TextMeasurer = renderer.Text;
             engine.Drawing.ScreenSize = window.Size;
             var services = GameSetup.Install(
                 engine,
                 new GameOptions { DataFolder = _dataFolder, Seed = _options.Seed, FreeCamera = _options.FreeCamera },
-                GameArt.Build());
+                atlas);
             LoadBindings(engine.Ui.Bindings, services.Settings, log);
             if (_options.Fullscreen == null && services.Settings.GetBool(FullscreenSettingKey) != window.IsFullscreen)
             {
@@ -105,7 +106,6 @@ public sealed class DesktopHost
             fullscreenHeld = fullscreenDown;
 
             freeCamera?.Apply(engine.MainCamera);
-            engine.Audio.Update();
             engine.Drawing.Collect(_drawList);
 
             var last = engine.QuitRequested || frame == lastFrame;

@@ -37,6 +37,23 @@ public static class QuadLayout
         return new Rectangle(x, region.Y, flipX ? -width : width, flipY ? -region.Height : region.Height);
     }
 
+    /// <summary>
+    /// True when the quad cannot touch a window of <paramref name="window"/> pixels. A rotated quad is
+    /// judged by the circle around its pivot that holds every corner, which never skips a visible one.
+    /// </summary>
+    public static bool IsOffScreen(in ScreenQuad quad, Vector2 window)
+    {
+        var dest = quad.Dest;
+        if (quad.Rotation == 0f)
+        {
+            return dest.X >= window.X || dest.Y >= window.Y || dest.X + dest.Width <= 0f || dest.Y + dest.Height <= 0f;
+        }
+        var reachX = MathF.Max(MathF.Abs(quad.Origin.X), MathF.Abs(dest.Width - quad.Origin.X));
+        var reachY = MathF.Max(MathF.Abs(quad.Origin.Y), MathF.Abs(dest.Height - quad.Origin.Y));
+        var reach = MathF.Sqrt(reachX * reachX + reachY * reachY);
+        return dest.X - reach >= window.X || dest.Y - reach >= window.Y || dest.X + reach <= 0f || dest.Y + reach <= 0f;
+    }
+
     /// <summary>From the top-left corner to the pivot, which is normalised from the bottom-left.</summary>
     public static Vector2 PivotOffset(Vector2 size, Vector2 pivot) => new(pivot.X * size.X, (1f - pivot.Y) * size.Y);
 

@@ -10,43 +10,61 @@ namespace NightSiege.Desktop;
 /// <summary>
 /// Executes a frame's <see cref="DrawList"/> between BeginDrawing and EndDrawing: clears to the camera's
 /// background, draws the world commands through the view (tinted by the world tint), then the screen
-/// commands in pixels on top. Sprites and rectangles come from the atlas texture and text from the font
-/// texture, so raylib batches everything in between.
+/// commands in pixels on top. Sprites of the game's atlas, rectangles and text all come from one
+/// <see cref="TexturePage"/>, so a frame is one batch; quads wholly outside the window are skipped.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
-    private readonly AtlasTextureCache _atlases = new();
-    private readonly FontLibrary _font;
-    private uint _shapesTextureId;
+    /// <summary>Texel rows of the game's page kept for text glyphs.</summary>
+    public const int GlyphAreaRows = 1024;
 
-    public RaylibRenderer(FontLibrary font)
+    private readonly TexturePage _page;
+    private readonly Dictionary<SpriteAtlas, TexturePage> _otherPages = new();
+
+    public RaylibRenderer(SpriteAtlas atlas, FontFace face)
     {
-        _font = font;
+        _page = new TexturePage(atlas, GlyphAreaRows);
+        Text = new TextRenderer(new GlyphCache(face, _page), _page);
     }
+
+    /// <summary>Measures and draws text; the UI lays text out with it.</summary>
+    public TextRenderer Text { get; }
 
     public void Draw(DrawList list)
     {
+        _page.Refresh();
+        // Rectangles sample the page's white patch, so they batch with the sprites and the text.
+        Raylib.SetShapesTexture(_page.Texture, _page.WhitePatch);
         var worldTint = list.WorldTint;
         // The background is part of the world picture, so the day and night tint darkens it too.
         Raylib.ClearBackground(ToRaylib(list.Background.Multiply(worldTint)));
+        var window = new Vector2(list.ScreenWidth, list.ScreenHeight);
         var view = new ViewTransform(list.View, list.ScreenWidth, list.ScreenHeight);
         if (!view.IsEmpty)
         {
             var fontScale = view.PixelsPerUnit.Y;
             foreach (ref readonly var command in CollectionsMarshal.AsSpan(list.World))
             {
-                Emit(command, QuadLayout.World(command, view), command.Color.Multiply(worldTint), fontScale);
+                Emit(command, QuadLayout.World(command, view), command.Color.Multiply(worldTint), fontScale, window);
             }
         }
         foreach (ref readonly var command in CollectionsMarshal.AsSpan(list.Screen))
         {
-            Emit(command, QuadLayout.Screen(command), command.Color, 1f);
+            Emit(command, QuadLayout.Screen(command), command.Color, 1f, window);
         }
     }
 
-    public void Dispose() => _atlases.Dispose();
+    public void Dispose()
+    {
+        _page.Dispose();
+        foreach (var page in _otherPages.Values)
+        {
+            page.Dispose();
+        }
+        _otherPages.Clear();
+    }
 
-    private void Emit(in DrawCommand command, in ScreenQuad quad, EngineColor tint, float fontScale)
+    private void Emit(in DrawCommand command, in ScreenQuad quad, EngineColor tint, float fontScale, Vector2 window)
     {
         if (tint.A == 0)
         {
@@ -54,12 +72,11 @@ public sealed class RaylibRenderer : IDisposable
         }
         switch (command.Kind)
         {
-            case DrawKind.Sprite when command.Sprite != null:
-                var texture = TextureOf(command.Sprite.Atlas);
+            case DrawKind.Sprite when command.Sprite != null && !QuadLayout.IsOffScreen(quad, window):
                 var source = QuadLayout.Source(command.Sprite, command.FlipX, command.FlipY, command.FillAmount);
-                Raylib.DrawTexturePro(texture, source, quad.Dest, quad.Origin, quad.Rotation, ToRaylib(tint));
+                Raylib.DrawTexturePro(PageOf(command.Sprite.Atlas).Texture, source, quad.Dest, quad.Origin, quad.Rotation, ToRaylib(tint));
                 break;
-            case DrawKind.Rect:
+            case DrawKind.Rect when !QuadLayout.IsOffScreen(quad, window):
                 Raylib.DrawRectanglePro(quad.Dest, quad.Origin, quad.Rotation, ToRaylib(tint));
                 break;
             case DrawKind.Text when !string.IsNullOrEmpty(command.Text) && command.FontSize > 0f:
@@ -68,16 +85,20 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private Texture2D TextureOf(SpriteAtlas atlas)
+    private TexturePage PageOf(SpriteAtlas atlas)
     {
-        var texture = _atlases.Get(atlas);
-        if (texture.Id != _shapesTextureId)
+        if (ReferenceEquals(atlas, _page.Atlas))
         {
-            // Rectangles sample the atlas's white patch, so they batch with the sprites.
-            Raylib.SetShapesTexture(texture, AtlasTextureCache.WhitePatch(atlas));
-            _shapesTextureId = texture.Id;
+            return _page;
         }
-        return texture;
+        // Sprites of another atlas work, at the cost of a texture switch around them.
+        if (!_otherPages.TryGetValue(atlas, out var page))
+        {
+            page = new TexturePage(atlas, glyphAreaHeight: 0);
+            _otherPages[atlas] = page;
+        }
+        page.Refresh();
+        return page;
     }
 
     /// <summary>
@@ -88,7 +109,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         var text = command.Text.AsSpan();
         var box = new Rectangle(quad.Dest.X - quad.Origin.X, quad.Dest.Y - quad.Origin.Y, quad.Dest.Width, quad.Dest.Height);
-        var lineHeight = _font.LineHeight(fontSize);
+        var lineHeight = Text.LineHeight(fontSize);
         var blockHeight = (text.Count('\n') + 1) * lineHeight;
         var y = box.Height > 0f ? box.Y + (box.Height - blockHeight) / 2f : box.Y;
         var rotated = quad.Rotation != 0f;
@@ -101,14 +122,14 @@ public sealed class RaylibRenderer : IDisposable
         }
         foreach (var line in text.EnumerateLines())
         {
-            var width = _font.MeasureLine(line, fontSize);
+            var width = Text.MeasureLine(line, fontSize);
             var x = command.Align switch
             {
                 TextAlign.Center => box.X + (box.Width - width) / 2f,
                 TextAlign.Right => box.X + box.Width - width,
                 _ => box.X,
             };
-            _font.DrawLine(line, new Vector2(x, y), fontSize, tint);
+            Text.DrawLine(line, new Vector2(x, y), fontSize, tint);
             y += lineHeight;
         }
         if (rotated)
