@@ -106,7 +106,7 @@ internal static class ArtShapes
     /// <summary>A four-armed twinkle: bright centre, arms fading outwards.</summary>
     public static void Sparkle(PixelImage target, int x, int y, int arm, Color color)
     {
-        target.SetPixel(x, y, color);
+        target.BlendPixel(x, y, color);
         for (var i = 1; i <= arm; i++)
         {
             var faded = color.WithAlpha(color.Alpha * (1f - (i - 1f) / (arm + 1f)));

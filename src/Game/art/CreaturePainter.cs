@@ -121,11 +121,11 @@ internal static class CreaturePainter
             var color = side == 0 ? ramp[0] : legColor;
             for (var i = 0; i < 4; i++)
             {
-                var step = ((i + side + walkPhase) % 3 - 1) * 2f;
-                var root = new Vector2(head.X - 3f + i * 1.5f, bodyY + 1f);
-                var spread = (i - 1.5f) * 7f * scale;
-                var foot = new Vector2(root.X + spread + step + (side == 0 ? -2f : 0f), groundY);
-                var knee = new Vector2((root.X + foot.X) / 2f + (i < 2 ? -2f : 2f), bodyY - 6f * scale);
+                var step = ((i + side + walkPhase) % 3 - 1) * 3f;
+                var root = new Vector2(head.X - 3f + i, bodyY);
+                var spread = (i - 1.5f) * 9f * scale;
+                var foot = new Vector2(root.X + spread * 1.4f + step + (side == 0 ? -2f : 0f), groundY);
+                var knee = new Vector2(root.X + spread * 0.7f + (side == 0 ? -1f : 0f), bodyY - 8f * scale + Math.Abs(step) * 0.3f);
                 if (pose == SpiderPose.Attack && i == 3)
                 {
                     // Front legs raised to strike.

@@ -64,6 +64,25 @@ internal static class InterfacePainter
         }
     }
 
+    /// <summary>
+    /// The outer band of a rounded rectangle, a given number of pixels thick: whole rows where the corners
+    /// curve, only the sides in between. Whatever is painted inside next covers the rest.
+    /// </summary>
+    public static void RoundedBand(PixelImage image, int x, int y, int width, int height, int radius, int thickness, Color color)
+    {
+        radius = Math.Min(radius, Math.Min(width, height) / 2);
+        var capRows = Math.Min(radius + thickness, height / 2);
+        var mask = new PixelImage(width, capRows * 2);
+        RoundedRect(mask, 0, 0, width, capRows * 2, radius, color);
+        image.Blit(Crop(mask, 0, capRows), x, y);
+        image.Blit(Crop(mask, capRows, capRows), x, y + height - capRows);
+        image.FillRect(x, y + capRows, thickness, height - 2 * capRows, color);
+        image.FillRect(x + width - thickness, y + capRows, thickness, height - 2 * capRows, color);
+    }
+
+    private static PixelImage Crop(PixelImage source, int fromRow, int rows) =>
+        PixelImage.Crop(source.Pixels, source.Width, new RectInt(0, fromRow, source.Width, rows));
+
     /// <summary>A copy scaled up by a whole factor, pixel for pixel.</summary>
     public static PixelImage Enlarge(PixelImage source, int factor)
     {
@@ -82,20 +101,22 @@ internal static class InterfacePainter
     {
         var image = new PixelImage(width, height);
         var frame = Palette.Wood;
-        RoundedRect(image, 0, 0, width, height, 14, Palette.Outline);
-        RoundedRect(image, 2, 2, width - 4, height - 4, 12, frame[2]);
+        // The frame's bands first, then the inside filled once: a large panel is mostly inside.
+        RoundedBand(image, 0, 0, width, height, 14, 2, Palette.Outline);
+        RoundedBand(image, 2, 2, width - 4, height - 4, 12, 6, frame[2]);
         RoundedRect(image, 2, 2, width - 4, 4, 6, frame[4]);
-        RoundedRect(image, 8, 8, width - 16, height - 16, 8, Palette.GoldMetal[1]);
+        RoundedBand(image, 8, 8, width - 16, height - 16, 8, 2, Palette.GoldMetal[1]);
         RoundedRect(image, 10, 10, width - 20, height - 20, 7, Palette.UiPanel[1]);
-        // A soft vertical gradient inside, dithered.
-        for (var y = 12; y < height - 12; y++)
+        // A soft dithered light from the top, fading out at a third of the height.
+        var lightRows = (int)((height - 24) * 0.5f);
+        for (var y = 12; y < 12 + lightRows; y++)
         {
             var t = (y - 12f) / (height - 24f);
             for (var x = 12; x < width - 12; x++)
             {
                 if (t + (TileNoise.Dither(x, y) - 0.5f) * 0.3f < 0.35f)
                 {
-                    image.SetPixel(x, y, Palette.UiPanel[2]);
+                    image.Pixels[y * width + x] = Palette.UiPanel[2];
                 }
             }
         }
@@ -110,6 +131,17 @@ internal static class InterfacePainter
     private static PixelImage Button(int width, int height, int radius, Color[] ramp)
     {
         var image = new PixelImage(width, height);
+        if (width == height)
+        {
+            // Round buttons: a lit dome with a glint at the upper left.
+            var r = width / 2f;
+            image.FillCircle(r, r, r, Palette.Outline);
+            image.FillCircle(r, r, r - 2f, ramp[1]);
+            image.FillCircle(r, r - 3f, r - 5f, ramp[2]);
+            image.FillEllipse(r, r * 0.7f, r * 0.62f, r * 0.42f, ramp[3]);
+            image.FillEllipse(r * 0.72f, r * 0.5f, r * 0.18f, r * 0.1f, ramp[4]);
+            return image;
+        }
         RoundedRect(image, 0, 0, width, height, radius, Palette.Outline);
         RoundedRect(image, 2, 2, width - 4, height - 4, radius - 2, ramp[1]);
         RoundedRect(image, 2, 2, width - 4, height - 10, radius - 2, ramp[2]);
