@@ -53,7 +53,7 @@ public sealed class InputScript
     public int LastFrame { get; }
 
     /// <summary>Files of the screenshots due once frame <paramref name="frame"/> is drawn (frame 0 counts as 1).</summary>
-    public IReadOnlyList<string> ScreenshotsAt(int frame) => _screenshots.GetValueOrDefault(frame, []);
+    public string[] ScreenshotsAt(int frame) => _screenshots.GetValueOrDefault(frame, []);
 
     public static InputScript Load(string path)
     {

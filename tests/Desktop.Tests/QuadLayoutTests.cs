@@ -1,5 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Drawing;
+using Raylib_cs;
 using Xunit;
 
 namespace NightSiege.Desktop.Tests;
@@ -103,5 +104,31 @@ public sealed class QuadLayoutTests
         var source = QuadLayout.Source(sprite, flipX, flipY, fill);
 
         Assert.Equal((x, y, width, height), (source.X, source.Y, source.Width, source.Height));
+    }
+
+    [Theory]
+    [InlineData(-64f, 100f, false)]
+    [InlineData(-65f, 100f, true)]
+    [InlineData(1279f, 100f, false)]
+    [InlineData(1280f, 100f, true)]
+    [InlineData(100f, -63f, false)]
+    [InlineData(100f, -64f, true)]
+    [InlineData(100f, 720f, true)]
+    public void An_unrotated_quad_is_off_screen_only_when_no_pixel_of_it_is_inside(float left, float top, bool offScreen)
+    {
+        var quad = new ScreenQuad(new Rectangle(left, top, 65f, 64f), Vector2.Zero, 0f);
+
+        Assert.Equal(offScreen, QuadLayout.IsOffScreen(quad, new Vector2(1280f, 720f)));
+    }
+
+    [Fact]
+    public void A_rotated_quad_whose_corner_reaches_into_the_window_is_kept()
+    {
+        // A long thin quad pivoting at its left end, 90 px left of the window, turned to point right.
+        var reaching = new ScreenQuad(new Rectangle(-90f, 300f, 100f, 4f), new Vector2(0f, 2f), -10f);
+        var far = new ScreenQuad(new Rectangle(-200f, 300f, 100f, 4f), new Vector2(0f, 2f), -10f);
+
+        Assert.False(QuadLayout.IsOffScreen(reaching, new Vector2(1280f, 720f)));
+        Assert.True(QuadLayout.IsOffScreen(far, new Vector2(1280f, 720f)));
     }
 }
