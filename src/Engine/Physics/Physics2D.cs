@@ -179,23 +179,38 @@ public sealed class Physics2D
     }
 
     /// <summary>The body stops taking part; its colliders stay with it, out of the world.</summary>
-    internal void RemoveBody(Rigidbody2D rigidbody)
+    internal void RemoveBody(Rigidbody2D rigidbody) => TakeDown(rigidbody, leavesWorld: true);
+
+    /// <summary>
+    /// Makes the body again after a change of type or of its simulated flag. Its pairs are kept: the
+    /// next step ends those that no longer overlap, so a switch between dynamic and kinematic inside a
+    /// trigger does not leave and re-enter it.
+    /// </summary>
+    internal void RebuildBody(Rigidbody2D rigidbody)
+    {
+        TakeDown(rigidbody, leavesWorld: false);
+        AddBody(rigidbody);
+    }
+
+    private void TakeDown(Rigidbody2D rigidbody, bool leavesWorld)
     {
         foreach (var collider in rigidbody.Colliders)
         {
-            if (collider.Fixture != null)
+            if (collider.Fixture == null)
             {
-                _placer.Remove(collider);
+                continue;
+            }
+            _placer.Remove(collider);
+            if (leavesWorld)
+            {
                 _contacts.Forget(collider);
+            }
+            else
+            {
+                _contacts.RemoveProbe(collider);
             }
         }
         _bodies.Remove(rigidbody);
-    }
-
-    internal void RebuildBody(Rigidbody2D rigidbody)
-    {
-        RemoveBody(rigidbody);
-        AddBody(rigidbody);
     }
 
     /// <summary>The body is being destroyed: its colliders join the next body up, or the static world.</summary>

@@ -150,6 +150,29 @@ public class CallbackTests
     }
 
     [Fact]
+    public void Switching_a_body_between_dynamic_and_kinematic_keeps_its_trigger_pairs_and_static_ends_them()
+    {
+        using var world = new PhysicsFixture();
+        var area = world.Block(0f, 0f, trigger: true, name: "area");
+        var body = world.Body(0f, 0f, RigidbodyType2D.Kinematic);
+        var areaLog = area.GameObject.AddComponent<ContactRecorder>();
+        world.Steps(2);
+
+        body.BodyType = RigidbodyType2D.Dynamic;
+        body.GravityScale = 0f;
+        world.Steps(2);
+        body.BodyType = RigidbodyType2D.Kinematic;
+        world.Steps(2);
+
+        Assert.Equal(new[] { "TriggerEnter:body" }, areaLog.Journal);
+
+        body.BodyType = RigidbodyType2D.Static;
+        world.Steps(2);
+
+        Assert.Equal(new[] { "TriggerEnter:body", "TriggerExit:body" }, areaLog.Journal);
+    }
+
+    [Fact]
     public void A_trigger_collider_on_a_child_calls_the_child_and_the_body_object()
     {
         using var world = new PhysicsFixture();
