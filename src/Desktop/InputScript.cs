@@ -18,6 +18,7 @@ namespace NightSiege.Desktop;
 /// <item><c>key down Right</c>, <c>key up Right</c>: a key by its name in <see cref="Key"/> (Escape, Space, A, Digit1, F1...);</item>
 /// <item><c>pointer down X Y</c>, <c>pointer move X Y</c>, <c>pointer up X Y</c>: the mouse as touch, in pixels of a
 /// 1280×720 window (top-left origin), scaled when the window has another size;</item>
+/// <item><c>wheel N</c>: turns the mouse wheel by N notches in that frame (positive away from the user);</item>
 /// <item><c>stick X Y</c>: the gamepad's left stick, each in [-1, 1], y up; it stays until set again;</item>
 /// <item><c>button down FaceSouth</c>, <c>button up FaceSouth</c>: a gamepad button by its name in <see cref="GamepadButton"/>;</item>
 /// <item><c>type TEXT</c>: types the rest of the line after one space, as typed characters;</item>
@@ -123,6 +124,7 @@ public sealed class InputScript
                 Button = ParseName<GamepadButton>(args[1], "gamepad button"),
             },
             "pointer" => new ScriptEvent(frame, lineNumber, PointerKind(args)) { Position = ParsePoint(args[1..]) },
+            "wheel" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Wheel) { Notches = ParseWheel(args) },
             "stick" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Stick) { Position = ParseStick(args) },
             "screenshot" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Screenshot) { Text = ParseFile(args) },
             _ => throw new FormatException($"unknown command \"{words[1]}\""),
@@ -177,6 +179,9 @@ public sealed class InputScript
             _ => throw new FormatException($"\"{args[0]}\" is not down, move or up"),
         };
     }
+
+    private static float ParseWheel(string[] args) =>
+        args.Length == 1 ? ParseNumber(args[0]) : throw new FormatException("expected \"wheel N\"");
 
     private static Vector2 ParseStick(string[] args)
     {

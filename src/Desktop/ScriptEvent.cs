@@ -15,5 +15,8 @@ public sealed record ScriptEvent(int Frame, int Line, ScriptEventKind Kind)
 
     public Vector2 Position { get; init; }
 
+    /// <summary>Wheel notches, positive away from the user.</summary>
+    public float Notches { get; init; }
+
     public string Text { get; init; } = "";
 }

@@ -8,6 +8,7 @@ public enum ScriptEventKind
     PointerDown,
     PointerMove,
     PointerUp,
+    Wheel,
     Stick,
     ButtonDown,
     ButtonUp,

@@ -64,6 +64,9 @@ public sealed class ScriptedInputSource : IInputSource
                 // A press and release in the same frame must both be seen.
                 state.SetPointer(_pointer, _pointerDown);
                 break;
+            case ScriptEventKind.Wheel:
+                state.AddWheel(e.Notches);
+                break;
             case ScriptEventKind.Stick:
                 state.GamepadConnected = true;
                 state.SetLeftStick(e.Position);

@@ -23,10 +23,11 @@ public sealed class InputScriptTests
             41 button up start
             50 type Hello # not a comment here
             60 screenshot shots/sixty.png
+            61 wheel -2.5
             """);
 
         var e = script.Events;
-        Assert.Equal(10, e.Count);
+        Assert.Equal(11, e.Count);
         Assert.Equal((10, ScriptEventKind.KeyDown, Key.Right), (e[0].Frame, e[0].Kind, e[0].Key));
         Assert.Equal((ScriptEventKind.KeyUp, Key.Right), (e[1].Kind, e[1].Key));
         Assert.Equal((ScriptEventKind.PointerDown, new Vector2(640f, 360.5f)), (e[2].Kind, e[2].Position));
@@ -37,7 +38,8 @@ public sealed class InputScriptTests
         Assert.Equal((ScriptEventKind.ButtonUp, GamepadButton.Start), (e[7].Kind, e[7].Button));
         Assert.Equal((ScriptEventKind.Type, "Hello # not a comment here"), (e[8].Kind, e[8].Text));
         Assert.Equal((ScriptEventKind.Screenshot, "shots/sixty.png"), (e[9].Kind, e[9].Text));
-        Assert.Equal(60, script.LastFrame);
+        Assert.Equal((ScriptEventKind.Wheel, -2.5f), (e[10].Kind, e[10].Notches));
+        Assert.Equal(61, script.LastFrame);
         Assert.Equal(["shots/sixty.png"], script.ScreenshotsAt(60));
         Assert.Empty(script.ScreenshotsAt(59));
     }
@@ -91,6 +93,8 @@ public sealed class InputScriptTests
     [InlineData("10 stick 1.5 0", "stick values lie in [-1, 1]")]
     [InlineData("10 stick 1", "expected \"stick X Y\"")]
     [InlineData("10 screenshot a b.png", "expected \"screenshot FILE\"")]
+    [InlineData("10 wheel", "expected \"wheel N\"")]
+    [InlineData("10 wheel up", "\"up\" is not a number")]
     public void A_bad_line_is_refused_with_its_line_number_and_reason(string line, string reason)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("# header\n" + line, "walk.txt"));

@@ -52,7 +52,7 @@ public sealed class ScriptedInputSourceTests
     [Fact]
     public void Stick_buttons_and_typing_reach_the_state()
     {
-        var source = Source("1 stick 0.5 -1\n1 button down FaceSouth\n1 type ok", ScriptedInputSource.ReferenceSize);
+        var source = Source("1 stick 0.5 -1\n1 button down FaceSouth\n1 type ok\n1 wheel 2", ScriptedInputSource.ReferenceSize);
 
         source.Sample(_state, 1f / 60f);
 
@@ -60,5 +60,6 @@ public sealed class ScriptedInputSourceTests
         Assert.Equal(new Vector2(0.5f, -1f), _state.LeftStick);
         Assert.True(_state.IsButtonDown(GamepadButton.FaceSouth));
         Assert.Equal(['o', 'k'], _state.TypedCharacters);
+        Assert.Equal(2f, _state.WheelDelta);
     }
 }
