@@ -20,6 +20,8 @@ public sealed class TunnelNetwork
     public static readonly Vector2Int SuperDynamiteCell = new(36, -2);
 
     private const int GalleryCount = 4;
+    // How far the passage runs on past the super dynamite cell.
+    private const int ChamberReachCells = 2;
 
     private readonly MapGrid _grid;
     private readonly Random _random;
@@ -59,7 +61,8 @@ public sealed class TunnelNetwork
         CarveGalleries();
     }
 
-    // The chamber's only link is a climb from the deep tunnel, kept apart from the shallow tunnels.
+    // The chamber's only link is a climb from the deep tunnel, kept apart from the shallow tunnels. It is
+    // one row high under a roof of ground, so the miner stands in the super dynamite cell on its floor.
     private void CarveChamberRoute(int startX, int startY)
     {
         var jogY = -32 - _random.Next(5);
@@ -69,15 +72,7 @@ public sealed class TunnelNetwork
         var chamber = SuperDynamiteCell;
         CarvePath(reserve: true,
             new(startX, startY), new(startX, jogY), new(jogX, jogY), new(jogX, highY),
-            new(lastX, highY), new(lastX, chamber.Y - 1), new(chamber.X + 2, chamber.Y - 1));
-        for (var y = chamber.Y - 2; y <= chamber.Y; y++)
-        {
-            for (var x = chamber.X - 2; x <= chamber.X + 2; x++)
-            {
-                _grid[x, y] = TileCodes.Emptied;
-                _grid.Reserve(x, y, ReserveMarginCells);
-            }
-        }
+            new(lastX, highY), new(lastX, chamber.Y), new(chamber.X - ChamberReachCells, chamber.Y));
     }
 
     private void CarveDeepBranches(int deepStartX, int deepY)

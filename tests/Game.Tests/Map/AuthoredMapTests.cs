@@ -168,6 +168,11 @@ public sealed class AuthoredMapTests
         Assert.Contains(SuperDynamiteCell, MapFloodFill.Reach(_map, ShaftTop, IsOpen));
     }
 
+    // The placing action takes the cell of the miner's feet, so he must stand on a floor in that cell.
+    [Fact]
+    public void The_miner_stands_on_a_block_in_the_super_dynamite_cell() =>
+        Assert.True(IsLeveled(_map[SuperDynamiteCell.X, SuperDynamiteCell.Y - 1]));
+
     // What the falls' downward probes meet: blocks, stones, supports and rock; a ladder carries only
     // ladders and supports, never a stone.
     private static bool Carries(int below, int code) =>

@@ -46,7 +46,9 @@ public sealed class MapLayoutTests
         {
             Assert.Equal(TileCodes.FixedLadder, grid[TunnelNetwork.ShaftX, y]);
         }
-        Assert.Equal(TileCodes.Emptied, grid[TunnelNetwork.SuperDynamiteCell]);
+        var chamber = TunnelNetwork.SuperDynamiteCell;
+        Assert.Equal(TileCodes.Emptied, grid[chamber]);
+        Assert.True(TileCodes.IsLeveledBlock(grid[chamber.X, chamber.Y - 1]));
     }
 
     [Fact]
