@@ -20,7 +20,8 @@ internal sealed class BodyDriver
         _world = world;
     }
 
-    public IReadOnlyList<Rigidbody2D> Bodies => _bodies;
+    /// <summary>The enabled rigidbodies, simulated or not (a list, so a step walks it without allocating).</summary>
+    public List<Rigidbody2D> Bodies => _bodies;
 
     public void Add(Rigidbody2D rigidbody)
     {

@@ -12,6 +12,7 @@ public sealed class BoxCollider2D : Collider2D
 
     private Vector2 _size = Vector2.One;
 
+    /// <summary>Width and height in world units before the object's scale; one cell by default.</summary>
     public Vector2 Size
     {
         get => _size;

@@ -10,6 +10,7 @@ public sealed class CircleCollider2D : Collider2D
 
     private float _radius = 0.5f;
 
+    /// <summary>Radius in world units before the object's scale; half a cell by default.</summary>
     public float Radius
     {
         get => _radius;

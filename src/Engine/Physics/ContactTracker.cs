@@ -1,6 +1,4 @@
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace NightSiege.Engine.Physics;
 
@@ -24,7 +22,6 @@ internal sealed class ContactTracker
     private HashSet<long> _touching = new();
     private HashSet<long> _nextTouching = new();
     private Collider2D? _probe;
-    private AetherTransform _probeTransform;
 
     public ContactTracker(World world, CollisionMatrix matrix, PhysicsCallbacks callbacks)
     {
@@ -120,9 +117,9 @@ internal sealed class ContactTracker
                 continue;
             }
             _probe = probe;
-            fixture.Body.GetTransform(out _probeTransform);
+            fixture.Body.GetTransform(out var transform);
             // The fixture's stored box is the one it was made with; the shape's box is where it is now.
-            fixture.Shape.ComputeAABB(out var box, ref _probeTransform, 0);
+            fixture.Shape.ComputeAABB(out var box, ref transform, 0);
             _world.QueryAABB(_probeCallback, ref box);
         }
         _probe = null;
@@ -164,8 +161,7 @@ internal sealed class ContactTracker
         {
             return true;
         }
-        other.Body.GetTransform(out var otherTransform);
-        if (Collision.TestOverlap(own.Shape, 0, other.Shape, 0, ref _probeTransform, ref otherTransform))
+        if (ShapeOverlap.Overlap(own, other))
         {
             _nextTriggers.Add(key, probe.Id < collider.Id ? (probe, collider) : (collider, probe));
         }

@@ -9,6 +9,6 @@ public enum RigidbodyType2D
     /// <summary>Moved only by its velocity or its transform; pushes dynamic bodies, ignores gravity.</summary>
     Kinematic,
 
-    /// <summary>Does not move by itself; follows its transform. Costs nothing per step.</summary>
+    /// <summary>Does not move by itself; its colliders are static geometry that follows its transform.</summary>
     Static,
 }

@@ -40,6 +40,47 @@ public class CallbackTests
         Assert.Equal(new[] { "TriggerEnter:body", "TriggerExit:body" }, areaLog.Journal);
     }
 
+    [Theory]
+    [InlineData(1.0f, false)]
+    [InlineData(0.99f, true)]
+    public void Colliders_that_only_share_an_edge_do_not_overlap(float distance, bool overlaps)
+    {
+        using var world = new PhysicsFixture();
+        var area = world.Block(0f, 0f, trigger: true, name: "area");
+        world.Body(distance, 0f, RigidbodyType2D.Kinematic);
+        var areaLog = area.GameObject.AddComponent<ContactRecorder>();
+
+        world.Steps(2);
+
+        Assert.Equal(overlaps, areaLog.Journal.Contains("TriggerEnter:body"));
+    }
+
+    [Theory]
+    [InlineData("circle", 0.5f, 0f, 0f, true)]
+    [InlineData("circle", 0.6f, 0f, 0f, false)]
+    [InlineData("circle", 0.45f, 0.45f, 0f, true)]
+    [InlineData("circle", 0.5f, 0.5f, 0f, false)]
+    [InlineData("box", 0.45f, 0f, 0f, true)]
+    [InlineData("box", 0.55f, 0f, 0f, false)]
+    [InlineData("box", 0.55f, 0f, 45f, true)]
+    public void Trigger_overlaps_follow_the_true_shapes(string shape, float x, float y, float degrees, bool overlaps)
+    {
+        using var world = new PhysicsFixture();
+        // The area spans 0.25 either way; a circle of radius 0.3 near its corner overlaps its box of
+        // bounds long before its true shape does, and a half-cell box turned by 45 degrees reaches 0.35.
+        var area = world.Block(0f, 0f, trigger: true, name: "area");
+        area.Size = new Vector2(0.5f, 0.5f);
+        var body = shape == "circle"
+            ? world.Body(x, y, RigidbodyType2D.Kinematic, radius: 0.3f)
+            : world.Body(x, y, RigidbodyType2D.Kinematic, size: new Vector2(0.5f, 0.5f));
+        body.Transform.Rotation = degrees;
+        var areaLog = area.GameObject.AddComponent<ContactRecorder>();
+
+        world.Steps(2);
+
+        Assert.Equal(overlaps, areaLog.Journal.Contains("TriggerEnter:body"));
+    }
+
     [Fact]
     public void Static_colliders_never_report_to_each_other()
     {
@@ -187,7 +228,7 @@ public class CallbackTests
         var childLog = child.AddComponent<ContactRecorder>();
 
         body.Velocity = new Vector2(5f, 0f);
-        world.Steps(20);
+        world.Steps(30);
 
         Assert.Equal("TriggerEnter:block", Assert.Single(parentLog.Journal, e => e.StartsWith("TriggerEnter", StringComparison.Ordinal)));
         Assert.Equal("TriggerEnter:block", Assert.Single(childLog.Journal, e => e.StartsWith("TriggerEnter", StringComparison.Ordinal)));
