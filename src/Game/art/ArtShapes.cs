@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NightSiege.Engine.Drawing;
 
 namespace NightSiege.Game.Art;
@@ -16,6 +17,7 @@ internal static class ArtShapes
     public static PixelImage Mask(int width, int height) => new(width, height);
 
     /// <summary>Paints the mask's pixels as a rounded body around (cx, cy).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ShadeRound(PixelImage target, PixelImage mask, float cx, float cy, float radius, Color[] ramp, float glintAbove = 0.93f)
     {
         ForEachMasked(mask, (x, y) =>
@@ -35,6 +37,7 @@ internal static class ArtShapes
     }
 
     /// <summary>Paints the mask as a cut stone: a flat table in the middle and tilted facets around it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ShadeFacets(PixelImage target, PixelImage mask, float cx, float cy, float radius, int facets, float rotation, Color[] ramp, float table = 0.35f)
     {
         var sector = MathF.Tau / facets;
@@ -60,6 +63,7 @@ internal static class ArtShapes
     }
 
     /// <summary>Paints the mask as a prism seen from the side: light, body and shadow bands across its axis.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ShadeBands(PixelImage target, PixelImage mask, float cx, float cy, float axisX, float axisY, float halfWidth, Color[] ramp)
     {
         // The axis runs along the crystal; bands run across it.
@@ -75,6 +79,7 @@ internal static class ArtShapes
     }
 
     /// <summary>Rings the mask with a colour on the pixels just outside it (sides only).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Rim(PixelImage target, PixelImage mask, Color color)
     {
         for (var y = 0; y < mask.Height; y++)
@@ -127,6 +132,7 @@ internal static class ArtShapes
     }
 
     /// <summary>A soft round glow whose alpha falls from the centre to nothing at the radius.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Glow(PixelImage target, float cx, float cy, float radius, Color color, float strength = 1f)
     {
         var x0 = (int)MathF.Floor(cx - radius);
@@ -150,6 +156,7 @@ internal static class ArtShapes
     /// A copy turned by an angle in degrees (clockwise on screen) about a pivot, which lands at a new
     /// place; nearest-pixel sampling keeps the pixels crisp.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PixelImage Rotate(PixelImage source, float degrees, float pivotX, float pivotY, float toX, float toY)
     {
         var result = new PixelImage(source.Width, source.Height);
@@ -179,6 +186,7 @@ internal static class ArtShapes
     }
 
     /// <summary>A circle's band of a given width inside its radius.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Ring(PixelImage target, float cx, float cy, float radius, float width, Color color)
     {
         var inner = radius - width;
@@ -197,6 +205,7 @@ internal static class ArtShapes
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ForEachMasked(PixelImage mask, Action<int, int> paint)
     {
         for (var y = 0; y < mask.Height; y++)

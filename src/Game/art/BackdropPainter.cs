@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NightSiege.Engine.Drawing;
 
 namespace NightSiege.Game.Art;
@@ -28,6 +29,7 @@ internal static class BackdropPainter
         sheet.Add(SpriteNames.LightGlow, LightGlow(), ArtSheet.Center);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelImage Dug(int seed, ArtRandom random)
     {
         var ramp = Palette.DugEarth;
@@ -56,6 +58,7 @@ internal static class BackdropPainter
         return image;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelImage Cave(int seed, ArtRandom random)
     {
         var ramp = Palette.CaveStone;
@@ -84,6 +87,7 @@ internal static class BackdropPainter
     }
 
     /// <summary>Night-coloured darkness, clear in a circle, with a stepped soft edge to the corners.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelImage Fog()
     {
         var image = new PixelImage(FogPixels, FogPixels);

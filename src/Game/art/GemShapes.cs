@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using NightSiege.Engine.Drawing;
 
@@ -63,6 +64,7 @@ internal static class GemShapes
     }
 
     /// <summary>Concentric bands through an oval, like a cut agate or malachite.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Banded(PixelImage image, float cx, float cy, float rx, float ry, Color[] bands, float bandWidth)
     {
         var mask = ArtShapes.Mask(image.Width, image.Height);

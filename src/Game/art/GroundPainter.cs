@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using NightSiege.Engine.Drawing;
 
@@ -28,6 +29,7 @@ internal static class GroundPainter
         sheet.Add(SpriteNames.LooseStone, LooseStone(sheet.Random("loose stone")), ArtSheet.Center);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelImage Ground(int level, int seed, ArtRandom random)
     {
         var ramp = Palette.GroundRamp(level);
@@ -196,6 +198,7 @@ internal static class GroundPainter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelImage StaticStone(int seed, ArtRandom random)
     {
         var ramp = Palette.Stone;
@@ -219,6 +222,7 @@ internal static class GroundPainter
         return image;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelImage Border(int seed)
     {
         var ramp = Palette.Bedrock;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using NightSiege.Engine.Drawing;
 
@@ -49,6 +50,7 @@ internal static class InterfacePainter
     };
 
     /// <summary>A pixel-stepped rounded rectangle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void RoundedRect(PixelImage image, int x, int y, int width, int height, int radius, Color color)
     {
         radius = Math.Min(radius, Math.Min(width, height) / 2);
@@ -97,6 +99,7 @@ internal static class InterfacePainter
         return result;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelImage Panel(int width, int height)
     {
         var image = new PixelImage(width, height);
@@ -107,11 +110,20 @@ internal static class InterfacePainter
         RoundedRect(image, 2, 2, width - 4, 4, 6, frame[4]);
         RoundedBand(image, 8, 8, width - 16, height - 16, 8, 2, Palette.GoldMetal[1]);
         RoundedRect(image, 10, 10, width - 20, height - 20, 7, Palette.UiPanel[1]);
-        // A soft dithered light from the top, fading out at a third of the height.
-        var lightRows = (int)((height - 24) * 0.5f);
-        for (var y = 12; y < 12 + lightRows; y++)
+        // A soft dithered light from the top: solid rows, then a dithered fade, the rest left dark.
+        var inner = height - 24f;
+        for (var y = 12; y < height - 12; y++)
         {
-            var t = (y - 12f) / (height - 24f);
+            var t = (y - 12f) / inner;
+            if (t < 0.2f)
+            {
+                image.FillRect(12, y, width - 24, 1, Palette.UiPanel[2]);
+                continue;
+            }
+            if (t >= 0.5f)
+            {
+                break;
+            }
             for (var x = 12; x < width - 12; x++)
             {
                 if (t + (TileNoise.Dither(x, y) - 0.5f) * 0.3f < 0.35f)

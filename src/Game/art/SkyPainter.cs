@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NightSiege.Engine.Drawing;
 
 namespace NightSiege.Game.Art;
@@ -28,6 +29,7 @@ internal static class SkyPainter
     }
 
     /// <summary>Dithered bands of a ramp from the top of the image to the bottom.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelImage Sky(Color[] ramp, bool reverse)
     {
         var image = new PixelImage(SkyPixels, SkyPixels);

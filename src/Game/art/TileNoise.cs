@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace NightSiege.Game.Art;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace NightSiege.Game.Art;
 public static class TileNoise
 {
     /// <summary>Noise in 0..1 at a pixel, with lattice cells of <paramref name="cellPixels"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float y, int cellPixels, int period, int seed)
     {
         var lattice = Math.Max(period / cellPixels, 1);
@@ -26,6 +29,7 @@ public static class TileNoise
     }
 
     /// <summary>Octaves of <see cref="Value"/>, each half the size and half the weight, normalised to 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float x, float y, int cellPixels, int period, int octaves, int seed)
     {
         var sum = 0f;
@@ -46,6 +50,7 @@ public static class TileNoise
     /// the distance to the nearest seed, to the second nearest, and the nearest seed's number. Plates and
     /// cracks are drawn where the two distances are nearly equal.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (float Nearest, float Second, int Id) Cellular(float x, float y, int period, int points, int seed)
     {
         var nearest = float.MaxValue;
@@ -75,6 +80,7 @@ public static class TileNoise
     }
 
     /// <summary>An ordered-dither threshold in 0..1 for a pixel (4x4 Bayer), for stepped gradients.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Dither(int x, int y)
     {
         ReadOnlySpan<byte> bayer = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
