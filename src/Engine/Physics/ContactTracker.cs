@@ -55,19 +55,11 @@ internal sealed class ContactTracker
     public void Forget(Collider2D collider)
     {
         RemoveProbe(collider);
-        List<long>? ended = null;
         foreach (var (key, pair) in _triggers)
         {
             if (pair.A == collider || pair.B == collider)
             {
-                (ended ??= new List<long>()).Add(key);
-            }
-        }
-        if (ended != null)
-        {
-            foreach (var key in ended)
-            {
-                var pair = _triggers[key];
+                // A dictionary allows removal while it is walked.
                 _triggers.Remove(key);
                 _callbacks.Enqueue(PhysicsCallbackKind.TriggerExit, pair.A, pair.B);
             }

@@ -55,7 +55,7 @@ public sealed class Physics2D
     /// <summary>
     /// The nearest collider on a layer of <paramref name="layerMask"/> that the ray from
     /// <paramref name="origin"/> crosses within <paramref name="distance"/> units; a collider that
-    /// contains the origin is passed through. No hit (<see cref="RaycastHit2D.HasHit"/> false) for a zero
+    /// contains the origin (on its edge too) is passed through. No hit (<see cref="RaycastHit2D.HasHit"/> false) for a zero
     /// direction or a distance that is not positive.
     /// </summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)

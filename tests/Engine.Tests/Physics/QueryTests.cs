@@ -46,6 +46,18 @@ public class QueryTests
     }
 
     [Fact]
+    public void Raycast_from_a_collider_edge_passes_through_that_collider()
+    {
+        using var world = new PhysicsFixture();
+        world.Block(0f, -0.5f, name: "ground");
+        world.Block(0f, -1.5f, name: "below");
+
+        var hit = world.Physics.Raycast(Vector2.Zero, -Vector2.UnitY, 3f, Physics2D.AllLayers);
+
+        Assert.Equal("below", hit.Collider!.Name);
+    }
+
+    [Fact]
     public void Raycast_skips_nearer_colliders_outside_the_mask_and_sees_triggers()
     {
         using var world = new PhysicsFixture();
