@@ -11,7 +11,7 @@ namespace NightSiege.Desktop;
 /// <summary>
 /// Runs the game in the window. Each frame: the background state, one engine tick (real frame time, or
 /// exactly 1/60 s in counted and scripted runs; the tick also feeds the sound), the full-screen action,
-/// the free camera, then the draw list rendered, with any screenshot due taken before the picture is shown. Ends
+/// then the draw list rendered, with any screenshot due taken before the picture is shown. Ends
 /// when the window is closed (the engine is told to quit first), when the game quits, or after the
 /// frames asked for.
 /// </summary>
@@ -49,8 +49,7 @@ public sealed class DesktopHost
             using var face = FontFace.Load(log);
             using var renderer = new RaylibRenderer(atlas, face);
             IInputSource devices = _script != null ? new ScriptedInputSource(_script, () => window.Size) : new RaylibInputSource();
-            var freeCamera = _options.FreeCamera ? new FreeCamera(devices) : null;
-            var engine = new GameEngine(new EngineOptions { LogSink = _logSink, InputSource = freeCamera ?? devices, AudioOutput = audio });
+            var engine = new GameEngine(new EngineOptions { LogSink = _logSink, InputSource = devices, AudioOutput = audio });
             engine.Ui.TextMeasurer = renderer.Text;
             engine.Drawing.ScreenSize = window.Size;
             var services = GameSetup.Install(
@@ -62,7 +61,7 @@ public sealed class DesktopHost
             {
                 window.ToggleFullscreen();
             }
-            return Loop(engine, window, renderer, freeCamera, services.Settings, log);
+            return Loop(engine, window, renderer, services.Settings, log);
         }
         finally
         {
@@ -79,7 +78,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(GameEngine engine, GameWindow window, RaylibRenderer renderer, FreeCamera? freeCamera, Settings settings, Log log)
+    private int Loop(GameEngine engine, GameWindow window, RaylibRenderer renderer, Settings settings, Log log)
     {
         int? lastFrame = _options.Frames ?? (_script != null ? Math.Max(1, _script.LastFrame) : null);
         var failedShots = 0;
@@ -105,7 +104,6 @@ public sealed class DesktopHost
             }
             fullscreenHeld = fullscreenDown;
 
-            freeCamera?.Apply(engine.MainCamera);
             engine.Drawing.Collect(_drawList);
 
             var last = engine.QuitRequested || frame == lastFrame;
