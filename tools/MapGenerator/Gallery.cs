@@ -3,7 +3,4 @@ using NightSiege.Engine.Tilemaps;
 namespace NightSiege.MapGenerator;
 
 /// <summary>An abandoned gallery: a one-cell-high passage from <see cref="Start"/> running right.</summary>
-public sealed record Gallery(Vector2Int Start, int Length)
-{
-    public int EndX => Start.X + Length - 1;
-}
+public sealed record Gallery(Vector2Int Start, int Length);

@@ -2,7 +2,7 @@ namespace NightSiege.MapGenerator;
 
 /// <summary>
 /// Leaves in the abandoned galleries what their miners left behind: a ladder up a short prospecting
-/// shaft at the gallery's end, a support propping a loose boulder in the ceiling, and a fallen stone on
+/// shaft, a support propping a loose boulder in the ceiling, and a fallen stone on
 /// the floor. Every piece rests on something that carries it, so nothing hangs in the air.
 /// </summary>
 public sealed class OldWorkingsPlacer
@@ -26,9 +26,9 @@ public sealed class OldWorkingsPlacer
         foreach (var gallery in _galleries)
         {
             var taken = new List<int>();
-            if (TryPlaceLadder(gallery))
+            if (TryPlaceLadder(gallery) is { } ladder)
             {
-                taken.Add(gallery.EndX);
+                taken.Add(ladder);
             }
             var y = gallery.Start.Y;
             // The support holds up a boulder set into the ceiling right above it.
@@ -49,36 +49,34 @@ public sealed class OldWorkingsPlacer
         }
     }
 
-    // The ladder stands on the gallery floor at its end and climbs a dead-end shaft cut into plain ground.
-    private bool TryPlaceLadder(Gallery gallery)
+    // The ladder stands on the gallery floor and climbs a dead-end shaft cut up through the blocks above.
+    private int? TryPlaceLadder(Gallery gallery)
     {
-        var x = gallery.EndX;
         var y = gallery.Start.Y;
-        if (!TileCodes.IsSolid(_grid[x, y - 1]))
-        {
-            return false;
-        }
         var height = MinShaftCells + _random.Next(MaxShaftCells - MinShaftCells + 1);
+        var columns = PickFloorCells(gallery, []);
         for (; height >= MinShaftCells; height--)
         {
-            if (CanCutShaft(x, y, height))
+            foreach (var x in columns.Where(x => CanCutShaft(x, y, height)))
             {
                 for (var cy = y; cy <= y + height; cy++)
                 {
                     _grid[x, cy] = TileCodes.PlacedLadder;
                 }
-                return true;
+                return x;
             }
         }
-        return false;
+        return null;
     }
 
-    // The cap above the shaft must be solid: a stone never rests on a placed ladder.
+    // Chests stay where the rounds expect them, and the cap above must be solid: a stone never rests on a
+    // placed ladder.
     private bool CanCutShaft(int x, int y, int height)
     {
         for (var cy = y + 1; cy <= y + height; cy++)
         {
-            if (!IsFreeGround(x, cy))
+            var code = _grid[x, cy];
+            if (cy >= DepthLevels.TopRow || !TileCodes.IsLeveledBlock(code) || TileCodes.IsChest(code) || _grid.IsReserved(x, cy))
             {
                 return false;
             }
@@ -86,15 +84,17 @@ public sealed class OldWorkingsPlacer
         return TileCodes.IsSolid(_grid[x, y + height + 1]);
     }
 
-    /// <summary>A random open floor cell of the gallery on solid ground, two columns clear of the taken ones.</summary>
-    private int? PickFloorCell(Gallery gallery, List<int> taken, Func<int, bool> fits)
+    private int? PickFloorCell(Gallery gallery, List<int> taken, Func<int, bool> fits) =>
+        PickFloorCells(gallery, taken).Where(fits).Select(x => (int?)x).FirstOrDefault();
+
+    /// <summary>The gallery's open floor cells on solid ground two columns clear of the taken ones, shuffled.</summary>
+    private List<int> PickFloorCells(Gallery gallery, List<int> taken)
     {
         var y = gallery.Start.Y;
-        var cells = Enumerable.Range(gallery.Start.X, gallery.Length)
+        return Enumerable.Range(gallery.Start.X, gallery.Length)
             .Where(x => _grid[x, y] == TileCodes.Emptied && TileCodes.IsSolid(_grid[x, y - 1]) && taken.All(t => Math.Abs(t - x) >= 2))
             .OrderBy(_ => _random.Next())
             .ToList();
-        return cells.Where(fits).Select(x => (int?)x).FirstOrDefault();
     }
 
     private bool IsFreeGround(int x, int y) =>
