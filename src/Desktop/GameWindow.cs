@@ -37,6 +37,10 @@ public sealed class GameWindow : IDisposable
         {
             throw new WindowUnavailableException("the window could not be opened (is a display available?)");
         }
+        // Black at once rather than whatever the driver leaves there while the game loads.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (fullscreen)
