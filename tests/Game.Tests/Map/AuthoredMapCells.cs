@@ -52,6 +52,8 @@ public sealed class AuthoredMapCells
     /// <summary>Ground, mineral, chest or cache: a block of level code / 100 - 1.</summary>
     public static bool IsLeveled(int code) => code > 100 && code % 100 != 0;
 
+    public static bool IsChest(int code) => IsLeveled(code) && code % 100 is >= 30 and <= 32;
+
     /// <summary>Cells the miner walks or climbs through without digging.</summary>
     public static bool IsOpen(int code) => code is Emptied or Cave or FixedLadder or PlacedLadder || IsSpider(code);
 

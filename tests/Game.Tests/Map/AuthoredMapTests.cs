@@ -62,7 +62,7 @@ public sealed class AuthoredMapTests
         var present = _map.Cells().Select(c => c.Code).ToHashSet();
         var missing = wanted.Where(code => !present.Contains(code)).ToList();
         Assert.Empty(missing);
-        Assert.Equal(Rounds, _map.CellsWith(code => IsLeveled(code) && code % 100 is >= 30 and <= 32).Count());
+        Assert.Equal(Rounds, _map.CellsWith(IsChest).Count());
     }
 
     [Theory]
@@ -166,6 +166,14 @@ public sealed class AuthoredMapTests
     {
         Assert.Equal(Emptied, _map[SuperDynamiteCell.X, SuperDynamiteCell.Y]);
         Assert.Contains(SuperDynamiteCell, MapFloodFill.Reach(_map, ShaftTop, IsOpen));
+    }
+
+    [Fact]
+    public void Every_chest_can_be_dug_out_from_the_shaft()
+    {
+        var reach = MapFloodFill.Reach(_map, ShaftTop, code => IsOpen(code) || IsLeveled(code));
+        var enclosed = _map.CellsWith(IsChest).Where(c => !reach.Contains(c)).ToList();
+        Assert.Empty(enclosed);
     }
 
     // The placing action takes the cell of the miner's feet, so he must stand on a floor in that cell.
