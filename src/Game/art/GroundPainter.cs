@@ -96,8 +96,9 @@ internal static class GroundPainter
 
     private static Color Loam(int x, int y, int seed, Color[] ramp)
     {
+        // Octaves average out towards the middle; stretch them so the loam shows its lumps.
         var n = TileNoise.Fractal(x, y, 16, Size, 3, seed);
-        return Ramped(ramp, 0.2f + n * 0.75f, x, y);
+        return Ramped(ramp, 0.5f + (n - 0.5f) * 2f, x, y);
     }
 
     private static Color Clay(int x, int y, int seed, Color[] ramp)

@@ -56,10 +56,25 @@ public static class TileNoise
         var nearest = float.MaxValue;
         var second = float.MaxValue;
         var id = 0;
+        Span<float> seedsX = stackalloc float[points];
+        Span<float> seedsY = stackalloc float[points];
+        // Seeds keep apart, so no two plates merge into one big seam.
+        var spacing = period / (2f * MathF.Sqrt(points));
         for (var i = 0; i < points; i++)
         {
-            var px = ArtRandom.Hash(i, 0, seed) / (float)uint.MaxValue * period;
-            var py = ArtRandom.Hash(i, 1, seed) / (float)uint.MaxValue * period;
+            var px = 0f;
+            var py = 0f;
+            for (var attempt = 0; attempt < 8; attempt++)
+            {
+                px = ArtRandom.Hash(i, 2 * attempt, seed) / (float)uint.MaxValue * period;
+                py = ArtRandom.Hash(i, 2 * attempt + 1, seed) / (float)uint.MaxValue * period;
+                if (FarFromAll(px, py, seedsX[..i], seedsY[..i], spacing, period))
+                {
+                    break;
+                }
+            }
+            seedsX[i] = px;
+            seedsY[i] = py;
             var dx = MathF.Abs(x - px);
             var dy = MathF.Abs(y - py);
             dx = MathF.Min(dx, period - dx);
@@ -77,6 +92,22 @@ public static class TileNoise
             }
         }
         return (nearest, second, id);
+    }
+
+    private static bool FarFromAll(float x, float y, ReadOnlySpan<float> xs, ReadOnlySpan<float> ys, float spacing, int period)
+    {
+        for (var j = 0; j < xs.Length; j++)
+        {
+            var dx = MathF.Abs(x - xs[j]);
+            var dy = MathF.Abs(y - ys[j]);
+            dx = MathF.Min(dx, period - dx);
+            dy = MathF.Min(dy, period - dy);
+            if (dx * dx + dy * dy < spacing * spacing)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>An ordered-dither threshold in 0..1 for a pixel (4x4 Bayer), for stepped gradients.</summary>

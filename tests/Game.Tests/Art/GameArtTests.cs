@@ -44,6 +44,23 @@ public sealed class GameArtTests : IClassFixture<ArtFixture>
     }
 
     [Fact]
+    public void Ground_cells_are_textured_and_their_glowing_seams_stay_thin()
+    {
+        for (var level = 0; level < SpriteNames.GroundLevels; level++)
+        {
+            for (var variant = 0; variant < SpriteNames.GroundVariants; variant++)
+            {
+                var name = SpriteNames.Ground(level, variant);
+                var pixels = _art.Images[name].Pixels;
+                var commonest = pixels.GroupBy(p => p).Max(g => g.Count());
+                Assert.True(commonest < pixels.Length * 0.6f, $"{name} is mostly one colour");
+                var hot = pixels.Count(p => p == Palette.Magma[3]);
+                Assert.True(hot < pixels.Length * 0.12f, $"{name} has a pool of glowing seam ({hot} pixels)");
+            }
+        }
+    }
+
+    [Fact]
     public void Overlays_leave_the_ground_under_them_visible()
     {
         var overlays = Enumerable.Range(0, SpriteNames.Minerals).Select(SpriteNames.Mineral)
