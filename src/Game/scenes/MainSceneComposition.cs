@@ -2,6 +2,7 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Scenes;
 using NightSiege.Engine.Tilemaps;
+using NightSiege.Game.Art;
 using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Miner;
@@ -16,7 +17,8 @@ namespace NightSiege.Game.Scenes;
 /// </summary>
 public sealed class MainSceneComposition : ISceneComposition
 {
-    public static readonly Color UndergroundColor = new(18, 12, 10);
+    /// <summary>Half the view's height in world units: the framing the camera's offsets are tuned for.</summary>
+    public const float CameraOrthographicSize = 2.5f;
 
     private readonly GameAssets _assets;
     private readonly GameOptions _options;
@@ -43,8 +45,8 @@ public sealed class MainSceneComposition : ISceneComposition
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = VillageLayout.MinerStart + new System.Numerics.Vector3(0f, 2f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = UndergroundColor;
-        camera.OrthographicSize = 6f;
+        camera.BackgroundColor = Palette.SkyDay[3];
+        camera.OrthographicSize = CameraOrthographicSize;
         if (_options.FreeCamera)
         {
             cameraObject.AddComponent<FreeCamera>();
@@ -76,15 +78,15 @@ public sealed class MainSceneComposition : ISceneComposition
         var spriteData = scene.CreateObject("SpriteData").AddComponent<SpriteData>();
         for (var level = 0; level < spriteData.grounds.Length; level++)
         {
-            spriteData.grounds[level] = sprites[Art.SpriteNames.Ground(level, 0)];
+            spriteData.grounds[level] = sprites[SpriteNames.Ground(level, 0)];
         }
         for (var stage = 0; stage < spriteData.cracks.Length; stage++)
         {
-            spriteData.cracks[stage] = sprites[Art.SpriteNames.Crack(stage)];
+            spriteData.cracks[stage] = sprites[SpriteNames.Crack(stage)];
         }
-        spriteData.blockBackground = sprites[Art.SpriteNames.DugBackdrop];
+        spriteData.blockBackground = sprites[SpriteNames.DugBackdrop];
 
-        var items = CatalogueBuilder.Build(scene, _assets.Catalogue, (g, c) => sprites[Art.SpriteNames.Icon(g, c)]);
+        var items = CatalogueBuilder.Build(scene, _assets.Catalogue, (g, c) => sprites[SpriteNames.Icon(g, c)]);
         items.tilemap = tilemap;
 
         var templates = new WorldTemplates(sprites, _assets.Chests).Build();

@@ -34,10 +34,9 @@ public sealed class SurfaceBuilder
         return new VillageSurface(root, house, gate);
     }
 
+    /// <summary>The sky is the camera's clear colour; only the sun and the clouds are drawn over it.</summary>
     private void BuildSky()
     {
-        var sky = Picture("Sky", SpriteNames.SkyDay, new Vector3(20f, 14f, 0f), SortingLayers.Sky);
-        sky.Size = new Vector2(140f, 28f);
         Picture("Sun", SpriteNames.Sun, new Vector3(12f, 16f, 0f), SortingLayers.FarDecor);
         Picture("Cloud 0", SpriteNames.Cloud(0), new Vector3(-6f, 13f, 0f), SortingLayers.FarDecor);
         Picture("Cloud 1", SpriteNames.Cloud(1), new Vector3(18f, 15f, 0f), SortingLayers.FarDecor);
@@ -61,6 +60,7 @@ public sealed class SurfaceBuilder
         var normal = new Vector2(-MathF.Sin(rampAngle * MathF.PI / 180f), MathF.Cos(rampAngle * MathF.PI / 180f));
         var centre = middle - normal * (rampThickness / 2f);
         Solid("Ramp", new Vector3(centre, 0f), new Vector2(rampLength, rampThickness), rampAngle).Layer = Layer.Default;
+        BuildRampPicture(foot, top, normal, rampLength, rampAngle);
         for (var x = (int)VillageLayout.VillageLeft; x < (int)VillageLayout.VillageRight; x++)
         {
             var cell = Picture("Terrace ground", SpriteNames.SurfaceGround, new Vector3(x + 0.5f, VillageLayout.TerraceTop - 0.5f, 0f), SortingLayers.Blocks);
@@ -76,6 +76,30 @@ public sealed class SurfaceBuilder
         Picture("Fence", SpriteNames.Fence, new Vector3(-13f, 0f, 0f), SortingLayers.Buildings);
         Picture("Bush 0", SpriteNames.Bush(0), new Vector3(-6.5f, 0f, 0f), SortingLayers.Buildings);
         Picture("Bush 1", SpriteNames.Bush(1), new Vector3(-15.5f, 0f, 0f), SortingLayers.Buildings);
+    }
+
+    /// <summary>Earth under the slope, then grass tiles turned to lie along it.</summary>
+    private void BuildRampPicture(Vector2 foot, Vector2 top, Vector2 normal, float length, float angleDegrees)
+    {
+        var slope = (top.Y - foot.Y) / (top.X - foot.X);
+        for (var x = (int)MathF.Floor(foot.X); x < (int)MathF.Ceiling(top.X); x++)
+        {
+            var surfaceAtLeft = MathF.Max(0f, (x - foot.X) * slope);
+            for (var y = 0f; y + 1f <= surfaceAtLeft + 0.001f; y += 1f)
+            {
+                var earth = Picture("Ramp earth", SpriteNames.Ground(0, 1), new Vector3(x + 0.5f, y + 0.5f, 0f), SortingLayers.Blocks);
+                earth.Size = Vector2.One;
+            }
+        }
+        var tiles = (int)MathF.Ceiling(length);
+        var along = Vector2.Normalize(top - foot);
+        for (var i = 0; i < tiles; i++)
+        {
+            var centre = foot + along * (i + 0.5f) * (length / tiles) - normal * 0.5f;
+            var grass = Picture("Ramp grass", SpriteNames.SurfaceGround, new Vector3(centre, 0f), SortingLayers.BlockOverlay);
+            grass.Size = new Vector2(length / tiles + 0.05f, 1f);
+            grass.Transform.Rotation = angleDegrees;
+        }
     }
 
     private (GameObject House, GameObject Gate) BuildVillage()
@@ -116,7 +140,7 @@ public sealed class SurfaceBuilder
         for (var y = top; y < ladderTop; y += 1f)
         {
             var rung = Picture("Tower ladder", SpriteNames.FixedLadder, new Vector3(VillageLayout.TowerLadderX, y + 0.5f, 0f), SortingLayers.Objects);
-            rung.GameObject.Layer = Layer.Static;
+            rung.GameObject.Layer = Layer.Ladders;
             rung.GameObject.Tag = Tags.Stairs;
             var trigger = rung.GameObject.AddComponent<BoxCollider2D>();
             trigger.Size = Vector2.One;

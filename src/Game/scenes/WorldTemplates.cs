@@ -42,7 +42,7 @@ public sealed class WorldTemplates
         table[3] = Solid("blockDynamic", SpriteNames.LooseStone, Layer.Stones, Tags.DynamicBlock);
         table[4] = Passable("placedLadder", SpriteNames.PlacedLadder, Layer.Ladders, Tags.Stairs);
         table[5] = Passable("torch", SpriteNames.Torch(0), Layer.Torch, "");
-        table[6] = Passable("fixedLadder", SpriteNames.FixedLadder, Layer.Static, Tags.Stairs);
+        table[6] = Passable("fixedLadder", SpriteNames.FixedLadder, Layer.Ladders, Tags.Stairs);
         table[7] = Solid("blockStatic", SpriteNames.StaticStone, Layer.Static, Tags.StaticBlock);
         table[8] = Passable("mine", SpriteNames.Mine, Layer.Mine, "");
         table[9] = Solid("support", SpriteNames.Support, Layer.Supports, Tags.Support);
