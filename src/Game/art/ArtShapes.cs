@@ -178,6 +178,34 @@ internal static class ArtShapes
         return result;
     }
 
+    /// <summary>
+    /// The dark pixel-art rim around a figure's solid pixels. Faint pixels (glows, smoke, shadows) neither
+    /// count as the figure nor block the rim, which is laid over them, so a glow never gets a hard ring.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Outline(PixelImage image)
+    {
+        const byte solid = 160;
+        var source = (Color[])image.Pixels.Clone();
+        var width = image.Width;
+        var height = image.Height;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (source[y * width + x].A >= solid)
+                {
+                    continue;
+                }
+                if ((x > 0 && source[y * width + x - 1].A >= solid) || (x < width - 1 && source[y * width + x + 1].A >= solid)
+                    || (y > 0 && source[(y - 1) * width + x].A >= solid) || (y < height - 1 && source[(y + 1) * width + x].A >= solid))
+                {
+                    image.Pixels[y * width + x] = Palette.Outline;
+                }
+            }
+        }
+    }
+
     /// <summary>Makes every row from y down transparent, to cut a shape flat at the bottom.</summary>
     public static void ClearBelow(PixelImage image, int y)
     {

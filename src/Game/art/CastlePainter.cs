@@ -12,6 +12,9 @@ internal static class CastlePainter
     private const int TowerWidth = 128;
     private const int TowerHeight = 352;
 
+    /// <summary>Height of the open bay above each battle floor, pixels.</summary>
+    private const int BayHeight = 70;
+
     /// <summary>Heights of the battle floors above the tower's foot, pixels.</summary>
     private static readonly int[] FloorHeights = [128, 256];
 
@@ -49,24 +52,39 @@ internal static class CastlePainter
         foreach (var height in FloorHeights)
         {
             var floorY = TowerHeight - height;
-            image.FillRect(14, floorY - 86, TowerWidth - 28, 86, Palette.CaveStone[1]);
-            image.FillRect(14, floorY - 86, TowerWidth - 28, 6, Palette.CaveStone[0]);
-            image.FillRect(14, floorY - 86, 4, 86, stone[1]);
-            image.FillRect(TowerWidth - 18, floorY - 86, 4, 86, stone[1]);
+            image.FillRect(14, floorY - BayHeight, TowerWidth - 28, BayHeight, Palette.CaveStone[1]);
+            image.FillRect(14, floorY - BayHeight, TowerWidth - 28, 6, Palette.CaveStone[0]);
+            image.FillRect(14, floorY - BayHeight, 4, BayHeight, stone[1]);
+            image.FillRect(TowerWidth - 18, floorY - BayHeight, 4, BayHeight, stone[1]);
+            // A lintel beam over the bay and timber props at its back.
+            image.FillRect(12, floorY - BayHeight - 4, TowerWidth - 24, 4, Palette.Wood[2]);
+            image.FillRect(12, floorY - BayHeight - 4, TowerWidth - 24, 1, Palette.Wood[4]);
             for (var x = 24; x < TowerWidth - 20; x += 26)
             {
-                image.FillRect(x, floorY - 80, 3, 80, Palette.Wood[1]);
+                image.FillRect(x, floorY - BayHeight + 6, 3, BayHeight - 6, Palette.Wood[1]);
             }
             ArtShapes.Glow(image, 24, floorY - 60, 12f, Palette.Fire[3], 0.45f);
             image.FillRect(22, floorY - 64, 4, 6, Palette.Fire[4]);
         }
-        // Arrow slits higher up and a door at the foot.
+        // The tower is round-shouldered: light down its left side, shade down its right.
+        for (var y = 20; y < TowerHeight; y++)
+        {
+            for (var x = 6; x < 14; x++)
+            {
+                image.BlendPixel(x, y, Palette.Sun[2].WithAlpha(0.12f));
+            }
+            for (var x = TowerWidth - 22; x < TowerWidth - 6; x++)
+            {
+                image.BlendPixel(x, y, Palette.Outline.WithAlpha(0.08f + 0.02f * (x - TowerWidth + 22)));
+            }
+        }
+        // Arrow slits in the wall between the bays and a door at the foot.
         for (var i = 0; i < 3; i++)
         {
-            image.FillRect(30 + i * 32, 40, 4, 14, Palette.Outline);
+            image.FillRect(30 + i * 32, TowerHeight - 215, 4, 14, Palette.Outline);
         }
         BuildingParts.Door(image, 50, TowerHeight - 40, 28, 40);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -82,7 +100,7 @@ internal static class CastlePainter
             image.FillRect(x, 2, 3, 12, Palette.Wood[2]);
         }
         image.FillRect(0, 23, 128, 1, Palette.Wood[0]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -145,7 +163,7 @@ internal static class CastlePainter
         }
         // Keystone and a torch bracket.
         image.FillRect(28, 14, 8, 6, stone[4]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -168,7 +186,7 @@ internal static class CastlePainter
             ArtShapes.Ring(image, x, 87f, 8f, 2f, Palette.Iron[2]);
             image.FillCircle(x, 87f, 2f, Palette.Iron[3]);
         }
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -189,7 +207,7 @@ internal static class CastlePainter
         image.FillEllipse(104f, 8f, 7f, 5f, Palette.Wood[1]);
         image.FillEllipse(104f, 7f, 5f, 3f, Palette.Wood[0]);
         image.FillCircle(axle.X, axle.Y, 3f, Palette.Iron[3]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -203,7 +221,7 @@ internal static class CastlePainter
         image.DrawLine(18, 28, 46, 28, wood[3], 2);
         image.FillRect(26, 2, 12, 6, Palette.Iron[2]);
         image.FillRect(26, 2, 12, 1, Palette.Iron[4]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -226,7 +244,7 @@ internal static class CastlePainter
         image.FillCircle(10f, 28f, 4f, Palette.Iron[2]);
         image.DrawLine(10, 28, 6, 35, Palette.Iron[3], 2);
         image.FillCircle(mount.X, mount.Y, 2.5f, Palette.Iron[4]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 }

@@ -110,7 +110,7 @@ internal static class CreaturePainter
                 }
             }
             dead.SetPixel((int)(belly.X + 10f * scale), (int)belly.Y, Palette.Outline);
-            dead.Outline(Palette.Outline);
+            ArtShapes.Outline(dead);
             return dead;
         }
 
@@ -162,7 +162,7 @@ internal static class CreaturePainter
                 image.DrawLine((int)from.X, (int)from.Y, (int)(from.X + MathF.Cos(a) * 2f), (int)(from.Y + MathF.Sin(a) * 2f), ramp[0]);
             }
         }
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -255,7 +255,7 @@ internal static class CreaturePainter
         {
             image.DrawLine(x, walking ? 16 + bob : 17, x - 1, walking ? 18 + bob : 20, dark);
         }
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 

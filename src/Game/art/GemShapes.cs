@@ -96,7 +96,7 @@ internal static class GemShapes
     /// <summary>Outlines a figure and sets it into a hollow of the rock.</summary>
     public static PixelImage Embedded(PixelImage figure, float cx, float cy, float rx, float ry)
     {
-        figure.Outline(Palette.Outline);
+        ArtShapes.Outline(figure);
         var image = new PixelImage(figure.Width, figure.Height);
         Pocket(image, cx, cy, rx, ry);
         image.Blit(figure, 0, 0);

@@ -51,7 +51,7 @@ internal static class IconPainter
 
     private static PixelImage Outlined(PixelImage image)
     {
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -65,7 +65,7 @@ internal static class IconPainter
             var offset = (i - (count - 1) / 2f) * 3.2f;
             AmmunitionPainter.Arrow(image, new Vector2(4 + offset, 28 - offset), new Vector2(27 + offset, 5 - offset), kind);
         }
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -97,7 +97,7 @@ internal static class IconPainter
                 ArtShapes.Sparkle(image, 12, 11, 2, Palette.Fire[5]);
                 break;
         }
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -114,7 +114,7 @@ internal static class IconPainter
         {
             ArtShapes.Sparkle(image, random.Next(4, 28), random.Next(3, 29), 1, magic[4]);
         }
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -150,7 +150,7 @@ internal static class IconPainter
         image.FillRect(11, (int)cy - 1, 2, 3, Palette.Canvas[3]);
         image.DrawLine(16, (int)cy - 3, 16, (int)cy + 3, Palette.UiText);
         image.DrawLine(13, (int)cy, 19, (int)cy, Palette.UiText);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 }

@@ -270,7 +270,7 @@ internal static class InterfacePainter
         Vector2[] arrow = [new(4, 24), new(22, 6), new(22, 16), new(43, 16), new(43, 32), new(22, 32), new(22, 42)];
         image.FillPolygon(arrow, Palette.GoldMetal[3]);
         image.FillPolygon([new(8, 24), new(20, 12), new(20, 18), new(40, 18), new(40, 22), new(8, 24)], Palette.GoldMetal[4]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         image.Outline(Palette.UiText.WithAlpha(0.5f));
         return image;
     }
@@ -285,7 +285,7 @@ internal static class InterfacePainter
         image.FillRect(14, 10, 3, 12, gold[4]);
         image.FillRect(12, 11, 2, 2, gold[4]);
         image.SetPixel(9, 10, gold[4]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -302,7 +302,7 @@ internal static class InterfacePainter
         var mask = ArtShapes.Mask(size, size);
         mask.FillPolygon(points, Color.White);
         ArtShapes.ShadeFacets(image, mask, size / 2f, size / 2f + 1f, size * 0.47f, 10, -MathF.PI / 2f, ramp, 0.2f);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -319,7 +319,7 @@ internal static class InterfacePainter
         image.DrawLine(12, 2, 11, 6, leather[1], 2);
         image.DrawLine(20, 2, 21, 6, leather[1], 2);
         image.FillRect(12, 2, 9, 2, leather[1]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -335,7 +335,7 @@ internal static class InterfacePainter
         image.DrawLine(24, 12, 40, 27, Palette.WarningRed, 4);
         image.DrawLine(40, 12, 24, 27, Palette.WarningRed, 4);
         image.FillEllipse(32f, 60f, 14f, 3f, Palette.Grass[2]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -365,7 +365,7 @@ internal static class InterfacePainter
         var arrow = new PixelImage(48, 48);
         AmmunitionPainter.Arrow(arrow, new Vector2(42, 42), new Vector2(6, 6), 3);
         image.Blit(Enlarge(arrow, 4), 36, 20);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 }

@@ -45,7 +45,7 @@ internal static class MinerFigure
             PickPainter.Draw(image, frame.FrontHand, frame.PickAngle, level);
         }
         Arm(image, shoulderFront, frame.FrontHand, Palette.Shirt[2], Palette.Skin[3]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 

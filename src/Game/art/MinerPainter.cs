@@ -242,7 +242,7 @@ internal static class MinerPainter
             ArtShapes.Sparkle(image, x + width / 2, y + height / 2, 1, trim[4]);
             image.SetPixel(x + 2, y + height - 2, Palette.Gem(17)[3]);
         }
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 

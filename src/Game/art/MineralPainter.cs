@@ -46,7 +46,7 @@ internal static class MineralPainter
     {
         var image = new PixelImage(Size, Size);
         Clusters[mineral](image, random, 16f, 16f, 1.7f, Palette.Gem(mineral));
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 

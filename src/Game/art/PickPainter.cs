@@ -23,7 +23,7 @@ internal static class PickPainter
             const int gripX = 8;
             const int gripY = 23;
             Draw(held, new Vector2(gripX, gripY), -55f, level);
-            held.Outline(Palette.Outline);
+            ArtShapes.Outline(held);
             sheet.Add(SpriteNames.Pick(level), held, new Vector2((gripX + 0.5f) / Size, (Size - gripY - 0.5f) / Size));
 
             var picture = new PixelImage(Size, Size);
@@ -32,7 +32,7 @@ internal static class PickPainter
             {
                 ArtShapes.Sparkle(picture, 24, 7, 2, Palette.Sparkle);
             }
-            picture.Outline(Palette.Outline);
+            ArtShapes.Outline(picture);
             sheet.Add(SpriteNames.PickPicture(level), picture, ArtSheet.Center);
         }
     }

@@ -92,7 +92,7 @@ internal static class PropPainter
         {
             image.SetPixel(x, 2, Palette.Iron[3]);
         }
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -146,7 +146,7 @@ internal static class PropPainter
         }
         image.FillRect(15, 14, 2, 2, Palette.WarningRed);
         ArtShapes.Glow(image, 16f, 15f, 5f, Palette.WarningRed, 0.5f);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -161,7 +161,7 @@ internal static class PropPainter
         image.DrawLine(23, 4, 25, 4, Palette.Rope[2]);
         ArtShapes.Sparkle(image, 26, 3, 2, Palette.Fire[4]);
         image.SetPixel(11, 14, Palette.Basalt[4]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -188,7 +188,7 @@ internal static class PropPainter
         image.DrawLine(13, 8, 11, 3, Palette.Rope[2]);
         image.DrawLine(19, 8, 22, 3, Palette.Rope[2]);
         ArtShapes.Sparkle(image, 25, 6, 2, Palette.Magic[4]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 

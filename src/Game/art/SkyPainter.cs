@@ -182,7 +182,7 @@ internal static class SkyPainter
                 image.SetPixel(x, y, random.Chance(0.3f) ? Palette.Cloth[3] : grass[random.Next(1, 4)]);
             }
         }
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 }

@@ -50,7 +50,7 @@ internal static class VillagePainter
         image.FillRect(60, 88, 8, 9, Palette.UiBlue[3]);
         image.SetPixel(63, 91, Palette.GoldMetal[3]);
         image.SetPixel(64, 91, Palette.GoldMetal[3]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -85,7 +85,7 @@ internal static class VillagePainter
         image.FillCircle(56, 23, 5f, Palette.GoldMetal[2]);
         image.FillCircle(55, 22, 3f, Palette.GoldMetal[3]);
         image.SetPixel(56, 23, Palette.GoldMetal[0]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -120,7 +120,7 @@ internal static class VillagePainter
         // Sign: a pick over the anvil, the upgrade place.
         BuildingParts.SignBoard(image, 42, 40, 28, 14);
         PickPainter.Draw(image, new System.Numerics.Vector2(50, 51), -45f, 2);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -140,7 +140,7 @@ internal static class VillagePainter
             image.FillRect(x, 16, 2, 24, Palette.Iron[2]);
         }
         ArtShapes.Ball(image, 24, 28, 4f, Palette.Iron);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -161,7 +161,7 @@ internal static class VillagePainter
             image.FillRect(x + 4, 6, 1, 26, wood[1]);
             image.FillRect(x + 1, 5, 3, 1, wood[3]);
         }
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -178,7 +178,7 @@ internal static class VillagePainter
         image.FillRect(21, 36, 7, 1, Palette.Iron[3]);
         BuildingParts.Masonry(image, 4, 44, 40, 20, Palette.WallStone, random, 8, 5);
         image.FillRect(6, 44, 36, 2, Palette.WallStone[4]);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 
@@ -214,7 +214,7 @@ internal static class VillagePainter
         image.FillRect(18, 30, 5, 7, Palette.Iron[2]);
         image.FillRect(19, 31, 3, 5, Palette.Fire[4]);
         ArtShapes.Glow(image, 20.5f, 33.5f, 7f, Palette.Fire[3], 0.5f);
-        image.Outline(Palette.Outline);
+        ArtShapes.Outline(image);
         return image;
     }
 }
