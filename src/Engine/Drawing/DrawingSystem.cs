@@ -5,16 +5,24 @@ namespace NightSiege.Engine.Drawing;
 
 /// <summary>
 /// Knows every sprite renderer, camera and world drawable; decides visibility against the main camera
-/// (step 6 of the frame) and collects the frame's draw list for the host, culled and sorted.
+/// (step 6 of the frame) and collects the frame's draw list for the host, culled and sorted. Renderers
+/// marked static are binned in a grid on their first frame and only those around the view are looked at;
+/// the others are tested one by one every frame.
 /// </summary>
 public sealed class DrawingSystem
 {
     private readonly GameEngine _engine;
-    private readonly List<SpriteRenderer> _renderers = new();
+    private readonly List<SpriteRenderer> _newRenderers = new();
+    private readonly List<SpriteRenderer> _movingRenderers = new();
+    private readonly StaticRendererGrid _staticRenderers = new();
+    private readonly List<SpriteRenderer> _candidates = new();
+    private readonly List<SpriteRenderer> _visible = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<IWorldDrawable> _drawables = new();
     private readonly List<SortEntry> _sortBuffer = new();
     private int _nextIndex;
+    private int _visibilityStamp;
+    private bool _staticRendererDied;
 
     internal DrawingSystem(GameEngine engine)
     {
@@ -26,7 +34,7 @@ public sealed class DrawingSystem
 
     public float Aspect => ScreenSize.Y <= 0 ? 16f / 9f : ScreenSize.X / ScreenSize.Y;
 
-    public int RendererCount => _renderers.Count;
+    public int RendererCount => _newRenderers.Count + _movingRenderers.Count + _staticRenderers.Count;
 
     public Camera? MainCamera
     {
@@ -46,8 +54,10 @@ public sealed class DrawingSystem
     internal void Register(SpriteRenderer renderer)
     {
         renderer.RegistrationIndex = _nextIndex++;
-        _renderers.Add(renderer);
+        _newRenderers.Add(renderer);
     }
+
+    internal void NoteStaticRendererDied() => _staticRendererDied = true;
 
     internal void RegisterCamera(Camera camera) => _cameras.Add(camera);
 
@@ -57,32 +67,87 @@ public sealed class DrawingSystem
 
     internal void RemoveDead()
     {
-        _renderers.RemoveAll(static r => !r.IsAlive);
+        _newRenderers.RemoveAll(static r => !r.IsAlive);
+        _movingRenderers.RemoveAll(static r => !r.IsAlive);
+        _visible.RemoveAll(static r => !r.IsAlive);
         _cameras.RemoveAll(static c => !c.IsAlive);
+        if (_staticRendererDied)
+        {
+            _staticRenderers.RemoveDead();
+            _staticRendererDied = false;
+        }
     }
 
     /// <summary>Step 6: tells objects whose sprites entered or left the main camera's view.</summary>
     internal void UpdateVisibility()
     {
+        SortNewRenderers();
+        _visibilityStamp++;
         var camera = MainCamera;
-        var hasView = camera != null;
-        var view = hasView ? camera!.ViewRect(Aspect) : default;
-        var count = _renderers.Count;
-        for (var i = 0; i < count; i++)
+        if (camera != null)
         {
-            var renderer = _renderers[i];
+            var view = camera.ViewRect(Aspect);
+            GatherCandidates(view);
+            foreach (var renderer in _candidates)
+            {
+                if (!renderer.IsAlive || renderer.Sprite == null || !renderer.IsActiveAndEnabled || !renderer.WorldBounds.Overlaps(view))
+                {
+                    continue;
+                }
+                renderer.VisibilityStamp = _visibilityStamp;
+                if (!renderer.IsVisible)
+                {
+                    renderer.IsVisible = true;
+                    _visible.Add(renderer);
+                    Notify(renderer.GameObject, true);
+                }
+            }
+            _candidates.Clear();
+        }
+        for (var i = _visible.Count - 1; i >= 0; i--)
+        {
+            var renderer = _visible[i];
+            if (renderer.VisibilityStamp == _visibilityStamp)
+            {
+                continue;
+            }
+            _visible[i] = _visible[^1];
+            _visible.RemoveAt(_visible.Count - 1);
+            if (renderer.IsAlive && renderer.IsVisible)
+            {
+                renderer.IsVisible = false;
+                Notify(renderer.GameObject, false);
+            }
+        }
+    }
+
+    /// <summary>Puts the renderers created since the last frame in the grid or the moving list, now that their scene has set them up.</summary>
+    private void SortNewRenderers()
+    {
+        foreach (var renderer in _newRenderers)
+        {
             if (!renderer.IsAlive)
             {
                 continue;
             }
-            var visible = hasView && renderer.Sprite != null && renderer.IsActiveAndEnabled && renderer.WorldBounds.Overlaps(view);
-            if (visible == renderer.IsVisible)
+            if (renderer.IsStatic)
             {
-                continue;
+                renderer.IsBinned = true;
+                _staticRenderers.Add(renderer);
             }
-            renderer.IsVisible = visible;
-            Notify(renderer.GameObject, visible);
+            else
+            {
+                _movingRenderers.Add(renderer);
+            }
         }
+        _newRenderers.Clear();
+    }
+
+    private void GatherCandidates(Rect view)
+    {
+        _candidates.Clear();
+        _staticRenderers.Query(view, _candidates);
+        _candidates.AddRange(_movingRenderers);
     }
 
     private void Notify(GameObject gameObject, bool visible)
@@ -134,11 +199,11 @@ public sealed class DrawingSystem
     private void CollectWorld(List<DrawCommand> commands, Rect view)
     {
         _sortBuffer.Clear();
-        var count = _renderers.Count;
-        for (var i = 0; i < count; i++)
+        SortNewRenderers();
+        GatherCandidates(view);
+        foreach (var renderer in _candidates)
         {
-            var renderer = _renderers[i];
-            if (renderer.Sprite == null || !renderer.IsActiveAndEnabled || renderer.Color.A == 0)
+            if (!renderer.IsAlive || renderer.Sprite == null || !renderer.IsActiveAndEnabled || renderer.Color.A == 0)
             {
                 continue;
             }
@@ -155,6 +220,7 @@ public sealed class DrawingSystem
                 _sortBuffer.Add(new SortEntry(drawable.SortingLayer, drawable.SortingOrder, int.MaxValue, null, drawable));
             }
         }
+        _candidates.Clear();
         _sortBuffer.Sort(SortEntryComparer.Instance);
         foreach (var entry in _sortBuffer)
         {

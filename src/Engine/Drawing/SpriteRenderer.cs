@@ -33,9 +33,32 @@ public sealed class SpriteRenderer : Component
     /// <summary>Whether the main camera saw it in the last visibility step.</summary>
     public bool IsVisible { get; internal set; }
 
+    /// <summary>
+    /// A renderer that never moves or grows after its first frame (map cells, buildings). It is binned by
+    /// area then, so the many static tiles of the world cost nothing while out of view. A sprite given
+    /// later must fit within a unit of where the renderer stood.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     internal int RegistrationIndex { get; set; }
 
+    internal bool IsBinned { get; set; }
+
+    internal int GridStamp { get; set; }
+
+    internal int VisibilityStamp { get; set; }
+
+    /// <summary>Runs at creation: the drawing system sorts it into the grid or the moving list at the next frame.</summary>
     protected internal override void Awake() => Engine.Drawing.Register(this);
+
+    /// <summary>Runs when destroyed: a binned renderer leaves the grid at the end of the frame.</summary>
+    protected internal override void OnDestroy()
+    {
+        if (IsBinned)
+        {
+            Engine.Drawing.NoteStaticRendererDied();
+        }
+    }
 
     /// <summary>World-space bounds, ignoring rotation beyond its bounding box.</summary>
     public Rect WorldBounds

@@ -155,6 +155,8 @@ public sealed class SurfaceBuilder
         var renderer = gameObject.AddComponent<SpriteRenderer>();
         renderer.Sprite = _sprites[sprite];
         renderer.SortingLayer = sortingLayer;
+        // Buildings and ground never move; clouds drift.
+        renderer.IsStatic = sortingLayer != SortingLayers.FarDecor;
         return renderer;
     }
 

@@ -38,17 +38,17 @@ public sealed class WorldTemplates
     public Template?[] Build()
     {
         var table = new Template?[TableLength];
-        table[2] = Solid("blockBorder", SpriteNames.Border, Layer.Static, Tags.StaticBlock);
-        table[3] = Solid("blockDynamic", SpriteNames.LooseStone, Layer.Stones, Tags.DynamicBlock);
-        table[4] = Passable("placedLadder", SpriteNames.PlacedLadder, Layer.Ladders, Tags.Stairs);
-        table[5] = Passable("torch", SpriteNames.Torch(0), Layer.Torch, "");
-        table[6] = Passable("fixedLadder", SpriteNames.FixedLadder, Layer.Ladders, Tags.Stairs);
-        table[7] = Solid("blockStatic", SpriteNames.StaticStone, Layer.Static, Tags.StaticBlock);
-        table[8] = Passable("mine", SpriteNames.Mine, Layer.Mine, "");
-        table[9] = Solid("support", SpriteNames.Support, Layer.Supports, Tags.Support);
+        table[2] = Solid("blockBorder", SpriteNames.Border, Layer.Static, Tags.StaticBlock, moves: false);
+        table[3] = Solid("blockDynamic", SpriteNames.LooseStone, Layer.Stones, Tags.DynamicBlock, moves: true);
+        table[4] = Passable("placedLadder", SpriteNames.PlacedLadder, Layer.Ladders, Tags.Stairs, moves: true);
+        table[5] = Passable("torch", SpriteNames.Torch(0), Layer.Torch, "", moves: true);
+        table[6] = Passable("fixedLadder", SpriteNames.FixedLadder, Layer.Ladders, Tags.Stairs, moves: false);
+        table[7] = Solid("blockStatic", SpriteNames.StaticStone, Layer.Static, Tags.StaticBlock, moves: false);
+        table[8] = Passable("mine", SpriteNames.Mine, Layer.Mine, "", moves: true);
+        table[9] = Solid("support", SpriteNames.Support, Layer.Supports, Tags.Support, moves: true);
         table[10] = Backdrop("blockBackground", SpriteNames.DugBackdrop);
         table[11] = Backdrop("caveBackground", SpriteNames.CaveBackdrop);
-        table[12] = Passable(SuperDynamiteName, SpriteNames.SuperDynamite, Layer.Static, "");
+        table[12] = Passable(SuperDynamiteName, SpriteNames.SuperDynamite, Layer.Static, "", moves: false);
         for (var kind = SceneGenerator.FirstSpiderCode; kind <= SceneGenerator.LastSpiderCode; kind++)
         {
             table[kind] = Spider(kind);
@@ -89,35 +89,36 @@ public sealed class WorldTemplates
         return new Template(name, gameObject =>
         {
             gameObject.Layer = Layer.Blocks;
-            AddRenderer(gameObject, cell, SortingLayers.Blocks);
+            AddRenderer(gameObject, cell, SortingLayers.Blocks).IsStatic = true;
             gameObject.AddComponent<BoxCollider2D>().Size = Vector2.One;
             var cracks = gameObject.Scene.CreateObject("cracks", gameObject.Transform);
             cracks.Layer = Layer.Blocks;
-            AddRenderer(cracks, null, SortingLayers.Cracks);
+            AddRenderer(cracks, null, SortingLayers.Cracks).IsStatic = true;
             if (overlaySprite != null)
             {
                 var overlayObject = gameObject.Scene.CreateObject("resource", gameObject.Transform);
                 overlayObject.Layer = Layer.Blocks;
-                AddRenderer(overlayObject, overlaySprite, SortingLayers.BlockOverlay);
+                AddRenderer(overlayObject, overlaySprite, SortingLayers.BlockOverlay).IsStatic = true;
             }
             gameObject.AddComponent(block());
         });
     }
 
-    private Template Solid(string name, string sprite, int layer, string tag)
+    /// <summary>Solid cells; <paramref name="moves"/> for the ones that can fall.</summary>
+    private Template Solid(string name, string sprite, int layer, string tag, bool moves)
     {
         var picture = _sprites[sprite];
         return new Template(name, gameObject =>
         {
             gameObject.Layer = layer;
             gameObject.Tag = tag;
-            AddRenderer(gameObject, picture, SortingLayers.Blocks);
+            AddRenderer(gameObject, picture, SortingLayers.Blocks).IsStatic = !moves;
             gameObject.AddComponent<BoxCollider2D>().Size = Vector2.One;
         });
     }
 
     /// <summary>Objects the miner passes through but the probes find: ladders, torches, mines.</summary>
-    private Template Passable(string name, string sprite, int layer, string tag)
+    private Template Passable(string name, string sprite, int layer, string tag, bool moves)
     {
         var backdrop = _sprites[SpriteNames.DugBackdrop];
         var picture = _sprites[sprite];
@@ -125,9 +126,12 @@ public sealed class WorldTemplates
         {
             gameObject.Layer = layer;
             gameObject.Tag = tag;
-            AddRenderer(gameObject, backdrop, SortingLayers.Backdrop);
+            // The emptied cell behind stays where it is when the object falls out of it.
+            var back = gameObject.Scene.CreateObject(name + " backdrop", gameObject.Transform.Parent);
+            back.Transform.Position = gameObject.Transform.Position;
+            AddRenderer(back, backdrop, SortingLayers.Backdrop).IsStatic = true;
             var front = gameObject.Scene.CreateObject(name + " picture", gameObject.Transform);
-            AddRenderer(front, picture, SortingLayers.Objects);
+            AddRenderer(front, picture, SortingLayers.Objects).IsStatic = !moves;
             var collider = gameObject.AddComponent<BoxCollider2D>();
             collider.Size = Vector2.One;
             collider.IsTrigger = true;
@@ -137,7 +141,7 @@ public sealed class WorldTemplates
     private Template Backdrop(string name, string sprite)
     {
         var picture = _sprites[sprite];
-        return new Template(name, gameObject => AddRenderer(gameObject, picture, SortingLayers.Backdrop));
+        return new Template(name, gameObject => AddRenderer(gameObject, picture, SortingLayers.Backdrop).IsStatic = true);
     }
 
     private Template Spider(int kind)
@@ -153,6 +157,7 @@ public sealed class WorldTemplates
             collider.Size = new Vector2(1.3f, 0.8f);
             collider.Offset = new Vector2(0f, -0.1f);
             collider.IsTrigger = true;
+            gameObject.AddComponent<SpiderVisibleInfo>();
             gameObject.AddComponent(new SpiderDungeon { kind = kind, _hp = SpiderHitPointsBase + SpiderHitPointsPerKind * (kind - SceneGenerator.FirstSpiderCode) });
         });
     }

@@ -44,6 +44,8 @@ public sealed class WorldBuildTests : IDisposable
         Assert.NotEmpty(spiderCells);
         Assert.All(spiderCells, k => Assert.Equal(SceneGenerator.CaveCode, SaveManager.SavedMap[k]));
         Assert.Equal(spiderCells.Count, SpidersVisibleController.Spiders.Count);
+        Assert.All(SpidersVisibleController.Spiders.Values, s => Assert.NotNull(s.GetComponent<SpiderVisibleInfo>()));
+        Assert.False(_host.Log.Contains("cannot be woken"));
         var blocks = _host.Engine.FindObjectsOfType<BaseGroundBlock>();
         Assert.Equal(map.Count(c => c > 100 && c % 100 != 0), blocks.Count);
         Assert.False(Generator.tilemap!.GameObject.ActiveSelf);

@@ -1,0 +1,120 @@
+using System.Numerics;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.TestSupport;
+using Xunit;
+
+namespace NightSiege.Engine.Tests.Drawing;
+
+public sealed class CullingTests : IDisposable
+{
+    private readonly TestHost _host = new();
+    private readonly Sprite _tile;
+    private readonly Camera _camera;
+
+    public CullingTests()
+    {
+        var atlas = new SpriteAtlas(64, 64);
+        _tile = atlas.Add("tile", new RectInt(0, 0, 32, 32));
+        _camera = _host.Scene.CreateObject("camera").AddComponent<Camera>();
+        _camera.OrthographicSize = 2f;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class VisibilityLog : Component
+    {
+        public List<bool> Changes { get; } = new();
+
+        protected internal override void OnBecameVisible() => Changes.Add(true);
+
+        protected internal override void OnBecameInvisible() => Changes.Add(false);
+    }
+
+    private SpriteRenderer Tile(Vector2 at, bool isStatic, Sprite? sprite = null)
+    {
+        var gameObject = _host.Scene.CreateObject("tile");
+        gameObject.Transform.Position = new Vector3(at, 0f);
+        var renderer = gameObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite ?? _tile;
+        renderer.IsStatic = isStatic;
+        return renderer;
+    }
+
+    private List<Sprite?> Drawn()
+    {
+        var list = new DrawList();
+        _host.Engine.Drawing.Collect(list);
+        return list.World.Select(c => c.Sprite).ToList();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_renderers_around_the_view_are_drawn(bool isStatic)
+    {
+        var near = Tile(new Vector2(1f, 0f), isStatic);
+        Tile(new Vector2(40f, -30f), isStatic);
+        Tile(new Vector2(-7.9f, 0f), isStatic);
+        _host.Step();
+
+        Assert.Single(Drawn());
+        Assert.True(near.IsVisible);
+        Assert.Equal(3, _host.Engine.Drawing.RendererCount);
+    }
+
+    [Fact]
+    public void A_static_renderer_given_its_sprite_later_is_drawn_where_it_stands()
+    {
+        var crack = Tile(new Vector2(0.5f, 0.5f), isStatic: true, sprite: null);
+        crack.Sprite = null;
+        _host.Step();
+        Assert.Empty(Drawn());
+
+        crack.Sprite = _tile;
+        Assert.Single(Drawn());
+    }
+
+    [Fact]
+    public void Moving_the_camera_over_static_tiles_reports_each_entry_and_exit_once()
+    {
+        var tile = Tile(new Vector2(20f, 0f), isStatic: true);
+        var log = tile.GameObject.AddComponent<VisibilityLog>();
+        _host.Step();
+        Assert.Empty(log.Changes);
+
+        _camera.Transform.Position = new Vector3(20f, 0f, -10f);
+        _host.Step(3);
+        _camera.Transform.Position = new Vector3(-20f, 0f, -10f);
+        _host.Step(3);
+
+        Assert.Equal(new[] { true, false }, log.Changes);
+    }
+
+    [Fact]
+    public void A_destroyed_static_renderer_leaves_the_draw_list_and_the_count()
+    {
+        var tile = Tile(Vector2.Zero, isStatic: true);
+        Tile(new Vector2(1f, 1f), isStatic: true);
+        _host.Step();
+
+        tile.GameObject.Destroy();
+        _host.Step();
+
+        Assert.Single(Drawn());
+        Assert.Equal(1, _host.Engine.Drawing.RendererCount);
+    }
+
+    [Fact]
+    public void Hiding_a_visible_static_tile_reports_it_invisible()
+    {
+        var tile = Tile(Vector2.Zero, isStatic: true);
+        var log = tile.GameObject.AddComponent<VisibilityLog>();
+        _host.Step();
+
+        tile.GameObject.SetActive(false);
+        _host.Step();
+
+        Assert.Equal(new[] { true, false }, log.Changes);
+    }
+}
