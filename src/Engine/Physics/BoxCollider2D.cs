@@ -25,9 +25,16 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override Shape CreateShape(in ShapePose pose, float density)
     {
-        var halfWidth = MathF.Max(MathF.Abs(_size.X) * pose.Scale.X, MinSideUnits) / 2f;
-        var halfHeight = MathF.Max(MathF.Abs(_size.Y) * pose.Scale.Y, MinSideUnits) / 2f;
-        var vertices = PolygonTools.CreateRectangle(halfWidth, halfHeight, PhysicsMath.ToAether(pose.Center), pose.AngleRadians);
+        TryGetHalfSize(pose, out var half);
+        var vertices = PolygonTools.CreateRectangle(half.X, half.Y, PhysicsMath.ToAether(pose.Center), pose.AngleRadians);
         return new PolygonShape(vertices, density);
+    }
+
+    internal override bool TryGetHalfSize(in ShapePose pose, out Vector2 halfSize)
+    {
+        halfSize = new Vector2(
+            MathF.Max(MathF.Abs(_size.X) * pose.Scale.X, MinSideUnits) / 2f,
+            MathF.Max(MathF.Abs(_size.Y) * pose.Scale.Y, MinSideUnits) / 2f);
+        return true;
     }
 }

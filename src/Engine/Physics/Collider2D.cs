@@ -67,8 +67,23 @@ public abstract class Collider2D : Component
     /// <summary>The transform version the fixture was last checked against.</summary>
     internal int SyncedVersion { get; set; }
 
-    /// <summary>Set while the collider sits on a moving body and looks for trigger overlaps after each step.</summary>
+    /// <summary>Set while the collider sits on a moving body and looks for trigger overlaps after the steps it moves in.</summary>
     internal bool IsProbe { get; set; }
+
+    /// <summary>Whether the probe's body was awake at the last trigger round.</summary>
+    internal bool WasAwake { get; set; }
+
+    /// <summary>The trigger round that must check this collider's pairs because its fixture changed.</summary>
+    internal int ChangedRound { get; set; }
+
+    /// <summary>The last trigger round that checked this collider's pairs.</summary>
+    internal int CheckedRound { get; set; }
+
+    /// <summary>Set when the shape is a box square to its host body, so overlaps reduce to comparing extents.</summary>
+    internal bool IsAlignedBox { get; set; }
+
+    /// <summary>Half width and height in world units of an aligned box.</summary>
+    internal Vector2 AlignedHalfSize { get; set; }
 
     /// <summary>Set while static geometry waits to follow its moved transform.</summary>
     internal bool MovePending { get; set; }
@@ -78,6 +93,13 @@ public abstract class Collider2D : Component
 
     /// <summary>Makes the shape for a placement; the density gives a body its mass distribution.</summary>
     internal abstract Shape CreateShape(in ShapePose pose, float density);
+
+    /// <summary>The half extents of a box shape for a placement; false for other shapes.</summary>
+    internal virtual bool TryGetHalfSize(in ShapePose pose, out Vector2 halfSize)
+    {
+        halfSize = default;
+        return false;
+    }
 
     protected internal sealed override void OnEnable() => Physics.AddCollider(this);
 

@@ -45,18 +45,21 @@ internal sealed class FixturePlacer
         Filter(fixture, collider.GameObject.Layer);
         collider.Fixture = fixture;
         collider.Pose = pose;
+        collider.IsAlignedBox = collider.TryGetHalfSize(pose, out var half) && pose.AngleRadians == 0f;
+        collider.AlignedHalfSize = half;
         rigidbody?.RefreshMass();
     }
 
-    /// <summary>After its transform changed: rebuilds the fixture only if the shape's placement did change.</summary>
-    public void Follow(Collider2D collider)
+    /// <summary>After its transform changed: rebuilds the fixture only if the shape's placement did change (then true).</summary>
+    public bool Follow(Collider2D collider)
     {
         collider.SyncedVersion = collider.Transform.Version;
         if (collider.Fixture == null || PoseOf(collider, collider.Body?.OwnBody) == collider.Pose)
         {
-            return;
+            return false;
         }
         Place(collider);
+        return true;
     }
 
     public void Remove(Collider2D collider)

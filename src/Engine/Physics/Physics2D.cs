@@ -23,6 +23,7 @@ public sealed class Physics2D
     private readonly FixturePlacer _placer;
     private readonly BodyDriver _bodies;
     private readonly ContactTracker _contacts;
+    private readonly TriggerTracker _triggers;
     private readonly PhysicsCallbacks _callbacks;
     private readonly PhysicsQueries _queries;
     private readonly List<Collider2D> _colliders = new();
@@ -38,7 +39,8 @@ public sealed class Physics2D
         _placer = new FixturePlacer(new StaticChunks(_world), Matrix);
         _bodies = new BodyDriver(_world);
         _callbacks = new PhysicsCallbacks(engine.Log);
-        _contacts = new ContactTracker(_world, Matrix, _callbacks);
+        _contacts = new ContactTracker(_world, _callbacks);
+        _triggers = new TriggerTracker(_world, _callbacks);
         _queries = new PhysicsQueries(_world);
     }
 
@@ -96,7 +98,7 @@ public sealed class Physics2D
             _filteredMatrixVersion = Matrix.Version;
             foreach (var collider in _colliders)
             {
-                _placer.Refilter(collider);
+                Refilter(collider);
             }
         }
         _bodies.PushMovedTransforms();
@@ -104,9 +106,9 @@ public sealed class Physics2D
         {
             foreach (var collider in rigidbody.Colliders)
             {
-                if (collider.Fixture != null && collider.Transform.Version != collider.SyncedVersion)
+                if (collider.Fixture != null && collider.Transform.Version != collider.SyncedVersion && _placer.Follow(collider))
                 {
-                    _placer.Follow(collider);
+                    _triggers.Changed(collider);
                 }
             }
         }
@@ -115,6 +117,7 @@ public sealed class Physics2D
         _world.Step(seconds);
         _bodies.AfterStep();
         _contacts.AfterStep();
+        _triggers.AfterStep();
     }
 
     internal void DispatchCallbacks() => _callbacks.Dispatch();
@@ -138,7 +141,7 @@ public sealed class Physics2D
             return;
         }
         _placer.Remove(collider);
-        _contacts.Forget(collider);
+        Forget(collider);
         Detach(collider);
         var last = _colliders[^1];
         _colliders[collider.RegistryIndex] = last;
@@ -155,7 +158,14 @@ public sealed class Physics2D
         }
     }
 
-    internal void Refilter(Collider2D collider) => _placer.Refilter(collider);
+    internal void Refilter(Collider2D collider)
+    {
+        if (collider.Fixture != null)
+        {
+            _placer.Refilter(collider);
+            _triggers.Changed(collider);
+        }
+    }
 
     internal void AddBody(Rigidbody2D rigidbody)
     {
@@ -203,11 +213,12 @@ public sealed class Physics2D
             _placer.Remove(collider);
             if (leavesWorld)
             {
-                _contacts.Forget(collider);
+                Forget(collider);
             }
             else
             {
-                _contacts.RemoveProbe(collider);
+                _triggers.RemoveProbe(collider);
+                _triggers.Changed(collider);
             }
         }
         _bodies.Remove(rigidbody);
@@ -252,9 +263,9 @@ public sealed class Physics2D
         foreach (var collider in _movedStatic)
         {
             collider.MovePending = false;
-            if (collider.RegistryIndex >= 0 && collider.Body == null)
+            if (collider.RegistryIndex >= 0 && collider.Body == null && _placer.Follow(collider))
             {
-                _placer.Follow(collider);
+                _triggers.Changed(collider);
             }
         }
         _movedStatic.Clear();
@@ -268,18 +279,26 @@ public sealed class Physics2D
         {
             if (hadFixture)
             {
-                _contacts.Forget(collider);
+                Forget(collider);
             }
             return;
         }
         if (collider.Body?.OwnBody != null)
         {
-            _contacts.AddProbe(collider);
+            _triggers.AddProbe(collider);
         }
         else
         {
-            _contacts.RemoveProbe(collider);
+            _triggers.RemoveProbe(collider);
         }
+        _triggers.Changed(collider);
+    }
+
+    /// <summary>The collider left the world: its trigger pairs end with exits, its contacts are dropped.</summary>
+    private void Forget(Collider2D collider)
+    {
+        _triggers.Forget(collider);
+        _contacts.Forget(collider);
     }
 
     private static void Attach(Collider2D collider, Rigidbody2D? rigidbody)

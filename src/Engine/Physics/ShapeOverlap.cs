@@ -27,8 +27,24 @@ internal static class ShapeOverlap
         };
     }
 
-    /// <summary>Whether the two fixtures' shapes interpenetrate, each where its body is now.</summary>
-    public static bool Overlap(Fixture a, Fixture b)
+    /// <summary>Whether the two colliders' shapes interpenetrate, each where its body is now.</summary>
+    public static bool Overlap(Collider2D a, Collider2D b)
+    {
+        var bodyA = a.Fixture!.Body;
+        var bodyB = b.Fixture!.Body;
+        if (a.IsAlignedBox && b.IsAlignedBox && bodyA.Rotation == 0f && bodyB.Rotation == 0f)
+        {
+            // Two boxes square to the world: the common case of blocks, areas and unturned bodies.
+            var centerA = bodyA.Position + PhysicsMath.ToAether(a.Pose.Center);
+            var centerB = bodyB.Position + PhysicsMath.ToAether(b.Pose.Center);
+            var reach = a.AlignedHalfSize + b.AlignedHalfSize;
+            return MathF.Abs(centerA.X - centerB.X) < reach.X - OverlapToleranceUnits
+                && MathF.Abs(centerA.Y - centerB.Y) < reach.Y - OverlapToleranceUnits;
+        }
+        return Overlap(a.Fixture, b.Fixture);
+    }
+
+    private static bool Overlap(Fixture a, Fixture b)
     {
         if (a.Shape is CircleShape circleA)
         {

@@ -82,6 +82,49 @@ public class CallbackTests
     }
 
     [Fact]
+    public void A_sleeping_kinematic_area_meets_a_static_body_moved_through_it()
+    {
+        using var world = new PhysicsFixture();
+        var area = world.Body(0f, 0f, RigidbodyType2D.Kinematic, layer: 0, trigger: true, size: new Vector2(4f, 1f));
+        var areaLog = area.GameObject.AddComponent<ContactRecorder>();
+        world.Steps(60);
+        Assert.False(area.OwnBody!.Awake);
+
+        // A miner on a ladder: his body is static and his transform is moved.
+        var climber = world.Body(-5f, 0f, RigidbodyType2D.Static);
+        for (var x = -5f; x <= 5f; x += 0.25f)
+        {
+            climber.Transform.Position = new Vector3(x, 0f, 0f);
+            world.Steps(1);
+        }
+
+        Assert.Equal(new[] { "TriggerEnter:body", "TriggerExit:body" }, areaLog.Journal);
+        Assert.False(area.OwnBody.Awake);
+    }
+
+    [Fact]
+    public void A_sleeping_kinematic_area_meets_static_geometry_that_appears_changes_layer_or_goes()
+    {
+        using var world = new PhysicsFixture();
+        world.Physics.Matrix.Set(0, PhysicsFixture.DeadLayer, false);
+        var area = world.Body(0f, 0f, RigidbodyType2D.Kinematic, layer: 0, trigger: true, size: new Vector2(4f, 1f));
+        var areaLog = area.GameObject.AddComponent<ContactRecorder>();
+        world.Steps(60);
+
+        var block = world.Block(1f, 0f, name: "placed");
+        world.Steps(2);
+        block.GameObject.Layer = PhysicsFixture.DeadLayer;
+        world.Steps(2);
+        block.GameObject.Layer = PhysicsFixture.BlockLayer;
+        world.Steps(2);
+        block.GameObject.Destroy();
+        world.Steps(2);
+
+        Assert.Equal(new[] { "TriggerEnter:placed", "TriggerExit:placed", "TriggerEnter:placed", "TriggerExit:placed" }, areaLog.Journal);
+        Assert.False(area.OwnBody!.Awake);
+    }
+
+    [Fact]
     public void Static_colliders_never_report_to_each_other()
     {
         using var world = new PhysicsFixture();

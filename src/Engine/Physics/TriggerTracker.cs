@@ -1,0 +1,172 @@
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace NightSiege.Engine.Physics;
+
+/// <summary>
+/// Finds, after each step, which trigger pairs began or stopped overlapping and queues the callbacks.
+/// Aether pairs shapes only when one body is dynamic, while a kinematic web or a kinematic area must
+/// still meet static colliders, so overlaps are found here: each collider of a moving (dynamic or
+/// kinematic) body is a probe. A probe whose body moved looks up the broad phase for what it overlaps;
+/// a still (sleeping) probe keeps its pairs, and static geometry that was placed, moved or re-filtered
+/// looks for the still probes it overlaps. Pairs of two static colliders never report.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly World _world;
+    private readonly PhysicsCallbacks _callbacks;
+    private readonly List<Collider2D> _probes = new();
+    private readonly List<Collider2D> _changed = new();
+    private readonly Dictionary<long, TriggerPair> _pairs = new();
+    private readonly QueryReportFixtureDelegate _probeCallback;
+    private readonly QueryReportFixtureDelegate _changedCallback;
+    private Collider2D? _subject;
+    private int _round;
+
+    public TriggerTracker(World world, PhysicsCallbacks callbacks)
+    {
+        _world = world;
+        _callbacks = callbacks;
+        _probeCallback = ReportProbeOverlap;
+        _changedCallback = ReportChangedOverlap;
+    }
+
+    /// <summary>A collider placed on a moving body; it looks for overlaps after each step it moved in.</summary>
+    public void AddProbe(Collider2D collider)
+    {
+        if (!collider.IsProbe)
+        {
+            collider.IsProbe = true;
+            _probes.Add(collider);
+        }
+    }
+
+    public void RemoveProbe(Collider2D collider)
+    {
+        if (collider.IsProbe)
+        {
+            collider.IsProbe = false;
+            _probes.Remove(collider);
+        }
+    }
+
+    /// <summary>The collider's fixture was made, moved, re-filtered or taken away: its pairs are checked after the next step.</summary>
+    public void Changed(Collider2D collider)
+    {
+        if (collider.ChangedRound != _round + 1)
+        {
+            collider.ChangedRound = _round + 1;
+            _changed.Add(collider);
+        }
+    }
+
+    /// <summary>A collider left the world: its pairs end now and their exits are queued.</summary>
+    public void Forget(Collider2D collider)
+    {
+        RemoveProbe(collider);
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.A == collider || pair.B == collider)
+            {
+                // A dictionary allows removal while it is walked.
+                _pairs.Remove(key);
+                _callbacks.Enqueue(PhysicsCallbackKind.TriggerExit, pair.A, pair.B);
+            }
+        }
+    }
+
+    public void AfterStep()
+    {
+        _round++;
+        foreach (var collider in _changed)
+        {
+            collider.CheckedRound = _round;
+            if (!collider.IsProbe && collider.Fixture != null)
+            {
+                Query(collider, _changedCallback);
+            }
+        }
+        _changed.Clear();
+        foreach (var probe in _probes)
+        {
+            if (probe.Fixture is not { } fixture)
+            {
+                continue;
+            }
+            var moving = IsMoving(probe);
+            probe.WasAwake = fixture.Body.Awake;
+            if (moving)
+            {
+                probe.CheckedRound = _round;
+                Query(probe, _probeCallback);
+            }
+        }
+        _subject = null;
+        foreach (var (key, pair) in _pairs)
+        {
+            if (pair.SeenRound != _round && (pair.A.CheckedRound == _round || pair.B.CheckedRound == _round))
+            {
+                _pairs.Remove(key);
+                _callbacks.Enqueue(PhysicsCallbackKind.TriggerExit, pair.A, pair.B);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the probe must look again this round: its body is awake or was at the last round (it may
+    /// have moved before falling asleep), or its fixture changed.
+    /// </summary>
+    private bool IsMoving(Collider2D probe) => probe.Fixture!.Body.Awake || probe.WasAwake || probe.CheckedRound == _round;
+
+    private void Query(Collider2D subject, QueryReportFixtureDelegate callback)
+    {
+        var fixture = subject.Fixture!;
+        _subject = subject;
+        fixture.Body.GetTransform(out var transform);
+        // The fixture's stored box is the one it was made with; the shape's box is where it is now.
+        fixture.Shape.ComputeAABB(out var box, ref transform, 0);
+        _world.QueryAABB(callback, ref box);
+    }
+
+    private bool ReportProbeOverlap(Fixture other)
+    {
+        if (Candidate(other) is { } collider && ShapeOverlap.Overlap(_subject!, collider))
+        {
+            Seen(_subject!, collider);
+        }
+        return true;
+    }
+
+    /// <summary>Changed static geometry meets only the still probes; moving ones find it themselves.</summary>
+    private bool ReportChangedOverlap(Fixture other)
+    {
+        if (Candidate(other) is { IsProbe: true } probe && !IsMoving(probe) && ShapeOverlap.Overlap(_subject!, probe))
+        {
+            Seen(_subject!, probe);
+        }
+        return true;
+    }
+
+    /// <summary>The collider of a fixture that may pair with the subject: on a layer it collides with, on another body, one of them a trigger.</summary>
+    private Collider2D? Candidate(Fixture other)
+    {
+        var own = _subject!.Fixture!;
+        // The fixtures carry their layer and the matrix row for it, so most candidates end here cheaply.
+        if ((own.CollidesWith & other.CollisionCategories) == 0 || (!own.IsSensor && !other.IsSensor) || other.Body == own.Body)
+        {
+            return null;
+        }
+        return other.Tag as Collider2D;
+    }
+
+    private void Seen(Collider2D a, Collider2D b)
+    {
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, ColliderPairKey.Of(a, b), out var exists);
+        if (!exists)
+        {
+            (pair.A, pair.B) = a.Id < b.Id ? (a, b) : (b, a);
+            _callbacks.Enqueue(PhysicsCallbackKind.TriggerEnter, pair.A, pair.B);
+        }
+        pair.SeenRound = _round;
+    }
+}
