@@ -206,6 +206,23 @@ internal static class ArtShapes
         }
     }
 
+    /// <summary>Makes a round hole in an image.</summary>
+    public static void ClearCircle(PixelImage image, float cx, float cy, float radius)
+    {
+        for (var y = (int)MathF.Floor(cy - radius); y <= (int)MathF.Ceiling(cy + radius); y++)
+        {
+            for (var x = (int)MathF.Floor(cx - radius); x <= (int)MathF.Ceiling(cx + radius); x++)
+            {
+                var dx = x + 0.5f - cx;
+                var dy = y + 0.5f - cy;
+                if (dx * dx + dy * dy <= radius * radius)
+                {
+                    image.SetPixel(x, y, Color.Clear);
+                }
+            }
+        }
+    }
+
     /// <summary>Makes every row from y down transparent, to cut a shape flat at the bottom.</summary>
     public static void ClearBelow(PixelImage image, int y)
     {

@@ -57,6 +57,7 @@ public static class GameArt
         InterfacePainter.Paint(sheet);
         IconPainter.Paint(sheet);
         CreaturePainter.Paint(sheet);
+        SurfaceSpiderPainter.Paint(sheet);
         return sheet;
     }
 }

@@ -33,7 +33,6 @@ public static class Palette
     public static readonly Color[] Rope = Ramp("#5a4424", "#8a6c3c", "#b8965a", "#dcc080");
     public static readonly Color[] Cloth = Ramp("#4a1414", "#7a2020", "#a83a2a", "#cf5a40", "#e88a60");
     public static readonly Color[] Canvas = Ramp("#8a8070", "#b8ae98", "#e0d8c0", "#f8f2e0");
-    public static readonly Color[] Water = Ramp("#0a1a3a", "#12305e", "#1e4e8a", "#3a78b8");
 
     // Sky and night.
     public static readonly Color[] SkyDay = Ramp("#3f7fd0", "#5a9ae0", "#7db4ea", "#a6cff2", "#d2e9f8");
@@ -76,7 +75,6 @@ public static class Palette
     public static readonly Color[] UiRed = Ramp("#3a0c0c", "#6a1616", "#9a2620", "#c83e2e", "#ea6e4e");
     public static readonly Color[] UiBlue = Ramp("#0c1a38", "#14284a", "#20467a", "#3468b0", "#5a92d8");
     public static readonly Color UiText = Color.FromHex("#f4ecd8");
-    public static readonly Color UiShadow = new(0, 0, 0, 120);
     public static readonly Color Outline = Color.FromHex("#0c0a10");
 
     private static readonly Color[][] Gems =
@@ -109,8 +107,6 @@ public static class Palette
     /// <summary>Copper's green patina.</summary>
     public static readonly Color Patina = Color.FromHex("#3a9a74");
 
-    public static int GemCount => Gems.Length;
-
     /// <summary>The five-step ramp of a mineral (0..19, the mineral order of the map codes).</summary>
     public static Color[] Gem(int mineral) => Gems[mineral];
 
@@ -124,10 +120,6 @@ public static class Palette
         4 => MagmaRock,
         _ => throw new ArgumentOutOfRangeException(nameof(level), level, "ground levels are 0..4"),
     };
-
-    /// <summary>The step of a ramp nearest to t in 0..1.</summary>
-    public static Color Pick(Color[] ramp, float t) =>
-        ramp[Math.Clamp((int)MathF.Round(t * (ramp.Length - 1)), 0, ramp.Length - 1)];
 
     private static Color[] Ramp(params string[] hex) => hex.Select(Color.FromHex).ToArray();
 }

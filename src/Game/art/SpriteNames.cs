@@ -28,6 +28,7 @@ public static class SpriteNames
     public const int CatWalkFrames = 4;
     public const int Clouds = 2;
     public const int Bushes = 2;
+    public const int SurfaceSpiderPatterns = 3;
 
     // Underground cells and objects, 32x32 and centred unless noted.
     public const string LooseStone = "stone_loose";
@@ -231,6 +232,20 @@ public static class SpriteNames
     public static string DungeonSpiderDead(int kind) => $"spider_dungeon_{CheckSpider(kind)}_dead";
 
     /// <summary>
+    /// A night spider's body frame, facing right: the walking one 96x64 standing on its bottom centre, the
+    /// flying one 80x64 centred.
+    /// </summary>
+    public static string SurfaceSpider(bool flying, SurfaceSpiderPose pose, int frame) =>
+        $"spider_{(flying ? "flyer" : "walker")}_{pose.ToString().ToLowerInvariant()}_{Check(frame, SurfaceSpiderPoses.FrameCount(pose), nameof(frame))}";
+
+    /// <summary>
+    /// White markings 0..2 (chevrons, spots, skull) of the same frame, same size and pivot, to be tinted
+    /// with the spider's skin colour and drawn over its body.
+    /// </summary>
+    public static string SurfaceSpiderPattern(bool flying, SurfaceSpiderPose pose, int frame, int pattern) =>
+        $"{SurfaceSpider(flying, pose, frame)}_pattern{Check(pattern, SurfaceSpiderPatterns, nameof(pattern))}";
+
+    /// <summary>
     /// The sprites of a map code: the cell's own sprite and the overlay drawn over it, if any. Codes that
     /// spawn nothing (0) or only a figure (spiders stand on a cave cell) give the cell under them.
     /// </summary>
@@ -346,6 +361,20 @@ public static class SpriteNames
         for (var f = 0; f < CatWalkFrames; f++)
         {
             yield return CatWalk(f);
+        }
+        foreach (var flying in new[] { false, true })
+        {
+            foreach (var pose in SurfaceSpiderPoses.All)
+            {
+                for (var f = 0; f < SurfaceSpiderPoses.FrameCount(pose); f++)
+                {
+                    yield return SurfaceSpider(flying, pose, f);
+                    for (var p = 0; p < SurfaceSpiderPatterns; p++)
+                    {
+                        yield return SurfaceSpiderPattern(flying, pose, f, p);
+                    }
+                }
+            }
         }
         foreach (var pose in MinerPoses.All)
         {

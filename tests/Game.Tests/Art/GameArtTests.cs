@@ -169,6 +169,8 @@ public sealed class GameArtTests : IClassFixture<ArtFixture>
     [InlineData("spider_dungeon_13_", 3)]
     [InlineData("spider_dungeon_27_", 3)]
     [InlineData("cat_walk_", 4)]
+    [InlineData("spider_walker_walk_", 4)]
+    [InlineData("spider_flyer_walk_", 4)]
     [InlineData("torch_", 2)]
     [InlineData("explosion_", 4)]
     public void Animation_frames_differ_from_one_frame_to_the_next(string prefix, int frames)
@@ -178,6 +180,40 @@ public sealed class GameArtTests : IClassFixture<ArtFixture>
             var current = _art.Images[prefix + f];
             var next = _art.Images[prefix + (f + 1) % frames];
             Assert.False(current.Pixels.AsSpan().SequenceEqual(next.Pixels), $"{prefix}{f} and the next frame are the same picture");
+        }
+    }
+
+    [Fact]
+    public void Night_spider_patterns_lie_on_the_body_and_differ_from_each_other()
+    {
+        foreach (var flying in new[] { false, true })
+        {
+            foreach (var pose in SurfaceSpiderPoses.All)
+            {
+                for (var f = 0; f < SurfaceSpiderPoses.FrameCount(pose); f++)
+                {
+                    var body = _art.Images[SpriteNames.SurfaceSpider(flying, pose, f)];
+                    var patterns = Enumerable.Range(0, SpriteNames.SurfaceSpiderPatterns)
+                        .Select(p => _art.Images[SpriteNames.SurfaceSpiderPattern(flying, pose, f, p)]).ToList();
+                    foreach (var pattern in patterns)
+                    {
+                        Assert.Equal((body.Width, body.Height), (pattern.Width, pattern.Height));
+                        for (var i = 0; i < pattern.Pixels.Length; i++)
+                        {
+                            Assert.True(pattern.Pixels[i].A == 0 || body.Pixels[i].A != 0, $"a pattern of {SpriteNames.SurfaceSpider(flying, pose, f)} spills off the body");
+                        }
+                    }
+                    for (var a = 0; a < patterns.Count; a++)
+                    {
+                        for (var b = a + 1; b < patterns.Count; b++)
+                        {
+                            var union = patterns[a].Pixels.Zip(patterns[b].Pixels).Count(p => p.First.A != 0 || p.Second.A != 0);
+                            var shared = patterns[a].Pixels.Zip(patterns[b].Pixels).Count(p => p.First.A != 0 && p.Second.A != 0);
+                            Assert.True(shared < union * 0.75f, $"patterns {a} and {b} of {SpriteNames.SurfaceSpider(flying, pose, f)} cover the same pixels");
+                        }
+                    }
+                }
+            }
         }
     }
 
