@@ -9,11 +9,13 @@ namespace NightSiege.Game.Art;
 /// </summary>
 internal static class SkyPainter
 {
-    private const int SkyPixels = 128;
+    /// <summary>The skies are 16:9, so stretching one over a whole screen keeps its stars square.</summary>
+    private const int SkyWidth = 256;
+    private const int SkyHeight = 144;
 
     public static void Paint(ArtSheet sheet)
     {
-        sheet.Add(SpriteNames.SkyDay, Sky(Palette.SkyDay, reverse: true), ArtSheet.Center);
+        sheet.Add(SpriteNames.SkyDay, Sky(Palette.SkyDay), ArtSheet.Center);
         sheet.Add(SpriteNames.SkyNight, NightSky(sheet.Random("stars")), ArtSheet.Center);
         sheet.Add(SpriteNames.Sun, Sun(), ArtSheet.Center);
         sheet.Add(SpriteNames.Moon, Moon(), ArtSheet.Center);
@@ -28,35 +30,36 @@ internal static class SkyPainter
         }
     }
 
-    /// <summary>Dithered bands of a ramp from the top of the image to the bottom.</summary>
+    /// <summary>
+    /// Flat bands of a ramp, darkest at the top, each boundary softened by a few
+    /// interleaved rows. The sky is stretched sideways, so it has no pattern along a row to smear.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static PixelImage Sky(Color[] ramp, bool reverse)
+    private static PixelImage Sky(Color[] ramp)
     {
-        var image = new PixelImage(SkyPixels, SkyPixels);
-        for (var y = 0; y < SkyPixels; y++)
+        var image = new PixelImage(SkyWidth, SkyHeight);
+        var band = SkyHeight / (float)ramp.Length;
+        for (var y = 0; y < SkyHeight; y++)
         {
-            var t = y / (float)(SkyPixels - 1);
-            var v = (reverse ? t : 1f - t) * (ramp.Length - 1);
-            for (var x = 0; x < SkyPixels; x++)
+            var index = (int)(y / band);
+            var within = y - index * band;
+            // The last rows of a band alternate with the next band's colour.
+            if (within > band - 5f && index < ramp.Length - 1 && (y % 2 == 0 || within > band - 2f))
             {
-                var index = (int)v;
-                if (v - index > TileNoise.Dither(x, y) && index < ramp.Length - 1)
-                {
-                    index++;
-                }
-                image.SetPixel(x, y, ramp[index]);
+                index++;
             }
+            image.FillRect(0, y, SkyWidth, 1, ramp[index]);
         }
         return image;
     }
 
     private static PixelImage NightSky(ArtRandom random)
     {
-        var image = Sky(Palette.Night[..5], reverse: true);
-        for (var i = 0; i < 70; i++)
+        var image = Sky(Palette.Night[..5]);
+        for (var i = 0; i < 90; i++)
         {
-            var x = random.Next(SkyPixels);
-            var y = random.Next(SkyPixels * 3 / 4);
+            var x = random.Next(SkyWidth);
+            var y = random.Next(SkyHeight * 3 / 4);
             var bright = random.Chance(0.15f);
             image.SetPixel(x, y, bright ? Palette.Sparkle : Palette.Night[5].Scale(1.6f));
             if (bright)

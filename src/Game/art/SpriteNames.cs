@@ -55,10 +55,10 @@ public static class SpriteNames
     public const string LightGlow = "light_glow";
 
     // Surface.
-    /// <summary>Day sky, 128x128 gradient, stretched behind the surface.</summary>
+    /// <summary>Day sky, 256x144 (16:9) bands from deep blue to pale, stretched behind a whole screen or view.</summary>
     public const string SkyDay = "sky_day";
 
-    /// <summary>Night sky with stars, 128x128.</summary>
+    /// <summary>Night sky with stars, 256x144 like the day sky.</summary>
     public const string SkyNight = "sky_night";
     public const string Sun = "sun";
     public const string Moon = "moon";
