@@ -35,6 +35,9 @@ public sealed class GameObject
     /// <summary>False once the object has been destroyed (after the end of the frame that asked for it).</summary>
     public bool IsAlive { get; private set; } = true;
 
+    /// <summary>Listed among its scene's root objects.</summary>
+    internal bool IsRoot { get; set; }
+
     /// <summary>True between <see cref="Destroy"/> and the end of the frame.</summary>
     public bool IsDestroying { get; private set; }
 

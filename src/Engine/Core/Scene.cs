@@ -25,6 +25,7 @@ public sealed class Scene
         if (parent == null)
         {
             scene._roots.Add(gameObject);
+            gameObject.IsRoot = true;
         }
         else
         {
@@ -62,13 +63,22 @@ public sealed class Scene
         {
             gameObject.Transform.SetSceneRecursive(this);
         }
-        if (!_roots.Contains(gameObject))
+        if (!gameObject.IsRoot)
         {
             _roots.Add(gameObject);
+            gameObject.IsRoot = true;
         }
     }
 
-    internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
+    /// <summary>Takes the object off the root list; objects created under a parent never searched it.</summary>
+    internal void RemoveRoot(GameObject gameObject)
+    {
+        if (gameObject.IsRoot)
+        {
+            _roots.Remove(gameObject);
+            gameObject.IsRoot = false;
+        }
+    }
 
     public override string ToString() => Name;
 }

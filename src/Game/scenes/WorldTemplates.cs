@@ -90,7 +90,8 @@ public sealed class WorldTemplates
         {
             gameObject.Layer = Layer.Blocks;
             AddRenderer(gameObject, cell, SortingLayers.Blocks).IsStatic = true;
-            gameObject.AddComponent<BoxCollider2D>().Size = Vector2.One;
+            // The default box is one cell; setting it again would rebuild the fixture.
+            gameObject.AddComponent<BoxCollider2D>();
             var cracks = gameObject.Scene.CreateObject("cracks", gameObject.Transform);
             cracks.Layer = Layer.Blocks;
             AddRenderer(cracks, null, SortingLayers.Cracks).IsStatic = true;
@@ -113,7 +114,7 @@ public sealed class WorldTemplates
             gameObject.Layer = layer;
             gameObject.Tag = tag;
             AddRenderer(gameObject, picture, SortingLayers.Blocks).IsStatic = !moves;
-            gameObject.AddComponent<BoxCollider2D>().Size = Vector2.One;
+            gameObject.AddComponent<BoxCollider2D>();
         });
     }
 
@@ -132,9 +133,7 @@ public sealed class WorldTemplates
             AddRenderer(back, backdrop, SortingLayers.Backdrop).IsStatic = true;
             var front = gameObject.Scene.CreateObject(name + " picture", gameObject.Transform);
             AddRenderer(front, picture, SortingLayers.Objects).IsStatic = !moves;
-            var collider = gameObject.AddComponent<BoxCollider2D>();
-            collider.Size = Vector2.One;
-            collider.IsTrigger = true;
+            gameObject.AddComponent<BoxCollider2D>().IsTrigger = true;
         });
     }
 
