@@ -37,6 +37,26 @@ public class SceneAndPoolTests
     }
 
     [Fact]
+    public void Root_objects_follow_reparenting_and_destruction()
+    {
+        var engine = new GameEngine();
+        var scene = engine.ActiveScene;
+        var a = scene.CreateObject("a");
+        var b = scene.CreateObject("b", a.Transform);
+        Assert.Equal(new[] { a }, scene.RootObjects);
+
+        b.Transform.SetParent(null);
+        b.Transform.SetParent(null);
+        Assert.Equal(new[] { a, b }, scene.RootObjects);
+
+        b.Transform.SetParent(a.Transform);
+        var c = scene.CreateObject("c");
+        a.Destroy();
+        engine.Tick(0.02f);
+        Assert.Equal(new[] { c }, scene.RootObjects);
+    }
+
+    [Fact]
     public void An_async_load_reports_progress_then_replaces_the_scene_and_keeps_survivors()
     {
         var engine = new GameEngine();
