@@ -81,7 +81,7 @@ internal sealed class TriggerTracker
         foreach (var collider in _changed)
         {
             collider.CheckedRound = _round;
-            if (!collider.IsProbe && collider.Fixture != null)
+            if (!collider.IsProbe && collider.Fixture != null && _probes.Count > 0)
             {
                 Query(collider, _changedCallback);
             }
