@@ -135,10 +135,11 @@ internal static class GroundPainter
             {
                 return seam;
             }
-            // Seams of the deepest rock glow hottest in their middle.
-            return edge < 0.45f ? glow[3] : glow[1];
+            // Seams of the deepest rock glow in their middle; kept thin and warm, not white-hot, so the
+            // minerals set in this rock still stand out.
+            return edge < 0.5f ? glow[2] : glow[1];
         }
-        if (glow is not null && edge < 2.2f)
+        if (glow is not null && edge < 2f)
         {
             return glow[0];
         }

@@ -13,6 +13,9 @@ internal static class MineralPainter
 {
     private const int Size = ArtSheet.CellPixels;
 
+    /// <summary>Size of each of the two clusters in a cell, relative to the drawing of the shapes.</summary>
+    private const float OverlayScale = 1.2f;
+
     private delegate void Cluster(PixelImage image, ArtRandom random, float cx, float cy, float s, Color[] ramp);
 
     private static readonly Cluster[] Clusters =
@@ -34,10 +37,10 @@ internal static class MineralPainter
     {
         var image = new PixelImage(Size, Size);
         var ramp = Palette.Gem(mineral);
-        GemShapes.Pocket(image, 11f, 11f, 7f, 6f);
-        GemShapes.Pocket(image, 21f, 21f, 7f, 6f);
-        Clusters[mineral](image, random, 11f, 11f, 1f, ramp);
-        Clusters[mineral](image, random, 21f, 21f, 1f, ramp);
+        GemShapes.Pocket(image, 10.5f, 10.5f, 8f, 7f);
+        GemShapes.Pocket(image, 21.5f, 21.5f, 8f, 7f);
+        Clusters[mineral](image, random, 10.5f, 10.5f, OverlayScale, ramp);
+        Clusters[mineral](image, random, 21.5f, 21.5f, OverlayScale, ramp);
         return image;
     }
 
