@@ -7,7 +7,8 @@ namespace NightSiege.Engine.Physics;
 
 /// <summary>
 /// Base of the box and circle colliders: a shape on its object's collision layer, scaled by the
-/// object's world scale. It joins the <see cref="Rigidbody2D"/> on its object or the nearest parent.
+/// object's world scale. It joins the <see cref="Rigidbody2D"/> on its object or the nearest parent
+/// (looked up when the collider is enabled and when a body above it comes or goes, not on re-parenting).
 /// With no body, or a static one, the shape is part of the static world (a fixture of the shared body
 /// of its chunk). Guarantees:
 /// <list type="bullet">

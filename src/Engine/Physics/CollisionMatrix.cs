@@ -55,13 +55,6 @@ public sealed class CollisionMatrix
         return (_rows[layerA] & (1 << layerB)) != 0;
     }
 
-    /// <summary>The layers <paramref name="layer"/> collides with, as a mask.</summary>
-    public int MaskOf(int layer)
-    {
-        Check(layer);
-        return _rows[layer];
-    }
-
     /// <summary>A fixture's own category: one bit for its layer, so queries test masks without a look-up.</summary>
     internal static Category CategoryOf(int layer) => (Category)(1 << layer);
 
