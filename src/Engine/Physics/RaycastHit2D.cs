@@ -16,13 +16,16 @@ public readonly struct RaycastHit2D
         Normal = normal;
     }
 
+    /// <summary>The collider hit; null when nothing was.</summary>
     public Collider2D? Collider { get; }
 
+    /// <summary>Where the ray meets the collider's surface, in world units.</summary>
     public Vector2 Point { get; }
 
     /// <summary>Distance from the ray's origin to <see cref="Point"/>, in world units.</summary>
     public float Distance { get; }
 
+    /// <summary>The unit normal of the surface at <see cref="Point"/>, pointing out of the collider.</summary>
     public Vector2 Normal { get; }
 
     public bool HasHit => Collider != null;

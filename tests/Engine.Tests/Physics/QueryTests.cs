@@ -32,11 +32,20 @@ public class QueryTests
         Assert.Equal(new Vector2(-dx, -dy), hit.Normal);
     }
 
-    [Fact]
-    public void Raycast_passes_through_the_collider_that_contains_the_origin()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Raycast_passes_through_the_collider_that_contains_the_origin(bool circle)
     {
         using var world = new PhysicsFixture();
-        world.Block(0f, 0f, name: "own");
+        if (circle)
+        {
+            world.Body(0f, 0f, RigidbodyType2D.Static, layer: PhysicsFixture.BlockLayer, radius: 0.5f);
+        }
+        else
+        {
+            world.Block(0f, 0f, name: "own");
+        }
         world.Block(0f, 1f, name: "above");
 
         var hit = world.Physics.Raycast(Vector2.Zero, Vector2.UnitY, 1f, Physics2D.AllLayers);
