@@ -39,7 +39,7 @@ internal static class InterfacePainter
         sheet.Add(SpriteNames.BackpackPicture, Enlarge(BackpackPicture(), 2), ArtSheet.Center);
         sheet.Add(SpriteNames.SuperDynamitePicture, Enlarge(PropPainter.SuperDynamite(), 2), ArtSheet.Center);
         sheet.Add(SpriteNames.PositionSignPicture, PositionSign(), ArtSheet.Center);
-        sheet.Add(SpriteNames.Emblem, Emblem(), ArtSheet.Center);
+        sheet.Add(SpriteNames.Emblem, EmblemPainter.Emblem(), ArtSheet.Center);
     }
 
     private static Color[] ButtonRamp(int style) => style switch
@@ -339,33 +339,4 @@ internal static class InterfacePainter
         return image;
     }
 
-    /// <summary>The start screen's emblem: a moonlit tower behind a crossed pick and arrow, on a shield.</summary>
-    private static PixelImage Emblem()
-    {
-        const int size = 256;
-        var image = new PixelImage(size, size);
-        Vector2[] shield = [new(28, 20), new(228, 20), new(228, 120), new(128, 240), new(28, 120)];
-        image.FillPolygon(shield, Palette.GoldMetal[1]);
-        Vector2[] inner = [new(38, 30), new(218, 30), new(218, 118), new(128, 226), new(38, 118)];
-        image.FillPolygon(inner, Palette.Night[2]);
-        image.FillCircle(168f, 76f, 26f, Palette.Moon);
-        image.FillCircle(180f, 68f, 22f, Palette.Night[2]);
-        // Tower silhouette.
-        image.FillRect(98, 70, 60, 120, Palette.WallStone[1]);
-        for (var x = 98; x < 158; x += 15)
-        {
-            image.FillRect(x, 58, 9, 14, Palette.WallStone[1]);
-        }
-        image.FillRect(120, 100, 16, 26, Palette.Fire[3]);
-        image.FillRect(127, 100, 2, 26, Palette.WallStone[1]);
-        image.FillRect(92, 180, 72, 14, Palette.Grass[1]);
-        var pick = new PixelImage(32, 32);
-        PickPainter.Draw(pick, new Vector2(8, 26), -45f, 3);
-        image.Blit(Enlarge(pick, 5), 40, 50);
-        var arrow = new PixelImage(48, 48);
-        AmmunitionPainter.Arrow(arrow, new Vector2(42, 42), new Vector2(6, 6), 3);
-        image.Blit(Enlarge(arrow, 4), 36, 20);
-        ArtShapes.Outline(image);
-        return image;
-    }
 }
