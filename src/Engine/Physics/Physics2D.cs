@@ -244,9 +244,10 @@ public sealed class Physics2D
     /// <summary>The object's transform changed: its body-less colliders follow before the next step or query.</summary>
     internal void OnStaticGeometryMoved(GameObject gameObject)
     {
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Collider2D { RegistryIndex: >= 0, Body: null, MovePending: false } collider)
+            if (components[i] is Collider2D { RegistryIndex: >= 0, Body: null, MovePending: false } collider)
             {
                 collider.MovePending = true;
                 _movedStatic.Add(collider);
@@ -331,9 +332,10 @@ public sealed class Physics2D
     {
         for (var transform = collider.Transform; transform != null; transform = transform.Parent)
         {
-            foreach (var component in transform.GameObject.Components)
+            var components = transform.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is Rigidbody2D rigidbody && rigidbody.IsAlive && rigidbody != excluding)
+                if (components[i] is Rigidbody2D rigidbody && rigidbody.IsAlive && rigidbody != excluding)
                 {
                     return rigidbody;
                 }
