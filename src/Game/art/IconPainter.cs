@@ -38,7 +38,7 @@ internal static class IconPainter
             1 => PropPainter.SuperDynamite(),
             _ => PropPainter.Mine(),
         },
-        6 => Outlined(PropPainter.Torch(0, category)),
+        6 => Lamp(category),
         7 => Teleport(random),
         8 => category switch
         {
@@ -62,8 +62,9 @@ internal static class IconPainter
         var count = Multiples[kind];
         for (var i = 0; i < count; i++)
         {
-            var offset = (i - (count - 1) / 2f) * 3.2f;
-            AmmunitionPainter.Arrow(image, new Vector2(4 + offset, 28 - offset), new Vector2(27 + offset, 5 - offset), kind);
+            // Side by side across the diagonal, the middle one in front.
+            var offset = (i - (count - 1) / 2f) * (count > 3 ? 2.6f : 3.5f);
+            AmmunitionPainter.Arrow(image, new Vector2(5 + offset, 27 + offset), new Vector2(27 + offset, 5 + offset), kind);
         }
         ArtShapes.Outline(image);
         return image;
@@ -99,6 +100,39 @@ internal static class IconPainter
         }
         ArtShapes.Outline(image);
         return image;
+    }
+
+    /// <summary>The three lamps: a torch, a brighter torch with an iron cup, and a glass lantern.</summary>
+    private static PixelImage Lamp(int level)
+    {
+        if (level < 2)
+        {
+            var torch = PropPainter.Torch(0, level * 2);
+            if (level == 1)
+            {
+                torch.FillRect(13, 12, 7, 3, Palette.Iron[2]);
+                torch.FillRect(13, 12, 7, 1, Palette.Iron[4]);
+            }
+            return Outlined(torch);
+        }
+        var image = new PixelImage(Size, Size);
+        var iron = Palette.Iron;
+        ArtShapes.Glow(image, 16f, 17f, 14f, Palette.Fire[3], 0.6f);
+        image.DrawLine(12, 6, 16, 2, iron[2]);
+        image.DrawLine(20, 6, 16, 2, iron[2]);
+        image.FillRect(10, 6, 12, 3, iron[2]);
+        image.FillRect(10, 6, 12, 1, iron[4]);
+        image.FillRect(11, 9, 10, 15, Palette.Fire[2].WithAlpha(0.85f));
+        image.FillRect(13, 11, 6, 11, Palette.Fire[3]);
+        image.FillRect(15, 14, 2, 6, Palette.Fire[4]);
+        foreach (var x in new[] { 10, 21 })
+        {
+            image.FillRect(x, 9, 1, 15, iron[1]);
+        }
+        image.FillRect(11, 16, 10, 1, iron[1]);
+        image.FillRect(9, 24, 14, 3, iron[2]);
+        image.FillRect(9, 24, 14, 1, iron[3]);
+        return Outlined(image);
     }
 
     /// <summary>A rune stone that glows: the teleport home.</summary>
