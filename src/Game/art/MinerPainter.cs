@@ -53,9 +53,9 @@ internal static class MinerPainter
     {
         Bob = f,
         // With the pick, the front hand holds it on the shoulder.
-        FrontHand = withPick ? new Vector2(26, 31 + f) : new Vector2(28, 37 + f),
+        FrontHand = withPick ? new Vector2(25, 34 + f) : new Vector2(28, 37 + f),
         BackHand = new Vector2(21, 37 + f),
-        PickAngle = -155f,
+        PickAngle = -145f,
     };
 
     private static MinerFrame Walk(int f, bool withPick)
@@ -71,9 +71,9 @@ internal static class MinerPainter
             BackFootX = back[f],
             FrontLift = f == 3 ? 2 : 0,
             BackLift = f == 1 ? 2 : 0,
-            FrontHand = withPick ? new Vector2(26, 31 + bob) : new Vector2(27 - swing[f], 37 + bob),
+            FrontHand = withPick ? new Vector2(25, 34 + bob) : new Vector2(27 - swing[f], 37 + bob),
             BackHand = new Vector2(22 + swing[f], 37 + bob),
-            PickAngle = -155f,
+            PickAngle = -145f,
         };
     }
 
