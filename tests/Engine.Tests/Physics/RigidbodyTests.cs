@@ -227,6 +227,39 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_dynamic_body_made_kinematic_keeps_its_velocity_and_stops_falling()
+    {
+        using var world = new PhysicsFixture();
+        var body = world.Body(0f, 0f);
+        body.GravityScale = 0f;
+        body.Velocity = new Vector2(3f, 0f);
+        world.Steps(5);
+
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.GravityScale = 1f;
+        var x = body.Transform.Position.X;
+        world.Steps(50);
+
+        Assert.Equal(new Vector2(3f, 0f), body.Velocity);
+        Assert.Equal(x + 3f, body.Transform.Position.X, 3);
+        Assert.Equal(0f, body.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void MovePosition_of_a_static_body_moves_its_object_and_its_colliders_follow()
+    {
+        using var world = new PhysicsFixture();
+        var body = world.Body(0f, 0f, RigidbodyType2D.Static);
+
+        body.MovePosition(new Vector2(4f, 0f));
+        world.Steps(1);
+
+        Assert.Equal(new Vector3(4f, 0f, 0f), body.Transform.Position);
+        Assert.NotNull(world.Physics.OverlapPoint(new Vector2(4f, 0f)));
+        Assert.Null(world.Physics.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
     public void A_body_made_static_stops_and_starts_from_rest_when_made_dynamic_again()
     {
         using var world = new PhysicsFixture();
