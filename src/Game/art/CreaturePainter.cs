@@ -229,8 +229,8 @@ internal static class CreaturePainter
         var bob = walking && frame % 2 == 1 ? 1 : 0;
         if (walking)
         {
-            ReadOnlySpan<int> front = [2, 0, -2, 0];
-            ReadOnlySpan<int> back = [-2, 0, 2, 0];
+            ReadOnlySpan<int> front = [3, 1, -3, -1];
+            ReadOnlySpan<int> back = [-3, -1, 3, 1];
             image.DrawLine(20, 22 + bob, 20 + front[frame], ground, dark, 2);
             image.DrawLine(11, 22 + bob, 11 + back[frame], ground, dark, 2);
             image.FillEllipse(16f, 20f + bob, 8f, 4.5f, fur);
