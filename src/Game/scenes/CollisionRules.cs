@@ -1,3 +1,5 @@
+using NightSiege.Engine.Physics;
+
 namespace NightSiege.Game.Scenes;
 
 /// <summary>
@@ -12,7 +14,7 @@ public static class CollisionRules
         // Broken blocks, spent projectiles and the dead are out of play.
         (Layer.Dead, Layer.Player), (Layer.Dead, Layer.Stones), (Layer.Dead, Layer.Spider), (Layer.Dead, Layer.SpiderDungeon),
         (Layer.Dead, Layer.BulletStone), (Layer.Dead, Layer.Dead), (Layer.Dead, Layer.Mine), (Layer.Dead, Layer.Supports), (Layer.Dead, Layer.Ladders),
-        // The miner walks past ladders, torches, teleports, supports' faces and the cave spiders' bodies.
+        // The miner walks past ladders, torches, teleports, mines, the spiders and the projectiles.
         (Layer.Player, Layer.Ladders), (Layer.Player, Layer.Torch), (Layer.Player, Layer.Teleports), (Layer.Player, Layer.Spider),
         (Layer.Player, Layer.SpiderDungeon), (Layer.Player, Layer.SpiderTarget), (Layer.Player, Layer.Mine), (Layer.Player, Layer.BulletStone),
         (Layer.Player, Layer.SpiderDead), (Layer.Player, Layer.GateRight),
@@ -23,4 +25,12 @@ public static class CollisionRules
         (Layer.Spider, Layer.Spider), (Layer.Spider, Layer.SpiderTarget), (Layer.SpiderDead, Layer.Spider), (Layer.SpiderDead, Layer.SpiderDead),
         (Layer.DeadPlayer, Layer.Spider), (Layer.DeadPlayer, Layer.SpiderDungeon),
     };
+
+    public static void Apply(CollisionMatrix matrix)
+    {
+        foreach (var (a, b) in Ignored)
+        {
+            matrix.Set(a, b, false);
+        }
+    }
 }

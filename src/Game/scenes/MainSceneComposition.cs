@@ -39,6 +39,7 @@ public sealed class MainSceneComposition : ISceneComposition
     public void Compose(Scene scene)
     {
         var engine = scene.Engine;
+        CollisionRules.Apply(engine.Physics.Matrix);
         SceneServices.Create(scene);
         var sprites = new SpriteLookup(_assets.Atlas, engine.Log);
 

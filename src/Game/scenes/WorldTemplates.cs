@@ -45,7 +45,7 @@ public sealed class WorldTemplates
         table[6] = Passable("fixedLadder", SpriteNames.FixedLadder, Layer.Ladders, Tags.Stairs, moves: false);
         table[7] = Solid("blockStatic", SpriteNames.StaticStone, Layer.Static, Tags.StaticBlock, moves: false);
         table[8] = Passable("mine", SpriteNames.Mine, Layer.Mine, "", moves: true);
-        table[9] = Solid("support", SpriteNames.Support, Layer.Supports, Tags.Support, moves: true);
+        table[9] = Passable("support", SpriteNames.Support, Layer.Supports, Tags.Support, moves: true);
         table[10] = Backdrop("blockBackground", SpriteNames.DugBackdrop);
         table[11] = Backdrop("caveBackground", SpriteNames.CaveBackdrop);
         table[12] = Passable(SuperDynamiteName, SpriteNames.SuperDynamite, Layer.Static, "", moves: false);

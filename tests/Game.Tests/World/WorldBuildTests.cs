@@ -78,6 +78,24 @@ public sealed class WorldBuildTests : IDisposable
         Assert.Equal(spiderIds, SpidersVisibleController.Spiders.Keys.OrderBy(id => id));
     }
 
+    [Fact]
+    public void The_miner_falls_into_the_cell_of_a_block_broken_under_him()
+    {
+        NewGame();
+        _host.Step(150);
+        var miner = _host.Engine.FindWithTag("player")!;
+        miner.Transform.Position = new Vector3(-6.5f, 0.05f, 0f);
+        _host.Step(25);
+        Assert.InRange(miner.Position.Y, -0.05f, 0.1f);
+        var below = _host.Engine.FindObjectsOfType<BaseGroundBlock>().Single(b => IndexOf(b.Position) == IndexOf(new Vector3(-6.5f, -0.5f, 0f)));
+
+        for (var i = 0; i < BaseGroundBlock.BreakingCrackCount; i++)
+        {
+            below.Hit();
+        }
+        _host.StepUntil(() => miner.Position.Y < -0.9f, 100, "the miner dropped into the dug cell");
+    }
+
     [Theory]
     [InlineData(230, 1, true)]
     [InlineData(412, 3, true)]
