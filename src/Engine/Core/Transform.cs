@@ -182,6 +182,7 @@ public sealed class Transform
     private void Changed()
     {
         Version++;
+        GameObject.OnTransformChanged();
         foreach (var child in _children)
         {
             child.Changed();

@@ -25,6 +25,10 @@ public abstract class Collider2D : Component
 {
     private bool _isTrigger;
     private Vector2 _offset;
+    private float _friction = DefaultFriction;
+
+    /// <summary>Friction of a shape nobody tuned.</summary>
+    public const float DefaultFriction = 0.2f;
 
     /// <summary>A trigger reports overlaps and never pushes.</summary>
     public bool IsTrigger
@@ -49,6 +53,23 @@ public abstract class Collider2D : Component
         {
             _offset = value;
             Reshape();
+        }
+    }
+
+    /// <summary>
+    /// How much a body sliding along this shape is held back (0 glides, 1 grips); a pair of shapes uses the
+    /// root of the product of theirs, so a slope that must be walked up sets a high one.
+    /// </summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = value;
+            if (Fixture != null)
+            {
+                Fixture.Friction = value;
+            }
         }
     }
 

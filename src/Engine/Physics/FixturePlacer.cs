@@ -39,6 +39,7 @@ internal sealed class FixturePlacer
         {
             Tag = collider,
             IsSensor = collider.IsTrigger,
+            Friction = collider.Friction,
         };
         // Aether re-filters through the fixture's proxies, so the filter is set once they exist.
         host.Add(fixture);

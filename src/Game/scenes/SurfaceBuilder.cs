@@ -13,6 +13,9 @@ namespace NightSiege.Game.Scenes;
 /// </summary>
 public sealed class SurfaceBuilder
 {
+    /// <summary>Grip of the ramp: against the miner's own it holds him on the slope when he stands or walks up.</summary>
+    public const float RampFriction = 4f;
+
     private readonly Scene _scene;
     private readonly SpriteLookup _sprites;
     private Transform _root = null!;
@@ -59,7 +62,9 @@ public sealed class SurfaceBuilder
         var middle = (foot + top) / 2f;
         var normal = new Vector2(-MathF.Sin(rampAngle * MathF.PI / 180f), MathF.Cos(rampAngle * MathF.PI / 180f));
         var centre = middle - normal * (rampThickness / 2f);
-        Solid("Ramp", new Vector3(centre, 0f), new Vector2(rampLength, rampThickness), rampAngle).Layer = Layer.Default;
+        var ramp = Solid("Ramp", new Vector3(centre, 0f), new Vector2(rampLength, rampThickness), rampAngle);
+        ramp.Layer = Layer.Default;
+        ramp.GetComponent<BoxCollider2D>()!.Friction = RampFriction;
         BuildRampPicture(foot, top, normal, rampLength, rampAngle);
         for (var x = (int)VillageLayout.VillageLeft; x < (int)VillageLayout.VillageRight; x++)
         {

@@ -60,7 +60,7 @@ public class StaticChunkTests
         Assert.Null(world.Physics.OverlapPoint(new Vector2(-0.1f, 0.5f)));
     }
 
-    [Fact(Skip = "needs the transform to report its moves to GameObject.OnTransformChanged")]
+    [Fact]
     public void A_moved_body_less_collider_follows_its_transform()
     {
         using var world = new PhysicsFixture();
