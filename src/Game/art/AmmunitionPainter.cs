@@ -33,7 +33,7 @@ internal static class AmmunitionPainter
         }
     }
 
-    public static Color Fletching(int kind) => kind switch
+    private static Color Fletching(int kind) => kind switch
     {
         0 => Palette.Canvas[3],
         1 => Palette.Grass[4],
@@ -69,7 +69,7 @@ internal static class AmmunitionPainter
     }
 
     /// <summary>The ramp of a ball kind: stone, iron, bronze, cluster shot (dark iron) and the glowing super ball.</summary>
-    public static Color[] BallRamp(int kind) => kind switch
+    private static Color[] BallRamp(int kind) => kind switch
     {
         0 => Palette.Stone[1..6],
         1 => Palette.Iron,

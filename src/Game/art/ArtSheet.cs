@@ -38,6 +38,15 @@ internal sealed class ArtSheet
         _images.Add((name, image, pivot));
     }
 
+    /// <summary>Takes over every image of another sheet, in its order.</summary>
+    public void AddAll(ArtSheet other)
+    {
+        foreach (var (name, image, pivot) in other._images)
+        {
+            Add(name, image, pivot);
+        }
+    }
+
     /// <summary>An image painted earlier, for painters that build on another's work (icons from cells).</summary>
     public PixelImage Image(string name) => _byName[name];
 

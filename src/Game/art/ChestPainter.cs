@@ -21,7 +21,7 @@ internal static class ChestPainter
         }
     }
 
-    public static PixelImage Chest(int level, int kind)
+    private static PixelImage Chest(int level, int kind)
     {
         var image = new PixelImage(Size, Size);
         var width = 18 + kind * 4;

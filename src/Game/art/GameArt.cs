@@ -39,25 +39,29 @@ public static class GameArt
         return sheet.Count + 1;
     }
 
+    /// <summary>
+    /// Painters that need nothing of each other's work, each painting into its own sheet. They run side by
+    /// side; the sheets are joined in this order afterwards, so the result does not depend on timing.
+    /// </summary>
+    private static readonly Action<ArtSheet>[] IndependentPainters =
+    [
+        GroundPainter.Paint, CrackPainter.Paint, MineralPainter.Paint, ChestPainter.Paint, AmmunitionPainter.Paint,
+        BackdropPainter.Paint, PropPainter.Paint, PickPainter.Paint, MinerPainter.Paint, SkyPainter.Paint,
+        VillagePainter.Paint, CastlePainter.Paint, PanelPainter.Paint, InterfacePainter.Paint, CreaturePainter.Paint,
+        SurfaceSpiderPainter.Paint,
+    ];
+
     private static ArtSheet Paint(int seed)
     {
+        var parts = IndependentPainters.Select(_ => new ArtSheet(seed)).ToArray();
+        Parallel.For(0, parts.Length, i => IndependentPainters[i](parts[i]));
         var sheet = new ArtSheet(seed);
-        GroundPainter.Paint(sheet);
-        CrackPainter.Paint(sheet);
-        MineralPainter.Paint(sheet);
-        ChestPainter.Paint(sheet);
-        AmmunitionPainter.Paint(sheet);
-        BackdropPainter.Paint(sheet);
-        PropPainter.Paint(sheet);
-        PickPainter.Paint(sheet);
-        MinerPainter.Paint(sheet);
-        SkyPainter.Paint(sheet);
-        VillagePainter.Paint(sheet);
-        CastlePainter.Paint(sheet);
-        InterfacePainter.Paint(sheet);
+        foreach (var part in parts)
+        {
+            sheet.AddAll(part);
+        }
+        // Icons are cut from the ground cells painted above.
         IconPainter.Paint(sheet);
-        CreaturePainter.Paint(sheet);
-        SurfaceSpiderPainter.Paint(sheet);
         return sheet;
     }
 }

@@ -33,7 +33,7 @@ internal static class MineralPainter
     }
 
     /// <summary>The mineral as it sits in the rock: two clusters in opposite corners of the cell.</summary>
-    public static PixelImage Overlay(int mineral, ArtRandom random)
+    private static PixelImage Overlay(int mineral, ArtRandom random)
     {
         var image = new PixelImage(Size, Size);
         var ramp = Palette.Gem(mineral);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using NightSiege.Engine.Drawing;
 
 namespace NightSiege.Game.Art;
@@ -119,7 +120,7 @@ internal static class VillagePainter
         ArtShapes.Sparkle(image, 63, 72, 1, Palette.Fire[4]);
         // Sign: a pick over the anvil, the upgrade place.
         BuildingParts.SignBoard(image, 42, 40, 28, 14);
-        PickPainter.Draw(image, new System.Numerics.Vector2(50, 51), -45f, 2);
+        PickPainter.Draw(image, new Vector2(50, 51), -45f, 2);
         ArtShapes.Outline(image);
         return image;
     }
@@ -130,7 +131,7 @@ internal static class VillagePainter
         var image = new PixelImage(48, 40);
         for (var i = 0; i < 4; i++)
         {
-            AmmunitionPainter.Arrow(image, new System.Numerics.Vector2(14 + i * 6, 20), new System.Numerics.Vector2(10 + i * 7, 2), i % 4);
+            AmmunitionPainter.Arrow(image, new Vector2(14 + i * 6, 20), new Vector2(10 + i * 7, 2), i % 4);
         }
         BuildingParts.Planks(image, 4, 16, 40, 24, Palette.Wood, vertical: false, board: 6);
         image.DrawRect(4, 16, 40, 24, Palette.Wood[1]);
