@@ -134,4 +134,47 @@ public sealed class DesktopExecutableTests : IDisposable
         Assert.True(PngImage.Read(early).DistinctColours() > 1);
         Assert.True(PngImage.Read(late).DistinctColours() > 1);
     }
+
+    [Fact]
+    public void A_scripted_miner_goes_down_the_mine_and_digs_below_the_tunnel()
+    {
+        if (!CanOpenWindows())
+        {
+            return;
+        }
+        var script = InFolder("dig.txt");
+        var shot = InFolder("dig.png");
+        File.WriteAllText(script, $"""
+            # new game, walk left to the mine's shaft, climb down it and dig on down below the tunnel
+            5 key down N
+            6 key up N
+            150 key down Left
+            585 key up Left
+            600 key down Down
+            1000 key up Down
+            1005 screenshot {shot}
+            """);
+
+        var result = ExecutableRun.InVirtualDisplay("--data-dir", InFolder("data"), "--script", script);
+        Show(result);
+
+        Assert.Equal(0, result.ExitCode);
+        var picture = PngImage.Read(shot);
+        Assert.True(picture.DistinctColours() > 8);
+        // Underground the camera's clear colour, the sky, no longer shows anywhere but in the corner button.
+        var sky = NightSiege.Game.Art.Palette.SkyDay[3];
+        var skyPixels = 0;
+        for (var y = 0; y < picture.Height; y += 4)
+        {
+            for (var x = 0; x < picture.Width; x += 4)
+            {
+                var pixel = picture.Pixel(x, y);
+                if (pixel.R == sky.R && pixel.G == sky.G && pixel.B == sky.B)
+                {
+                    skyPixels++;
+                }
+            }
+        }
+        Assert.True(skyPixels < picture.Width * picture.Height / 16 / 100, $"{skyPixels} samples of sky");
+    }
 }
