@@ -61,7 +61,15 @@ public sealed class DesktopHost
             {
                 window.ToggleFullscreen();
             }
-            return Loop(engine, window, renderer, services.Settings, log);
+            try
+            {
+                return Loop(engine, window, renderer, services.Settings, log);
+            }
+            finally
+            {
+                // The quit-time save is queued by the quit notification; it must reach the disk before the process ends.
+                services.Shutdown();
+            }
         }
         finally
         {
