@@ -139,4 +139,22 @@ public sealed class SceneFlowTests : IDisposable
         _host.Step(3);
         Assert.Equal(SceneGameManager.MainSceneName, _host.Scene.Name);
     }
+
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3 })]
+    [InlineData(new byte[0])]
+    public void A_damaged_save_never_stops_the_start_screen_or_the_continued_game(byte[] damaged)
+    {
+        var save = Path.Combine(_host.DataFolder, SaveManager.SavePath);
+        File.WriteAllBytes(save, damaged);
+        StartScreen();
+
+        ButtonNamed("ContinueButton").Click();
+        _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 100, "main scene");
+        _host.Step(5);
+
+        Assert.Equal(SaveManager.DefaultMoney, (int)GameStates.Money);
+        Assert.Contains(Directory.GetFiles(_host.DataFolder), f => f.Contains(".corrupt", StringComparison.Ordinal));
+        Assert.Contains(_host.Log.Lines, l => l.Message.Contains(SaveManager.SavePath, StringComparison.Ordinal));
+    }
 }
