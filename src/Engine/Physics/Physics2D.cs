@@ -34,6 +34,9 @@ public sealed class Physics2D
 
     internal Physics2D(GameEngine engine)
     {
+        // Aether's sweep against tunnelling allocates for every touching pair on every step, and nothing
+        // in the world moves a cell per step; the switch is Aether's own and process-wide.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _world = new World(PhysicsMath.ToAether(DefaultGravity));
         Matrix = new CollisionMatrix();
         _placer = new FixturePlacer(new StaticChunks(_world), Matrix);
