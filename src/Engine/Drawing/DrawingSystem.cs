@@ -221,7 +221,7 @@ public sealed class DrawingSystem
             }
         }
         _candidates.Clear();
-        _sortBuffer.Sort(SortEntryComparer.Instance);
+        _sortBuffer.Sort(BackToFront);
         foreach (var entry in _sortBuffer)
         {
             if (entry.Renderer != null)
@@ -257,19 +257,15 @@ public sealed class DrawingSystem
 
     private readonly record struct SortEntry(int Layer, int Order, int Index, SpriteRenderer? Renderer, IWorldDrawable? Drawable);
 
-    private sealed class SortEntryComparer : IComparer<SortEntry>
+    // A cached comparison: sorting through an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<SortEntry> BackToFront = static (a, b) =>
     {
-        public static readonly SortEntryComparer Instance = new();
-
-        public int Compare(SortEntry a, SortEntry b)
+        var byLayer = a.Layer.CompareTo(b.Layer);
+        if (byLayer != 0)
         {
-            var byLayer = a.Layer.CompareTo(b.Layer);
-            if (byLayer != 0)
-            {
-                return byLayer;
-            }
-            var byOrder = a.Order.CompareTo(b.Order);
-            return byOrder != 0 ? byOrder : a.Index.CompareTo(b.Index);
+            return byLayer;
         }
-    }
+        var byOrder = a.Order.CompareTo(b.Order);
+        return byOrder != 0 ? byOrder : a.Index.CompareTo(b.Index);
+    };
 }
