@@ -12,6 +12,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<GamepadButton> _buttons = new();
     private readonly List<char> _typed = new();
+    private float _wheel;
 
     public Vector2 Pointer { get; set; }
 
@@ -28,6 +29,9 @@ public sealed class ScriptedInput : IInputSource
     public void Release(GamepadButton button) => _buttons.Remove(button);
 
     public void Type(string text) => _typed.AddRange(text);
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> in the next frame only.</summary>
+    public void Wheel(float notches) => _wheel += notches;
 
     public void Sample(InputState state, float unscaledDeltaSeconds)
     {
@@ -52,5 +56,10 @@ public sealed class ScriptedInput : IInputSource
             state.Type(c);
         }
         _typed.Clear();
+        if (_wheel != 0f)
+        {
+            state.AddWheel(_wheel);
+            _wheel = 0f;
+        }
     }
 }
