@@ -46,9 +46,9 @@ public sealed class PauseMenuBuilder
         var frame = ui.AddImage("Frame", panel.Transform, SpriteNames.PanelMedium, centre, new Vector2(760f, 820f), Vector2.Zero);
         var box = frame.Transform;
         ui.AddLabel("Title", box, PausedCaption, 84f, new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, 40f));
-        var round = ui.AddLabel("RoundText", box, "0", 56f, new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(110f, 170f),
+        var round = ui.AddLabel("RoundText", box, "0", 56f, new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(160f, 170f),
             Engine.Drawing.TextAlign.Left);
-        ui.AddLabel("RoundLabel", box, RoundCaption, 56f, new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(-110f, 170f),
+        ui.AddLabel("RoundLabel", box, RoundCaption, 56f, new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(-160f, 170f),
             Engine.Drawing.TextAlign.Right);
         ui.AddButton("ResumeButton", box, ResumeCaption, 1, new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 290f), manager.MenuBtnExit,
             null, GamepadButton.FaceEast);
