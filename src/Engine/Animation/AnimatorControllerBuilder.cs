@@ -10,7 +10,7 @@ public sealed class AnimatorControllerBuilder
     private readonly string _name;
     private readonly List<AnimatorParameter> _parameters = new();
     private readonly List<(string Name, AnimationClip Clip, float Speed, string? SpeedParameter)> _states = new();
-    private readonly List<(string? From, string To, AnimatorTransitionBuilder Spec)> _transitions = new();
+    private readonly List<(string? From, string To, AnimatorTransitionBuilder Builder)> _transitions = new();
     private string? _defaultState;
 
     public AnimatorControllerBuilder(string name)
@@ -39,10 +39,10 @@ public sealed class AnimatorControllerBuilder
         return this;
     }
 
-    public AnimatorControllerBuilder Transition(string from, string to, Action<AnimatorTransitionBuilder> spec) => AddTransition(from, to, spec);
+    public AnimatorControllerBuilder Transition(string from, string to, Action<AnimatorTransitionBuilder> configure) => AddTransition(from, to, configure);
 
     /// <summary>A transition taken from whatever state is current (except <paramref name="to"/> itself).</summary>
-    public AnimatorControllerBuilder TransitionFromAny(string to, Action<AnimatorTransitionBuilder> spec) => AddTransition(null, to, spec);
+    public AnimatorControllerBuilder TransitionFromAny(string to, Action<AnimatorTransitionBuilder> configure) => AddTransition(null, to, configure);
 
     public AnimatorController Build()
     {
@@ -56,10 +56,10 @@ public sealed class AnimatorControllerBuilder
         var byName = states.ToDictionary(static s => s.Name, StringComparer.Ordinal);
         var outgoing = states.ToDictionary(static s => s, static _ => new List<AnimatorTransition>());
         var anyState = new List<AnimatorTransition>();
-        foreach (var (from, to, spec) in _transitions)
+        foreach (var (from, to, builder) in _transitions)
         {
             var source = from == null ? null : StateNamed(byName, from);
-            var transition = CreateTransition(source, StateNamed(byName, to), spec);
+            var transition = CreateTransition(source, StateNamed(byName, to), builder);
             (source == null ? anyState : outgoing[source]).Add(transition);
         }
         foreach (var state in states)
@@ -76,10 +76,10 @@ public sealed class AnimatorControllerBuilder
         return this;
     }
 
-    private AnimatorControllerBuilder AddTransition(string? from, string to, Action<AnimatorTransitionBuilder> spec)
+    private AnimatorControllerBuilder AddTransition(string? from, string to, Action<AnimatorTransitionBuilder> configure)
     {
         var builder = new AnimatorTransitionBuilder();
-        spec(builder);
+        configure(builder);
         _transitions.Add((from, to, builder));
         return this;
     }
@@ -94,19 +94,19 @@ public sealed class AnimatorControllerBuilder
         return state;
     }
 
-    private AnimatorTransition CreateTransition(AnimatorState? from, AnimatorState to, AnimatorTransitionBuilder spec)
+    private AnimatorTransition CreateTransition(AnimatorState? from, AnimatorState to, AnimatorTransitionBuilder builder)
     {
         var where = $"transition {from?.Name ?? "any"} -> {to.Name}";
-        if (spec.Conditions.Count == 0 && spec.ExitTimeValue == null)
+        if (builder.Conditions.Count == 0 && builder.ExitTimeValue == null)
         {
             throw new InvalidOperationException($"{where} of controller \"{_name}\" needs a condition or an exit time");
         }
-        var conditions = spec.Conditions.Select(c => c with { }).ToArray();
+        var conditions = builder.Conditions.Select(c => c with { }).ToArray();
         foreach (var condition in conditions)
         {
             condition.ParameterIndex = ParameterIndex(condition.Parameter, where, KindsFor(condition.Mode));
         }
-        return new AnimatorTransition(from, to, conditions, spec.ExitTimeValue);
+        return new AnimatorTransition(from, to, conditions, builder.ExitTimeValue);
     }
 
     private static AnimatorParameterType[] KindsFor(AnimatorConditionMode mode) => mode switch
