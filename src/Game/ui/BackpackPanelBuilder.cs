@@ -94,12 +94,10 @@ public static class BackpackPanelBuilder
         }
 
         var load = ui.AddElement("Load", frame, new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -36f)).Transform;
-        ui.AddLabel("LoadLabel", load, LoadCaption, 48f, new Vector2(0f, 0.5f), new Vector2(200f, 70f), Vector2.Zero, TextAlign.Left);
-        var current = ui.AddLabel("CurrentQtyText", load, "0", 48f, new Vector2(0.5f, 0.5f), new Vector2(160f, 70f), new Vector2(-20f, 0f),
-            TextAlign.Right);
-        ui.AddLabel("Slash", load, "/", 48f, new Vector2(0.5f, 0.5f), new Vector2(40f, 70f), new Vector2(80f, 0f));
-        var capacity = ui.AddLabel("CapacityText", load, "0", 48f, new Vector2(0.5f, 0.5f), new Vector2(160f, 70f), new Vector2(180f, 0f),
-            TextAlign.Left);
+        ui.AddLabel("LoadLabel", load, LoadCaption, 48f, Centre, new Vector2(180f, 70f), new Vector2(-150f, 0f), TextAlign.Right);
+        var current = ui.AddLabel("CurrentQtyText", load, "0", 48f, Centre, new Vector2(100f, 70f), new Vector2(10f, 0f), TextAlign.Right);
+        ui.AddLabel("Slash", load, "/", 48f, Centre, new Vector2(40f, 70f), new Vector2(80f, 0f));
+        var capacity = ui.AddLabel("CapacityText", load, "0", 48f, Centre, new Vector2(100f, 70f), new Vector2(150f, 0f), TextAlign.Left);
         inventory._currentQtyText = current;
         inventory._capacityText = capacity;
 
@@ -151,7 +149,7 @@ public static class BackpackPanelBuilder
         }
         var icon = ui.AddImage("Icon", cell.Transform, SpriteNames.Cell, Centre, size * 0.66f, Vector2.Zero);
         icon.RaycastTarget = false;
-        ui.AddLabel("Qty", icon.Transform, "", 30f, new Vector2(1f, 1f), new Vector2(90f, 36f), new Vector2(14f, 12f), TextAlign.Right);
+        ui.AddLabel("Qty", icon.Transform, "", 32f, new Vector2(1f, 1f), new Vector2(90f, 36f), new Vector2(10f, 8f), TextAlign.Right);
         icon.GameObject.SetActive(false);
     }
 

@@ -1,4 +1,5 @@
 using NightSiege.Engine.Input;
+using NightSiege.Engine.UI;
 using NightSiege.Game.Core;
 using NightSiege.Game.Items;
 using NightSiege.Game.UI;
@@ -119,6 +120,24 @@ public sealed class BackpackPanelTests : IDisposable
         // The panel's own buttons sleep while it is closed.
         _fixture.Press(Key.X);
         Assert.Equal(1, Inventory.ActiveInventoryIndex);
+    }
+
+    [Fact]
+    public void Touching_a_tool_cell_makes_it_active()
+    {
+        _fixture.Start();
+        _fixture.Press(Key.B);
+        var cell = Inventory.activeCells!.Transform.GetChild(3).GameObject.GetComponent<RectTransform>()!;
+        var input = _fixture.Host.Host.Input;
+
+        input.Pointer = cell.ScreenRect.Center;
+        input.PointerDown = true;
+        _fixture.Host.Step();
+        input.PointerDown = false;
+        _fixture.Host.Step();
+
+        Assert.Equal(3, Inventory.ActiveInventoryIndex);
+        Assert.Same(cell.Transform, Inventory.outline!.Transform.Parent);
     }
 
     [Fact]
