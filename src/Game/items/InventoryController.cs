@@ -25,7 +25,7 @@ public sealed class InventoryController : Component, IListener
     /// <summary>The groups of usable kinds, in display order; each holds only action items.</summary>
     public List<ItemGroup> activeGroup = new();
 
-    /// <summary>The usable kinds owned, as last listed.</summary>
+    /// <summary>The usable kinds owned, as last listed; empty from creation on.</summary>
     public List<BaseItemType> activeItems = new();
 
     /// <summary>The action button on the play screen; its first child is its picture.</summary>
@@ -80,7 +80,6 @@ public sealed class InventoryController : Component, IListener
         {
             backpackBtn.OnClick += RunActiveItem;
         }
-        activeItems = new List<BaseItemType>();
         RenderActiveCells();
         _inventoryNotActiveItemsController?.RenderNotActiveCells();
         ShowActiveQty();
