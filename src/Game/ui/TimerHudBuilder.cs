@@ -94,6 +94,8 @@ public static class TimerHudBuilder
         return waiter;
     }
 
+    // The waiting clip holds its end until the next wait plays it again: an exit-time transition at its
+    // end could be taken in the frame before the end's event fires and would lose it.
     private static AnimatorController WaitingController()
     {
         var outside = AnimationClip.Create(OutsideStateName, 1f).Looping().Build();
@@ -104,7 +106,6 @@ public static class TimerHudBuilder
             .State(OutsideStateName, outside)
             .State(WaiterForNight.WaitingStateName, waiting)
             .DefaultState(OutsideStateName)
-            .Transition(WaiterForNight.WaitingStateName, OutsideStateName, t => t.ExitTime(1f))
             .Build();
     }
 
