@@ -46,7 +46,7 @@ public static class TimerHudBuilder
         var timer = BuildTimer(ui, canvas);
         var houseImage = BuildHouseImage(ui, canvas);
         var waiter = BuildWaiter(scene, mainHouse, miner, houseImage);
-        BuildWaitButton(ui, canvas, miner, waiter);
+        BuildWaitButton(ui, canvas, miner, waiter, timer);
         return timer;
     }
 
@@ -55,7 +55,7 @@ public static class TimerHudBuilder
         var panel = ui.AddImage("TimerPanel", canvas, SpriteNames.PanelSmall, TopCentre, new Vector2(300f, 110f), new Vector2(0f, 18f));
         panel.RaycastTarget = false;
         var box = panel.Transform;
-        var sun = ui.AddImage("TimerSun", box, SpriteNames.Sun, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(22f, 0f));
+        var sun = ui.AddImage("TimerSun", box, SpriteNames.Sun, new Vector2(0f, 0.5f), new Vector2(84f, 84f), new Vector2(14f, 0f));
         sun.RaycastTarget = false;
         sun.PreserveAspect = true;
         var timer = panel.GameObject.AddComponent<Timer>();
@@ -72,7 +72,7 @@ public static class TimerHudBuilder
         var frame = ui.AddImage("MainHouseImage", canvas, SpriteNames.PanelMedium, Centre, new Vector2(480f, 330f), new Vector2(0f, -60f));
         frame.RaycastTarget = false;
         var box = frame.Transform;
-        var house = ui.AddImage("House", box, SpriteNames.MainHouse, Centre, new Vector2(200f, 200f), new Vector2(0f, -25f));
+        var house = ui.AddImage("House", box, SpriteNames.MainHouse, Centre, new Vector2(260f, 210f), new Vector2(0f, -25f));
         house.RaycastTarget = false;
         house.PreserveAspect = true;
         var moon = ui.AddImage("Moon", box, SpriteNames.Moon, new Vector2(0.85f, 0.22f), new Vector2(56f, 56f), Vector2.Zero);
@@ -109,13 +109,14 @@ public static class TimerHudBuilder
             .Build();
     }
 
-    private static void BuildWaitButton(UiKit ui, Transform canvas, GameObject miner, WaiterForNight waiter)
+    private static void BuildWaitButton(UiKit ui, Transform canvas, GameObject miner, WaiterForNight waiter, Timer timer)
     {
         var button = ui.AddButton("WaitForNightButton", canvas, WaitButtonCaption, 1, TopCentre, new Vector2(380f, 90f), new Vector2(0f, 145f),
             waiter.InHouse, Key.H, GamepadButton.DPadUp);
         var control = button.GameObject.AddComponent<TimerHudWaitControl>();
         control.mainChar = miner;
         control.waiter = waiter;
+        control.timer = timer;
         control.button = button.GameObject;
         button.GameObject.CustomDisableButton();
     }

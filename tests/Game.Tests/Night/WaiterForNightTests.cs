@@ -53,7 +53,7 @@ public sealed class WaiterForNightTests
     [InlineData(4f, 1.75f, true)]
     [InlineData(5.2f, 1.8f, true)]
     [InlineData(2.9f, 1.75f, true)]
-    [InlineData(6f, 1.75f, false)]
+    [InlineData(6.2f, 1.75f, false)]
     [InlineData(4f, 3.5f, false)]
     [InlineData(4f, -3f, false)]
     public void The_wait_button_is_offered_while_the_miner_stands_at_the_main_house(float x, float y, bool offered)
@@ -68,9 +68,9 @@ public sealed class WaiterForNightTests
     }
 
     [Fact]
-    public void The_wait_button_is_withdrawn_at_night_and_while_the_miner_waits_inside()
+    public void The_wait_button_is_withdrawn_while_the_miner_waits_inside_when_waiting_would_not_shorten_the_day_and_at_night()
     {
-        using var night = new NightFixture([2]);
+        using var night = new NightFixture([10]);
         night.Start();
         Assert.True(night.WaitControl.IsOffered);
 
@@ -81,6 +81,11 @@ public sealed class WaiterForNightTests
         Assert.False(night.WaitControl.IsOffered);
 
         night.Waiter.OutsideHouse();
+        night.Game.Step();
+        Assert.True(night.Miner.ActiveSelf);
+        Assert.True(GameStates.IsDay);
+        Assert.False(night.WaitControl.IsOffered);
+
         night.Ticks(6);
         Assert.False(GameStates.IsDay);
         Assert.True(night.Miner.ActiveSelf);
