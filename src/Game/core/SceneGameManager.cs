@@ -4,6 +4,7 @@ using NightSiege.Engine.Scenes;
 using NightSiege.Engine.Sequences;
 using NightSiege.Engine.UI;
 using NightSiege.Game.Persistence;
+using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Core;
 
@@ -80,6 +81,7 @@ public sealed class SceneGameManager : Component
 
     public void MenuLeftBtnEnable()
     {
+        Singleton<PanelsController>.Instance?.PanelsDeactivation(_menuPanel);
         _loadingSlider = _menuPanelSlider;
         _menuPanel?.SetActive(true);
         if (_roundText != null)

@@ -46,6 +46,7 @@ public sealed class InventoryController : Component, IListener
 
     // The item whose actions the action button runs; none while the button is empty.
     private ActionItemType? _buttonItem;
+    private bool _movementBlocked;
 
     /// <summary>The active item's index; a value at or past the end wraps to 0, a negative one to the last.</summary>
     public int ActiveInventoryIndex
@@ -150,8 +151,14 @@ public sealed class InventoryController : Component, IListener
             return;
         }
         Singleton<PanelsController>.Instance?.PanelsDeactivation(_inventoryPanel);
-        _inventoryPanel.SetActive(!_inventoryPanel.ActiveSelf);
-        if (!_inventoryPanel.ActiveSelf)
+        var opening = !_inventoryPanel.ActiveSelf;
+        if (!opening)
+        {
+            // Released here, so hiding the panel does not release the miner a second time.
+            _movementBlocked = false;
+        }
+        _inventoryPanel.SetActive(opening);
+        if (!opening)
         {
             EventManager.Instance.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
             return;
@@ -172,7 +179,25 @@ public sealed class InventoryController : Component, IListener
         {
             _currentQtyText.Content = GameStates.BackpackCurrentQty.ToString();
         }
+        _movementBlocked = true;
         EventManager.Instance.PostNotification(EVENT_TYPE.CharBlockMovement, this);
+    }
+
+    /// <summary>
+    /// The panel was hidden by another panel's toggle (the pause menu, say) rather than by its own: the miner
+    /// must not stay frozen after that panel closes, unless the game is over.
+    /// </summary>
+    public void PanelHiddenElsewhere()
+    {
+        if (!_movementBlocked)
+        {
+            return;
+        }
+        _movementBlocked = false;
+        if (!GameStates.IsGameOver)
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
+        }
     }
 
     /// <summary>Redraws the carried goods, which recounts the backpack's fill.</summary>

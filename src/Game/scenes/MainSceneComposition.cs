@@ -7,6 +7,7 @@ using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Persistence;
+using NightSiege.Game.UI;
 using NightSiege.Game.World;
 
 namespace NightSiege.Game.Scenes;
@@ -89,6 +90,8 @@ public sealed class MainSceneComposition : ISceneComposition
 
         var items = CatalogueBuilder.Build(scene, _assets.Catalogue, (g, c) => sprites[SpriteNames.Icon(g, c)]);
         items.tilemap = tilemap;
+        var panels = scene.CreateObject("PanelsController").AddComponent<PanelsController>();
+        BackpackPanelBuilder.Build(scene, sprites, items, _assets.Backpacks);
 
         var templates = new WorldTemplates(sprites, _assets.Chests).Build();
         scene.CreateObject("SaveHelper").AddComponent(new SaveHelper
@@ -117,6 +120,7 @@ public sealed class MainSceneComposition : ISceneComposition
         });
 
         var surface = new SurfaceBuilder(scene, sprites).Build();
+        TimerHudBuilder.Build(scene, sprites, miner, surface.MainHouse);
         AreaTriggerFactory.CreateCaveTrigger(scene);
         AreaTriggerFactory.CreateVillageTriggers(scene);
         var superDynamite = blocks.Transform.Children.FirstOrDefault(c => c.GameObject.Name == WorldTemplates.SuperDynamiteName)?.GameObject;
@@ -125,6 +129,6 @@ public sealed class MainSceneComposition : ISceneComposition
         {
             controller.Enabled = false;
         }
-        new PauseMenuBuilder(scene, sprites).Build();
+        new PauseMenuBuilder(scene, sprites).Build(panels);
     }
 }

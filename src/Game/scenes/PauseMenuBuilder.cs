@@ -4,6 +4,7 @@ using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
+using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Scenes;
 
@@ -30,7 +31,8 @@ public sealed class PauseMenuBuilder
         _sprites = sprites;
     }
 
-    public SceneGameManager Build()
+    /// <summary>Builds the button and the menu; the menu joins <paramref name="panels"/>, of which one at a time is open.</summary>
+    public SceneGameManager Build(PanelsController panels)
     {
         var ui = new UiKit(_scene, _sprites);
         var canvas = ui.AddCanvas("Pause Canvas", 50).Transform;
@@ -62,6 +64,7 @@ public sealed class PauseMenuBuilder
         manager._menuPanelSlider = bar;
         manager._roundText = round;
         panel.SetActive(false);
+        panels.AddPanel(panel);
         return manager;
     }
 

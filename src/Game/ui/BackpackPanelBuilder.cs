@@ -119,6 +119,7 @@ public static class BackpackPanelBuilder
         inventory._inventoryNotActiveItemsController = goods;
         inventory._inventoryPanel = panel;
         panel.SetActive(false);
+        panel.AddComponent(new InventoryPanelWatcher { inventory = inventory });
         var panels = scene.Engine.FindObjectOfType<PanelsController>() ?? scene.CreateObject("PanelsController").AddComponent<PanelsController>();
         panels.AddPanel(panel);
         return scene.CreateObject("Inventory").AddComponent(inventory);

@@ -103,6 +103,24 @@ public sealed class BackpackPanelTests : IDisposable
         Assert.Equal(new[] { EVENT_TYPE.CharBlockMovement, EVENT_TYPE.CharUnblockMovement }, _fixture.Events.Received);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Another_panel_hiding_the_open_backpack_lets_the_miner_go_unless_the_game_is_over(bool gameOver, bool released)
+    {
+        _fixture.Start();
+        Inventory.InventoryToggle();
+        GameStates.IsGameOver = gameOver;
+
+        Singleton<PanelsController>.Instance!.PanelsDeactivation(null);
+
+        Assert.False(_fixture.Panel.ActiveSelf);
+        var expected = released
+            ? new[] { EVENT_TYPE.CharBlockMovement, EVENT_TYPE.CharUnblockMovement }
+            : new[] { EVENT_TYPE.CharBlockMovement };
+        Assert.Equal(expected, _fixture.Events.Received);
+    }
+
     [Fact]
     public void Keys_open_and_close_the_panel_and_step_through_the_items()
     {
