@@ -109,4 +109,34 @@ public sealed class GroundBlockTests : IDisposable
         Assert.Single(_posted, p => p.Event == EVENT_TYPE.GetResurs);
         Assert.Equal(BaseGroundBlock.BreakingCrackCount, block.CrackCount);
     }
+
+    private sealed class FallRecorder : Component, IMoveDown
+    {
+        public int Falls { get; private set; }
+
+        public void MoveObjectDown() => Falls++;
+    }
+
+    [Theory]
+    [InlineData(Layer.Stones, 1)]
+    [InlineData(Layer.Ladders, 1)]
+    [InlineData(Layer.Blocks, 0)]
+    public void Breaking_a_block_tells_what_rests_on_it_to_move_down(int restingLayer, int falls)
+    {
+        var block = Block(new BlockGroundDefault());
+        block.Transform.Position = new System.Numerics.Vector3(0.5f, 0.5f, 0f);
+        var resting = _host.Scene.CreateObject("resting");
+        resting.Layer = restingLayer;
+        resting.Transform.Position = new System.Numerics.Vector3(0.5f, 1.5f, 0f);
+        resting.AddComponent<NightSiege.Engine.Physics.BoxCollider2D>();
+        var recorder = resting.AddComponent<FallRecorder>();
+        _host.Step();
+
+        for (var i = 0; i < BaseGroundBlock.BreakingCrackCount; i++)
+        {
+            block.Hit();
+        }
+
+        Assert.Equal(falls, recorder.Falls);
+    }
 }
