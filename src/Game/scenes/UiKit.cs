@@ -15,6 +15,7 @@ public sealed class UiKit
 {
     public static readonly Color LabelColor = new(250, 240, 215);
     public static readonly Color ShadowColor = new(20, 14, 10, 200);
+    public static readonly Color HintColor = new(250, 240, 215, 170);
 
     private readonly Scene _scene;
     private readonly SpriteLookup _sprites;
@@ -72,6 +73,15 @@ public sealed class UiKit
     public Button AddButton(string name, Transform parent, string caption, int style, Vector2 anchor, Vector2 size, Vector2 offset,
         Action onClick, Key? key = null, GamepadButton? pad = null)
     {
+        var button = CreateButton(name, parent, caption, style, anchor, size, offset, onClick, key, pad);
+        AddKeyHint(button, key, size);
+        return button;
+    }
+
+    // The caption or icon stays the button's first child: the rules find a button's picture there.
+    private Button CreateButton(string name, Transform parent, string caption, int style, Vector2 anchor, Vector2 size, Vector2 offset,
+        Action onClick, Key? key, GamepadButton? pad)
+    {
         var element = AddElement(name, parent, anchor, size, offset);
         var image = element.AddComponent<Image>();
         image.Sprite = _sprites[SpriteNames.Button(style)];
@@ -94,17 +104,39 @@ public sealed class UiKit
         return button;
     }
 
+    /// <summary>The bound key's name in the button's upper left corner, so keyboard players see what to press.</summary>
+    private void AddKeyHint(Button button, Key? key, Vector2 buttonSize)
+    {
+        if (key is not { } k)
+        {
+            return;
+        }
+        var height = MathF.Max(26f, buttonSize.Y * 0.26f);
+        var hint = AddLabel(button.GameObject.Name + " Key", button.Transform, KeyName(k), height * 0.8f, Vector2.Zero, new Vector2(buttonSize.X * 0.6f, height),
+            new Vector2(buttonSize.Y * 0.12f, buttonSize.Y * 0.06f), TextAlign.Left);
+        hint.Color = HintColor;
+    }
+
+    /// <summary>How a key is written on a button.</summary>
+    public static string KeyName(Key key) => key switch
+    {
+        Key.Escape => "Esc",
+        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => key.ToString(),
+    };
+
     /// <summary>A round icon button (pause, close).</summary>
     public Button AddIconButton(string name, Transform parent, string icon, Vector2 anchor, Vector2 size, Vector2 offset, Action onClick,
         Key? key = null, GamepadButton? pad = null)
     {
-        var button = AddButton(name, parent, "", 0, anchor, size, offset, onClick, key, pad);
+        var button = CreateButton(name, parent, "", 0, anchor, size, offset, onClick, key, pad);
         if (button.TargetGraphic is Image image)
         {
             image.Sprite = _sprites[SpriteNames.RoundButton(0)];
         }
         var picture = AddImage(name + " Icon", button.Transform, icon, new Vector2(0.5f, 0.5f), size * 0.6f, Vector2.Zero);
         picture.RaycastTarget = false;
+        AddKeyHint(button, key, size);
         return button;
     }
 
