@@ -39,7 +39,7 @@ public sealed class PauseMenuBuilder
         var manager = _scene.CreateObject("SceneGameManager").AddComponent<SceneGameManager>();
 
         ui.AddIconButton("PauseButton", canvas, SpriteNames.PauseIcon, new Vector2(1f, 0f), new Vector2(110f, 110f), new Vector2(-30f, 30f),
-            () => Toggle(manager), Key.Escape, GamepadButton.Start);
+            () => Toggle(manager), action: InputBindings.Pause);
 
         var panel = ui.AddElement("MenuPanel", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<Engine.UI.RectTransform>()!.Stretch();

@@ -125,11 +125,19 @@ public sealed class UiKit
         _ => key.ToString(),
     };
 
-    /// <summary>A round icon button (pause, close).</summary>
+    /// <summary>A round icon button (pause, close); a named <paramref name="action"/> of the bindings presses it too, as the player rebinds it.</summary>
     public Button AddIconButton(string name, Transform parent, string icon, Vector2 anchor, Vector2 size, Vector2 offset, Action onClick,
-        Key? key = null, GamepadButton? pad = null)
+        Key? key = null, GamepadButton? pad = null, string? action = null)
     {
         var button = CreateButton(name, parent, "", 0, anchor, size, offset, onClick, key, pad);
+        if (action != null)
+        {
+            button.BindAction(action);
+            if (key == null && _scene.Engine.Ui.Bindings.Get(action).Keys is { Count: > 0 } keys)
+            {
+                key = keys[0];
+            }
+        }
         if (button.TargetGraphic is Image image)
         {
             image.Sprite = _sprites[SpriteNames.RoundButton(0)];

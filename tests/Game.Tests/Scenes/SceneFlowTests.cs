@@ -157,4 +157,22 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Contains(Directory.GetFiles(_host.DataFolder), f => f.Contains(".corrupt", StringComparison.Ordinal));
         Assert.Contains(_host.Log.Lines, l => l.Message.Contains(SaveManager.SavePath, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_pause_button_follows_a_rebound_pause_key()
+    {
+        StartScreen();
+        _host.Engine.Ui.Bindings.Rebind(Engine.Input.InputBindings.Pause, new[] { Engine.Input.Key.P }, Array.Empty<Engine.Input.GamepadButton>());
+        ButtonNamed("NewGameButton").Click();
+        _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 100, "main scene");
+        _host.Step(2);
+
+        _host.Host.Input.Hold(Engine.Input.Key.P);
+        _host.Step();
+        _host.Host.Input.Release(Engine.Input.Key.P);
+        _host.Step();
+
+        Assert.True(Manager.IsMenuOpen);
+        Assert.Equal("P", _host.Engine.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "PauseButton Key").Content);
+    }
 }
