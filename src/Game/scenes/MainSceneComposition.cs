@@ -118,6 +118,7 @@ public sealed class MainSceneComposition : ISceneComposition
             mainChar = miner,
             _spidersVisibleController = spiders,
         });
+        scene.CreateObject("FallingObjectsHelper").AddComponent(new FallingObjectsHelper { _dynamicBlockContainer = dynamicBlocks.Transform });
 
         var surface = new SurfaceBuilder(scene, sprites).Build();
         TimerHudBuilder.Build(scene, sprites, miner, surface.MainHouse);

@@ -23,8 +23,13 @@ public sealed class WorldTemplates
     /// <summary>Name of the super dynamite's object, which the camera shows when it goes off.</summary>
     public const string SuperDynamiteName = "superDynamite";
 
+    /// <summary>Warning time of a loose stone before it drops: long enough to step out from under it.</summary>
+    public const float StoneFallDelaySeconds = 1.2f;
+
     public const int SpiderHitPointsBase = 30;
     public const int SpiderHitPointsPerKind = 6;
+    public const int SpiderRatingBase = 5;
+    public const int SpiderRatingPerKind = 2;
 
     private readonly SpriteLookup _sprites;
     private readonly ChestTable _chests;
@@ -38,12 +43,12 @@ public sealed class WorldTemplates
     public Template?[] Build()
     {
         var table = new Template?[TableLength];
-        table[2] = Solid("blockBorder", SpriteNames.Border, Layer.Static, Tags.StaticBlock, moves: false);
-        table[3] = Solid("blockDynamic", SpriteNames.LooseStone, Layer.Stones, Tags.DynamicBlock, moves: true);
+        table[2] = Solid("blockBorder", SpriteNames.Border, Layer.Static, Tags.StaticBlock);
+        table[3] = LooseStone();
         table[4] = Passable("placedLadder", SpriteNames.PlacedLadder, Layer.Ladders, Tags.Stairs, moves: true);
         table[5] = Passable("torch", SpriteNames.Torch(0), Layer.Torch, "", moves: true);
         table[6] = Passable("fixedLadder", SpriteNames.FixedLadder, Layer.Ladders, Tags.Stairs, moves: false);
-        table[7] = Solid("blockStatic", SpriteNames.StaticStone, Layer.Static, Tags.StaticBlock, moves: false);
+        table[7] = Solid("blockStatic", SpriteNames.StaticStone, Layer.Static, Tags.StaticBlock, gameObject => gameObject.AddComponent<StaticStoneCotroller>());
         table[8] = Passable("mine", SpriteNames.Mine, Layer.Mine, "", moves: true);
         table[9] = Passable("support", SpriteNames.Support, Layer.Supports, Tags.Support, moves: true);
         table[10] = Backdrop("blockBackground", SpriteNames.DugBackdrop);
@@ -105,16 +110,33 @@ public sealed class WorldTemplates
         });
     }
 
-    /// <summary>Solid cells; <paramref name="moves"/> for the ones that can fall.</summary>
-    private Template Solid(string name, string sprite, int layer, string tag, bool moves)
+    /// <summary>Solid cells that never move: borders and static stones.</summary>
+    private Template Solid(string name, string sprite, int layer, string tag, Action<GameObject>? extra = null)
     {
         var picture = _sprites[sprite];
         return new Template(name, gameObject =>
         {
             gameObject.Layer = layer;
             gameObject.Tag = tag;
-            AddRenderer(gameObject, picture, SortingLayers.Blocks).IsStatic = !moves;
+            AddRenderer(gameObject, picture, SortingLayers.Blocks).IsStatic = true;
             gameObject.AddComponent<BoxCollider2D>();
+            extra?.Invoke(gameObject);
+        });
+    }
+
+    /// <summary>A loose stone: the collider stays on the stone while its picture, a child, shakes before a fall.</summary>
+    private Template LooseStone()
+    {
+        var picture = _sprites[SpriteNames.LooseStone];
+        return new Template("blockDynamic", gameObject =>
+        {
+            gameObject.Layer = Layer.Stones;
+            gameObject.Tag = Tags.DynamicBlock;
+            gameObject.AddComponent<BoxCollider2D>();
+            var front = gameObject.Scene.CreateObject("blockDynamic picture", gameObject.Transform);
+            AddRenderer(front, picture, SortingLayers.Blocks);
+            front.AddComponent<StoneShake>();
+            gameObject.AddComponent(new StoneController { _delay = StoneFallDelaySeconds });
         });
     }
 
@@ -157,7 +179,11 @@ public sealed class WorldTemplates
             collider.Offset = new Vector2(0f, -0.1f);
             collider.IsTrigger = true;
             gameObject.AddComponent<SpiderVisibleInfo>();
-            gameObject.AddComponent(new SpiderDungeon { kind = kind, _hp = SpiderHitPointsBase + SpiderHitPointsPerKind * (kind - SceneGenerator.FirstSpiderCode) });
+            gameObject.AddComponent(new SpiderDungeon
+            {
+                kind = kind, _hp = SpiderHitPointsBase + SpiderHitPointsPerKind * (kind - SceneGenerator.FirstSpiderCode),
+                _ratingValue = SpiderRatingBase + SpiderRatingPerKind * (kind - SceneGenerator.FirstSpiderCode),
+            });
         });
     }
 

@@ -3,6 +3,7 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.Physics;
 using NightSiege.Engine.Sequences;
 using NightSiege.Game.Core;
+using NightSiege.Game.Enemies;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Persistence;
@@ -97,6 +98,9 @@ public sealed class StoneController : Component, IMoveDown, ICheckFallingObj
             Crush(centre);
             Crush(left);
             Crush(right);
+            Kill(centre);
+            Kill(left);
+            Kill(right);
             Position = new Vector3(p.X, p.Y - 1f, 0f);
             EventManager.Instance.PostNotification(EVENT_TYPE.StoneFalls, this);
         }
@@ -132,6 +136,14 @@ public sealed class StoneController : Component, IMoveDown, ICheckFallingObj
         if (collider.AttachedRigidbody is { } body)
         {
             body.GravityScale = 0f;
+        }
+    }
+
+    private static void Kill(Collider2D? collider)
+    {
+        if (collider != null && collider.Tag == Tags.Spider)
+        {
+            collider.GetComponentInParent<SpiderDungeon>()?.Death();
         }
     }
 

@@ -4,6 +4,7 @@ using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Physics;
 using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
+using NightSiege.Game.Enemies;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Persistence;
@@ -52,6 +53,7 @@ public sealed class StoneWorld : IDisposable
         EventManager.Instance.AddListener(EVENT_TYPE.StoneIsGoingtoFall, probe);
         EventManager.Instance.AddListener(EVENT_TYPE.StoneFalls, probe);
         EventManager.Instance.AddListener(EVENT_TYPE.DynamiteHurtChar, probe);
+        EventManager.Instance.AddListener(EVENT_TYPE.SpiderDDeath, probe);
     }
 
     public GameTestHost Host { get; } = new();
@@ -109,6 +111,28 @@ public sealed class StoneWorld : IDisposable
         gameObject.AddComponent<BoxCollider2D>().IsTrigger = true;
         return gameObject;
     }
+
+    /// <summary>A cave spider sitting in a cell, registered like the world build's.</summary>
+    public SpiderDungeon Spider(int x, int y)
+    {
+        var spider = Scene.CreateObject("spiderDungeon13");
+        spider.Position = Centre(x, y);
+        spider.Layer = Layer.SpiderDungeon;
+        spider.Tag = Tags.Spider;
+        spider.AddComponent(new BoxCollider2D { Size = new Vector2(1.3f, 0.8f), Offset = new Vector2(0f, -0.1f), IsTrigger = true });
+        spider.AddComponent<SpiderVisibleInfo>();
+        Spiders.AddSpider(spider, "13", null);
+        return spider.AddComponent(new SpiderDungeon { kind = 13, _hp = 30, _ratingValue = 7 });
+    }
+
+    /// <summary>The scene's spider register, made on first use.</summary>
+    public SpidersVisibleController Spiders => _spiders ??= Scene.CreateObject("spiders").AddComponent<SpidersVisibleController>();
+
+    private SpidersVisibleController? _spiders;
+
+    /// <summary>The helper that resumes saved falls, watching the stones' container.</summary>
+    public FallingObjectsHelper FallingHelper() =>
+        Scene.CreateObject("FallingObjectsHelper").AddComponent(new FallingObjectsHelper { _dynamicBlockContainer = Container });
 
     /// <summary>The miner standing at <paramref name="feet"/>, with his body, his box and his hit points.</summary>
     public GameObject Miner(Vector2 feet, int hitPoints)
