@@ -41,6 +41,18 @@ public sealed class SpiderDungeon : Component, IDungeonSpider
 
     public void StopSpider() => IsAwake = false;
 
+    /// <summary>Takes <paramref name="damage"/> hit points; true when that killed the spider.</summary>
+    public bool ChangeHp(int damage)
+    {
+        _hp -= damage;
+        if (_hp > 0)
+        {
+            return false;
+        }
+        Death();
+        return true;
+    }
+
     /// <summary>
     /// Kills the spider at once: it leaves the living layers and the register (so it is no longer saved),
     /// stops waking up, and its body is removed a few seconds later. A second call does nothing, so a

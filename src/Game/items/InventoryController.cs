@@ -4,6 +4,7 @@ using NightSiege.Engine.Drawing;
 using NightSiege.Engine.UI;
 using NightSiege.Game.Core;
 using NightSiege.Game.Economy;
+using NightSiege.Game.Miner;
 using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Items;
@@ -258,7 +259,14 @@ public sealed class InventoryController : Component, IListener
 
     private void ShowActiveQty() => SetButtonQty(ActiveItem?.Qty.ToString() ?? "");
 
-    private void RunActiveItem() => _buttonItem?.RunActions();
+    private void RunActiveItem()
+    {
+        if (backpackBtn?.GetComponent<ActionButton>() is { } gate && !gate.TryPress())
+        {
+            return;
+        }
+        _buttonItem?.RunActions();
+    }
 
     private void SetButtonPicture(Sprite? sprite)
     {

@@ -91,7 +91,7 @@ public sealed class MainSceneComposition : ISceneComposition
         var items = CatalogueBuilder.Build(scene, _assets.Catalogue, (g, c) => sprites[SpriteNames.Icon(g, c)]);
         items.tilemap = tilemap;
         var panels = scene.CreateObject("PanelsController").AddComponent<PanelsController>();
-        BackpackPanelBuilder.Build(scene, sprites, items, _assets.Backpacks);
+        var inventory = BackpackPanelBuilder.Build(scene, sprites, items, _assets.Backpacks);
 
         var templates = new WorldTemplates(sprites, _assets.Chests).Build();
         scene.CreateObject("SaveHelper").AddComponent(new SaveHelper
@@ -119,6 +119,17 @@ public sealed class MainSceneComposition : ISceneComposition
             _spidersVisibleController = spiders,
         });
         scene.CreateObject("FallingObjectsHelper").AddComponent(new FallingObjectsHelper { _dynamicBlockContainer = dynamicBlocks.Transform });
+        var actions = miner.AddComponent(new ActionController
+        {
+            _inventoryController = inventory,
+            ladder = templates[4],
+            _support = templates[9],
+            _torch = templates[5],
+            bomb = ToolTemplates.CaveBomb(sprites),
+            sceneContainer = dynamicBlocks.Transform,
+            _camera = cameraObject,
+        });
+        ItemActionBindings.Bind(items, actions);
 
         var surface = new SurfaceBuilder(scene, sprites).Build();
         TimerHudBuilder.Build(scene, sprites, miner, surface.MainHouse);

@@ -6,6 +6,7 @@ using NightSiege.Game.Art;
 using NightSiege.Game.Content;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Items;
+using NightSiege.Game.Miner;
 using NightSiege.Game.World;
 
 namespace NightSiege.Game.Scenes;
@@ -45,12 +46,12 @@ public sealed class WorldTemplates
         var table = new Template?[TableLength];
         table[2] = Solid("blockBorder", SpriteNames.Border, Layer.Static, Tags.StaticBlock);
         table[3] = LooseStone();
-        table[4] = Passable("placedLadder", SpriteNames.PlacedLadder, Layer.Ladders, Tags.Stairs, moves: true);
+        table[4] = Passable("placedLadder", SpriteNames.PlacedLadder, Layer.Ladders, Tags.Stairs, moves: true, gameObject => gameObject.AddComponent<LadderController>());
         table[5] = Passable("torch", SpriteNames.Torch(0), Layer.Torch, "", moves: true);
         table[6] = Passable("fixedLadder", SpriteNames.FixedLadder, Layer.Ladders, Tags.Stairs, moves: false);
         table[7] = Solid("blockStatic", SpriteNames.StaticStone, Layer.Static, Tags.StaticBlock, gameObject => gameObject.AddComponent<StaticStoneCotroller>());
         table[8] = Passable("mine", SpriteNames.Mine, Layer.Mine, "", moves: true);
-        table[9] = Passable("support", SpriteNames.Support, Layer.Supports, Tags.Support, moves: true);
+        table[9] = Passable("support", SpriteNames.Support, Layer.Supports, Tags.Support, moves: true, gameObject => gameObject.AddComponent<SupportController>());
         table[10] = Backdrop("blockBackground", SpriteNames.DugBackdrop);
         table[11] = Backdrop("caveBackground", SpriteNames.CaveBackdrop);
         table[12] = Passable(SuperDynamiteName, SpriteNames.SuperDynamite, Layer.Static, "", moves: false);
@@ -141,7 +142,7 @@ public sealed class WorldTemplates
     }
 
     /// <summary>Objects the miner passes through but the probes find: ladders, torches, mines.</summary>
-    private Template Passable(string name, string sprite, int layer, string tag, bool moves)
+    private Template Passable(string name, string sprite, int layer, string tag, bool moves, Action<GameObject>? extra = null)
     {
         var backdrop = _sprites[SpriteNames.DugBackdrop];
         var picture = _sprites[sprite];
@@ -156,6 +157,7 @@ public sealed class WorldTemplates
             var front = gameObject.Scene.CreateObject(name + " picture", gameObject.Transform);
             AddRenderer(front, picture, SortingLayers.Objects).IsStatic = !moves;
             gameObject.AddComponent<BoxCollider2D>().IsTrigger = true;
+            extra?.Invoke(gameObject);
         });
     }
 

@@ -6,6 +6,7 @@ using NightSiege.Engine.UI;
 using NightSiege.Game.Art;
 using NightSiege.Game.Content;
 using NightSiege.Game.Items;
+using NightSiege.Game.Miner;
 using NightSiege.Game.Scenes;
 
 namespace NightSiege.Game.UI;
@@ -104,6 +105,7 @@ public static class BackpackPanelBuilder
         var hud = ui.AddCanvas("Backpack HUD Canvas", 11).Transform;
         var actionButton = ui.AddIconButton("ActionButton", hud, SpriteNames.Cell, new Vector2(1f, 1f), new Vector2(190f, 190f),
             new Vector2(-60f, -60f), NoAction, Key.E, GamepadButton.FaceNorth);
+        actionButton.GameObject.AddComponent<ActionButton>();
         inventory.backpackBtn = actionButton;
         inventory.qtyBtnText = ui.AddLabel("ActionQtyText", actionButton.Transform, "", 44f, new Vector2(1f, 1f), new Vector2(120f, 56f),
             new Vector2(-18f, -12f), TextAlign.Right);

@@ -1,0 +1,206 @@
+using System.Numerics;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Physics;
+using NightSiege.Engine.Sequences;
+using NightSiege.Game.Core;
+using NightSiege.Game.Enemies;
+using NightSiege.Game.Items;
+using NightSiege.Game.Persistence;
+using NightSiege.Game.Scenes;
+using NightSiege.Game.World;
+
+namespace NightSiege.Game.Miner;
+
+/// <summary>
+/// What the usable backpack items do, done in the map cell where the miner stands: ladders, supports and
+/// torches placed, bombs set, the teleport home and the health bottle. A successful action takes one item
+/// from the backpack; an action that cannot be done takes nothing.
+/// </summary>
+public sealed class ActionController : Component
+{
+    /// <summary>Collision layers 10, 11, 12, 18, 21 and 25: what carries a support, a mine, a torch or a bomb.</summary>
+    public const int LayerMaskDefault = 35920896;
+
+    public const float BombFuseSeconds = 3f;
+    public const int BombDamageToMiner = 80;
+    public const int BombDamageToSpider = 150;
+    public const float TeleportWindUpSeconds = 0.9f;
+    public const float BombCellYOffset = 0.3f;
+
+    /// <summary>Where a teleport puts the miner: in front of the mine on the surface.</summary>
+    public static readonly Vector3 TeleportArrival = new(-14f, 0.36f, 0f);
+
+    private static readonly int LadderOccupiers = Layer.Mask(Layer.Ladders, Layer.Supports);
+    private static readonly int SupportOccupiers = Layer.Mask(Layer.Ladders, Layer.Torch, Layer.Supports);
+    private static readonly int TorchOccupiers = Layer.Mask(Layer.Ladders, Layer.Torch, Layer.Supports, Layer.Mine);
+    private static readonly int LadderCarriers = Layer.Mask(Layer.Blocks, Layer.Stones, Layer.Ladders, Layer.Static, Layer.Supports);
+    private static readonly int BlastLayers = Layer.Mask(Layer.Blocks, Layer.Stones, Layer.Ladders, Layer.Player, Layer.Torch, Layer.Supports, Layer.SpiderDungeon);
+
+    public InventoryController? _inventoryController;
+    public Template? ladder;
+    public Template? _support;
+    public Template? _torch;
+    public Template? bomb;
+    public Transform? sceneContainer;
+    public GameObject? _camera;
+    public float teleportTime = 1.5f;
+    public SequenceHandle? teleportCo;
+    public bool _isTeleporting;
+
+    protected override void Start() => _inventoryController ??= Engine.FindObjectOfType<InventoryController>();
+
+    /// <summary>
+    /// The cell the miner stands in: x to the cell centre away from zero, y rounded to the nearest whole
+    /// number (a half to the even one) plus <paramref name="yOffset"/>.
+    /// </summary>
+    public static Vector3 PlacementCell(Vector3 miner, float yOffset = 0.5f) =>
+        new(MathF.Truncate(miner.X) + (miner.X > 0f ? 0.5f : -0.5f), MathF.Round(miner.Y, MidpointRounding.ToEven) + yOffset, 0f);
+
+    public void SetLadder() => Place(ladder, LadderOccupiers, LadderCarriers, EVENT_TYPE.SetLadder, ItemGroup.Ladders, 0);
+
+    public void SetSupport() => Place(_support, SupportOccupiers, LayerMaskDefault, EVENT_TYPE.SetLadder, ItemGroup.Supports, 0);
+
+    public void SetTorch() => Place(_torch, TorchOccupiers, LayerMaskDefault, EVENT_TYPE.SetTorch, ItemGroup.Torchs, 0);
+
+    /// <summary>Sets a bomb on the ground where the miner stands; it blows up its neighbours after the fuse.</summary>
+    public void SetBomb()
+    {
+        var cell = PlacementCell(Position, BombCellYOffset);
+        if (bomb == null || !Below(cell, LayerMaskDefault))
+        {
+            return;
+        }
+        var placed = Engine.Instantiate(bomb, cell, 0f, sceneContainer);
+        EventManager.Instance.PostNotification(EVENT_TYPE.SetCaveBomb, this);
+        StartSequence(BombDestroy(cell, placed));
+        _inventoryController?.UseItem();
+    }
+
+    /// <summary>Starts the teleport home unless one is already under way.</summary>
+    public void StartTeleport()
+    {
+        if (_isTeleporting)
+        {
+            return;
+        }
+        EventManager.Instance.PostNotification(EVENT_TYPE.StartTeleport, this, teleportTime);
+        teleportCo = StartSequence(Teleport());
+        _inventoryController?.UseItem();
+    }
+
+    /// <summary>Breaks off a teleport: the miner stays where he is and the item is not returned.</summary>
+    public void StopTeleport()
+    {
+        _isTeleporting = false;
+        if (teleportCo != null)
+        {
+            StopSequence(teleportCo);
+            teleportCo = null;
+            EventManager.Instance.PostNotification(EVENT_TYPE.FinishTeleport, this);
+        }
+    }
+
+    /// <summary>Drinks a bottle when the miner is hurt; at full health the bottle is kept.</summary>
+    public void UseBottleHp()
+    {
+        if (GameStates.CharHp < GameStates.CharMaxHp)
+        {
+            _inventoryController?.UseItem();
+            EventManager.Instance.PostNotification(EVENT_TYPE.UseBottleHp, this);
+        }
+        else
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.HpIsFull, this);
+        }
+    }
+
+    private void Place(Template? template, int occupiers, int carriers, EVENT_TYPE placed, ItemGroup group, int category)
+    {
+        var cell = PlacementCell(Position);
+        if (cell == GameStates.SuperDynamitePosition)
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.NeedSuperDynamite, this);
+            return;
+        }
+        if (template == null
+            || Physics.OverlapPoint(new Vector2(Position.X, Position.Y + 0.5f), occupiers) != null
+            || !Below(cell, carriers))
+        {
+            return;
+        }
+        Engine.Instantiate(template, cell, 0f, sceneContainer);
+        EventManager.Instance.PostNotification(placed, this);
+        SaveHelper.Instance?.PutObjectPosition(cell, group, category);
+        _inventoryController?.UseItem();
+    }
+
+    private bool Below(Vector3 cell, int layers) =>
+        Physics.Raycast(new Vector2(cell.X, cell.Y), -Vector2.UnitY, 1f, layers).Collider != null;
+
+    private IEnumerator<Wait> BombDestroy(Vector3 pos, GameObject placed)
+    {
+        yield return Wait.Seconds(BombFuseSeconds);
+        var origin = new Vector2(pos.X, pos.Y);
+        var struck = new List<Collider2D>(5);
+        AddIfFound(struck, Physics.OverlapPoint(origin, BlastLayers));
+        foreach (var direction in (ReadOnlySpan<Vector2>)[-Vector2.UnitX, Vector2.UnitY, Vector2.UnitX, -Vector2.UnitY])
+        {
+            AddIfFound(struck, Physics.Raycast(origin, direction, 1f, BlastLayers).Collider);
+        }
+        foreach (var collider in struck)
+        {
+            BombWave(collider);
+        }
+        placed.GetComponent<CaveBomb>()?.Explode();
+        placed.Destroy();
+    }
+
+    private static void AddIfFound(List<Collider2D> struck, Collider2D? collider)
+    {
+        if (collider != null)
+        {
+            struck.Add(collider);
+        }
+    }
+
+    private static void BombWave(Collider2D collider)
+    {
+        if (!collider.IsAlive)
+        {
+            return;
+        }
+        if (collider.Tag == Tags.Player)
+        {
+            collider.GetComponentInParent<HealthController>()?.ChangeHp(BombDamageToMiner);
+            return;
+        }
+        if (collider.Tag == Tags.Spider)
+        {
+            collider.GetComponentInParent<SpiderDungeon>()?.ChangeHp(BombDamageToSpider);
+            return;
+        }
+        var target = collider.GameObject;
+        target.GetComponent<ICheckFallingObj>()?.CheckMoveDownObject();
+        SaveHelper.Instance?.DeleteObjectFromPosition(target.Transform.Position);
+        target.Destroy();
+    }
+
+    private IEnumerator<Wait> Teleport()
+    {
+        _isTeleporting = true;
+        yield return Wait.Seconds(TeleportWindUpSeconds);
+        EventManager.Instance.PostNotification(EVENT_TYPE.TeleportStartSound, this);
+        yield return Wait.Seconds(teleportTime);
+        // The camera travels with the miner, keeping its offset to him.
+        var shift = TeleportArrival - Position;
+        Position = TeleportArrival;
+        if (_camera != null)
+        {
+            _camera.Transform.Position += shift;
+        }
+        EventManager.Instance.PostNotification(EVENT_TYPE.FinishTeleport, this);
+        _isTeleporting = false;
+        teleportCo = null;
+        EventManager.Instance.PostNotification(EVENT_TYPE.CheckIfCharIsInCave, this);
+    }
+}
