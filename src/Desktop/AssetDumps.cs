@@ -1,4 +1,5 @@
 using NightSiege.Game.Art;
+using NightSiege.Game.Sound;
 
 namespace NightSiege.Desktop;
 
@@ -18,8 +19,7 @@ public static class AssetDumps
         }
         if (options.DumpSoundDir != null)
         {
-            error.WriteLine("error: --dump-sound: this build of the game synthesises no sounds yet");
-            status = 1;
+            status |= Dump(options.DumpSoundDir, "sound files", dir => GameSound.DumpWavs(dir, WavEncoder.Encode), output, error);
         }
         return status;
     }

@@ -4,6 +4,7 @@ using NightSiege.Engine.Scenes;
 using NightSiege.Engine.Sequences;
 using NightSiege.Engine.UI;
 using NightSiege.Game.Persistence;
+using NightSiege.Game.Sound;
 using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Core;
@@ -28,6 +29,7 @@ public sealed class SceneGameManager : Component
     public Color _btnColor = new(120, 200, 90);
     public GameObject? _menuPanel;
     public Text? _roundText;
+    public AudioSettingsController? _audioSettingsController;
 
     /// <summary>Sends a rating to the back-end; none until the online services are installed.</summary>
     public static Action<string, int>? SubmitRating { get; set; }
@@ -41,6 +43,7 @@ public sealed class SceneGameManager : Component
     /// <summary>Runs before the first update, when every object of the scene exists.</summary>
     protected override void Start()
     {
+        _audioSettingsController = Engine.FindObjectOfType<AudioSettingsController>();
         SetContinueButtonState();
     }
 
@@ -100,7 +103,11 @@ public sealed class SceneGameManager : Component
     /// <summary>Whether the pause menu is open.</summary>
     public bool IsMenuOpen => _menuPanel != null && _menuPanel.ActiveSelf;
 
-    private void LoadMainSceneAsync() => StartSequence(LoadScene(MainSceneName));
+    private void LoadMainSceneAsync()
+    {
+        _audioSettingsController?.SaveSoundVolume();
+        StartSequence(LoadScene(MainSceneName));
+    }
 
     private IEnumerator<Wait> LoadScene(string sceneName)
     {

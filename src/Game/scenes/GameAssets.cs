@@ -1,14 +1,28 @@
 using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Storage;
 using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Content;
+using NightSiege.Game.Sound;
 
 namespace NightSiege.Game.Scenes;
 
-/// <summary>What every scene build reads and nobody changes: the sprite atlas and the content files.</summary>
+/// <summary>
+/// What every scene build reads and nobody changes: the sprite atlas, the content files and the sound
+/// clips; and the player's settings, which the scenes' sound controls read and store the volume in.
+/// </summary>
 public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, ChestTable Chests, BackpackTable Backpacks, TileMapData Map)
 {
+    /// <summary>The synthesised clips; reading this the first time in the process starts making them in the background.</summary>
+    public GameSoundBank Sounds { get; init; } = GameSoundBank.Shared;
+
+    /// <summary>The player's persistent settings; absent in fixtures that install no game.</summary>
+    public Settings? Settings { get; init; }
+
     /// <summary>Loads the content files that sit beside the game's assemblies.</summary>
-    public static GameAssets Load(SpriteAtlas atlas) =>
+    public static GameAssets Load(SpriteAtlas atlas, Settings? settings = null) =>
         new(atlas, CatalogueLoader.Load(ContentFiles.Catalogue), ChestTable.Load(ContentFiles.Chests),
-            BackpackTable.Load(BackpackTable.DefaultPath), TiledMapLoader.Load(ContentFiles.Map));
+            BackpackTable.Load(BackpackTable.DefaultPath), TiledMapLoader.Load(ContentFiles.Map))
+        {
+            Settings = settings,
+        };
 }

@@ -16,7 +16,7 @@ public static class GameSetup
         var settings = new Settings(folder, engine.Log);
         var store = GlobalSaveManager.ConfigureFor(folder, settings, engine);
         var device = new Device(folder, engine);
-        var assets = GameAssets.Load(atlas);
+        var assets = GameAssets.Load(atlas, settings);
         engine.Scenes.Register(new MenuComposition(assets));
         engine.Scenes.Register(new MainSceneComposition(assets, options));
         engine.Scenes.LoadNow(Core.SceneGameManager.MenuSceneName);

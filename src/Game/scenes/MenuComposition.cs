@@ -5,12 +5,13 @@ using NightSiege.Engine.Input;
 using NightSiege.Engine.Scenes;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
+using NightSiege.Game.Sound;
 
 namespace NightSiege.Game.Scenes;
 
 /// <summary>
 /// The start screen: the title over the evening sky, New game, Continue (only with a save file) and Exit,
-/// and the loading bar that fills while the main scene loads.
+/// the sound controls over quiet music, and the loading bar that fills while the main scene loads.
 /// </summary>
 public sealed class MenuComposition : ISceneComposition
 {
@@ -57,13 +58,38 @@ public sealed class MenuComposition : ISceneComposition
             manager.StartGame, Key.N, GamepadButton.FaceSouth);
         manager._continueButton = ui.AddButton("ContinueButton", canvas, ContinueCaption, 0, column, ButtonSize, new Vector2(0f, 110f),
             manager.ContinueGame, Key.C, GamepadButton.FaceNorth);
+        var audioSettings = AddSoundControls(scene, sprites, canvas);
         ui.AddButton("ExitButton", canvas, ExitCaption, 2, column, ButtonSize, new Vector2(0f, 260f),
-            manager.ExitGame, Key.Escape, GamepadButton.FaceEast);
+            () =>
+            {
+                audioSettings.SaveSoundVolume();
+                manager.ExitGame();
+            }, Key.Escape, GamepadButton.FaceEast);
 
         var bar = ui.AddBar("LoadingBar", canvas, new Vector2(0.5f, 0.9f), new Vector2(900f, 36f), Vector2.Zero,
             SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
         bar.Value = 0f;
         bar.GameObject.SetActive(false);
         manager._loadingSlider = bar;
+    }
+
+    /// <summary>
+    /// The volume row in the upper left, the round sound switch in the upper right and the quiet music
+    /// under them; the volume is stored when the game starts or the player quits from here.
+    /// </summary>
+    private AudioSettingsController AddSoundControls(Scene scene, SpriteLookup sprites, Transform canvas)
+    {
+        var controls = new SoundControlsBuilder(scene, sprites);
+        var (toggle, slider) = controls.AddVolumeRow("SoundRow", canvas, Vector2.Zero, new Vector2(40f, 30f));
+        var mainMenuToggle = controls.AddToggle("SoundToggleMainMenu", canvas, new Vector2(1f, 0f), new Vector2(100f, 100f),
+            new Vector2(-40f, 30f), SpriteNames.RoundButton(0));
+        return scene.CreateObject("AudioSettingsController").AddComponent(new AudioSettingsController
+        {
+            _volumeSlider = slider,
+            _soundToggle = toggle,
+            _soundToggleMainMenu = mainMenuToggle,
+            _menuAudioSource = controls.AddMenuMusic(_assets.Sounds),
+            _settings = _assets.Settings,
+        });
     }
 }

@@ -2,15 +2,17 @@ using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
+using NightSiege.Engine.Storage;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
+using NightSiege.Game.Sound;
 using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Scenes;
 
 /// <summary>
 /// The main scene's pause button (Esc or Start toggles it) and pause menu: the round, Resume, Back to
-/// menu, Reload round, and the bar that fills while a scene loads from here.
+/// menu, Reload round, the sound row, and the bar that fills while a scene loads from here.
 /// </summary>
 public sealed class PauseMenuBuilder
 {
@@ -24,11 +26,14 @@ public sealed class PauseMenuBuilder
 
     private readonly Scene _scene;
     private readonly SpriteLookup _sprites;
+    private readonly Settings? _settings;
 
-    public PauseMenuBuilder(Scene scene, SpriteLookup sprites)
+    /// <summary>Without <paramref name="settings"/> the sound row starts at the default volume and stores nothing.</summary>
+    public PauseMenuBuilder(Scene scene, SpriteLookup sprites, Settings? settings = null)
     {
         _scene = scene;
         _sprites = sprites;
+        _settings = settings;
     }
 
     /// <summary>Builds the button and the menu; the menu joins <paramref name="panels"/>, of which one at a time is open.</summary>
@@ -38,25 +43,39 @@ public sealed class PauseMenuBuilder
         var canvas = ui.AddCanvas("Pause Canvas", 50).Transform;
         var manager = _scene.CreateObject("SceneGameManager").AddComponent<SceneGameManager>();
 
+        var audioSettings = _scene.CreateObject("AudioSettingsController").AddComponent(new AudioSettingsController { _settings = _settings });
+        // The volume chosen here is stored as the menu closes or the scene changes, not on every step of the slider.
+        void Close()
+        {
+            audioSettings.SaveSoundVolume();
+            manager.MenuBtnExit();
+        }
         ui.AddIconButton("PauseButton", canvas, SpriteNames.PauseIcon, new Vector2(1f, 0f), new Vector2(110f, 110f), new Vector2(-30f, 30f),
-            () => Toggle(manager), action: InputBindings.Pause);
+            () => Toggle(manager, Close), action: InputBindings.Pause);
 
         var panel = ui.AddElement("MenuPanel", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<Engine.UI.RectTransform>()!.Stretch();
         ui.AddFill("Shade", panel.Transform, new Color(0, 0, 0, 150));
         var centre = new Vector2(0.5f, 0.5f);
-        var frame = ui.AddImage("Frame", panel.Transform, SpriteNames.PanelMedium, centre, new Vector2(760f, 820f), Vector2.Zero);
+        var frame = ui.AddImage("Frame", panel.Transform, SpriteNames.PanelMedium, centre, new Vector2(760f, 900f), Vector2.Zero);
         var box = frame.Transform;
         ui.AddLabel("Title", box, PausedCaption, 84f, new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, 40f));
         var round = ui.AddLabel("RoundText", box, "0", 56f, new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(160f, 170f),
             Engine.Drawing.TextAlign.Left);
         ui.AddLabel("RoundLabel", box, RoundCaption, 56f, new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(-160f, 170f),
             Engine.Drawing.TextAlign.Right);
-        ui.AddButton("ResumeButton", box, ResumeCaption, 1, new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 290f), manager.MenuBtnExit,
+        ui.AddButton("ResumeButton", box, ResumeCaption, 1, new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 290f), Close,
             null, GamepadButton.FaceEast);
-        ui.AddButton("BackToMenuButton", box, BackToMenuCaption, 0, new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 420f), manager.StartMenu);
+        ui.AddButton("BackToMenuButton", box, BackToMenuCaption, 0, new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 420f), () =>
+        {
+            audioSettings.SaveSoundVolume();
+            manager.StartMenu();
+        });
         ui.AddButton("ReloadRoundButton", box, ReloadRoundCaption, 2, new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 550f), manager.ReloadRoundBtn);
-        var bar = ui.AddBar("MenuLoadingBar", box, new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 720f),
+        var (toggle, slider) = new SoundControlsBuilder(_scene, _sprites).AddVolumeRow("SoundRow", box, new Vector2(0.5f, 0f), new Vector2(0f, 690f));
+        audioSettings._volumeSlider = slider;
+        audioSettings._soundToggle = toggle;
+        var bar = ui.AddBar("MenuLoadingBar", box, new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 810f),
             SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
         bar.Value = 0f;
 
@@ -68,11 +87,11 @@ public sealed class PauseMenuBuilder
         return manager;
     }
 
-    private static void Toggle(SceneGameManager manager)
+    private static void Toggle(SceneGameManager manager, Action close)
     {
         if (manager.IsMenuOpen)
         {
-            manager.MenuBtnExit();
+            close();
         }
         else
         {

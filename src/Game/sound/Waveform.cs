@@ -1,0 +1,10 @@
+namespace NightSiege.Game.Sound;
+
+/// <summary>The shape of one period of a synthesised tone.</summary>
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}
