@@ -28,7 +28,7 @@ public sealed class PauseMenuBuilder
     private readonly SpriteLookup _sprites;
     private readonly Settings? _settings;
 
-    /// <summary>Without <paramref name="settings"/> the sound row starts at the default volume and stores nothing.</summary>
+    /// <summary>Without <paramref name="settings"/> the sound row shows the volume the game has and stores nothing.</summary>
     public PauseMenuBuilder(Scene scene, SpriteLookup sprites, Settings? settings = null)
     {
         _scene = scene;

@@ -28,7 +28,7 @@ public sealed class AudioSettingsController : Component
     public Toggle? _soundToggleMainMenu;
     public AudioSource? _menuAudioSource;
 
-    /// <summary>The player's persistent settings; without them the volume starts at the default and is not stored.</summary>
+    /// <summary>The player's persistent settings; without them the volume stays as the game has it and is not stored.</summary>
     public Settings? _settings;
 
     /// <summary>Runs before the first update: listens to the controls, then loads the stored volume into them.</summary>
@@ -46,7 +46,8 @@ public sealed class AudioSettingsController : Component
         {
             _soundToggleMainMenu.OnValueChanged += ToggleValueCheck;
         }
-        GameStates.SoundVolume = _settings?.GetFloat(VolumeSettingKey, GameStates.DefaultSoundVolume) ?? GameStates.DefaultSoundVolume;
+        // Without the settings the volume the game already has is kept.
+        GameStates.SoundVolume = _settings?.GetFloat(VolumeSettingKey, GameStates.DefaultSoundVolume) ?? GameStates.SoundVolume;
         if (_volumeSlider != null)
         {
             _volumeSlider.Value = GameStates.SoundVolume;
