@@ -50,7 +50,7 @@ public sealed class WorldTemplates
         table[5] = Passable("torch", SpriteNames.Torch(0), Layer.Torch, "", moves: true);
         table[6] = Passable("fixedLadder", SpriteNames.FixedLadder, Layer.Ladders, Tags.Stairs, moves: false);
         table[7] = Solid("blockStatic", SpriteNames.StaticStone, Layer.Static, Tags.StaticBlock, gameObject => gameObject.AddComponent<StaticStoneCotroller>());
-        table[8] = Passable("mine", SpriteNames.Mine, Layer.Mine, "", moves: true);
+        table[8] = Passable("mine", SpriteNames.Mine, Layer.Mine, "", moves: true, ToolTemplates.ArmMine(_sprites));
         table[9] = Passable("support", SpriteNames.Support, Layer.Supports, Tags.Support, moves: true, gameObject => gameObject.AddComponent<SupportController>());
         table[10] = Backdrop("blockBackground", SpriteNames.DugBackdrop);
         table[11] = Backdrop("caveBackground", SpriteNames.CaveBackdrop);
