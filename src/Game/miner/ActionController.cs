@@ -1,4 +1,5 @@
 using System.Numerics;
+using NightSiege.Engine.Animation;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Physics;
 using NightSiege.Engine.Sequences;
@@ -12,8 +13,8 @@ using NightSiege.Game.World;
 namespace NightSiege.Game.Miner;
 
 /// <summary>
-/// What the usable backpack items do, done in the map cell where the miner stands: ladders, supports and
-/// torches placed, bombs set, the teleport home and the health bottle. A successful action takes one item
+/// What the usable backpack items do, done in the map cell where the miner stands: ladders, supports,
+/// torches and mines placed, bombs and the super dynamite set, the teleport home and the health bottle. A successful action takes one item
 /// from the backpack; an action that cannot be done takes nothing.
 /// </summary>
 public sealed class ActionController : Component
@@ -26,6 +27,14 @@ public sealed class ActionController : Component
     public const int BombDamageToSpider = 150;
     public const float TeleportWindUpSeconds = 0.9f;
     public const float BombCellYOffset = 0.3f;
+    public const float SuperDynamiteFuseSeconds = 5f;
+    public const float SuperDynamiteBlastRadius = 4f;
+
+    /// <summary>How fast the camera follows once the super dynamite is set.</summary>
+    public const float SuperDynamiteCameraSpeed = 5f;
+
+    /// <summary>Name of the super dynamite's simple animation, played on its fuse.</summary>
+    public const string SuperDynamiteClip = "SuperDynamite";
 
     /// <summary>Where a teleport puts the miner: in front of the mine on the surface.</summary>
     public static readonly Vector3 TeleportArrival = new(-14f, 0.36f, 0f);
@@ -33,6 +42,8 @@ public sealed class ActionController : Component
     private static readonly int LadderOccupiers = Layer.Mask(Layer.Ladders, Layer.Supports);
     private static readonly int SupportOccupiers = Layer.Mask(Layer.Ladders, Layer.Torch, Layer.Supports);
     private static readonly int TorchOccupiers = Layer.Mask(Layer.Ladders, Layer.Torch, Layer.Supports, Layer.Mine);
+    private static readonly int MineOccupiers = Layer.Mask(Layer.Ladders, Layer.SpiderDungeon);
+    private static readonly int SuperDynamiteBlastLayers = Layer.Mask(Layer.Blocks, Layer.Stones, Layer.Ladders, Layer.Static, Layer.Player, Layer.Torch);
     private static readonly int LadderCarriers = Layer.Mask(Layer.Blocks, Layer.Stones, Layer.Ladders, Layer.Static, Layer.Supports);
     private static readonly int BlastLayers = Layer.Mask(Layer.Blocks, Layer.Stones, Layer.Ladders, Layer.Player, Layer.Torch, Layer.Supports, Layer.SpiderDungeon);
 
@@ -40,9 +51,14 @@ public sealed class ActionController : Component
     public Template? ladder;
     public Template? _support;
     public Template? _torch;
+    public Template? _mine;
     public Template? bomb;
+    public Template? _superDynamite;
     public Transform? sceneContainer;
     public GameObject? _camera;
+
+    /// <summary>The cave's darkness, lifted for good when the super dynamite clears the way.</summary>
+    public GameObject? _tileFog;
     public float teleportTime = 1.5f;
     public SequenceHandle? teleportCo;
     public bool _isTeleporting;
@@ -61,6 +77,30 @@ public sealed class ActionController : Component
     public void SetSupport() => Place(_support, SupportOccupiers, LayerMaskDefault, EVENT_TYPE.SetLadder, ItemGroup.Supports, 0);
 
     public void SetTorch() => Place(_torch, TorchOccupiers, LayerMaskDefault, EVENT_TYPE.SetTorch, ItemGroup.Torchs, 0);
+
+    public void SetMine() => Place(_mine, MineOccupiers, LayerMaskDefault, EVENT_TYPE.SetMine, ItemGroup.Bombs, MineController.MineCategory);
+
+    /// <summary>
+    /// Sets the super dynamite, only at its one prepared cell; no item is taken, as its fuse ends either
+    /// in victory or in the miner's death.
+    /// </summary>
+    public void SetSuperDynamite()
+    {
+        var cell = PlacementCell(Position);
+        if (cell != GameStates.SuperDynamitePosition)
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.NeedSuperDynamitePosition, this);
+            return;
+        }
+        if (_superDynamite == null)
+        {
+            return;
+        }
+        var placed = Engine.Instantiate(_superDynamite, cell, 0f, sceneContainer);
+        EventManager.Instance.PostNotification(EVENT_TYPE.SetSuperDynamiteBomb, this);
+        StartSequence(StartSuperDynamiteExplosion(placed));
+        GameStates.SmoothCameraSpeed = SuperDynamiteCameraSpeed;
+    }
 
     /// <summary>Sets a bomb on the ground where the miner stands; it blows up its neighbours after the fuse.</summary>
     public void SetBomb()
@@ -183,6 +223,41 @@ public sealed class ActionController : Component
         target.GetComponent<ICheckFallingObj>()?.CheckMoveDownObject();
         SaveHelper.Instance?.DeleteObjectFromPosition(target.Transform.Position);
         target.Destroy();
+    }
+
+    private IEnumerator<Wait> StartSuperDynamiteExplosion(GameObject superDynamite)
+    {
+        if (superDynamite.Transform.ChildCount > 0)
+        {
+            var fuse = superDynamite.Transform.GetChild(0).GameObject;
+            fuse.Transform.SetParent(null);
+            fuse.SetActive(true);
+            fuse.GetComponent<ClipPlayer>()?.Play(SuperDynamiteClip);
+        }
+        yield return Wait.Seconds(SuperDynamiteFuseSeconds);
+        var centre = GameStates.SuperDynamitePosition;
+        var struck = Physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), SuperDynamiteBlastRadius, SuperDynamiteBlastLayers);
+        if (struck.Count == 0)
+        {
+            yield break;
+        }
+        superDynamite.Destroy();
+        if (struck.Exists(c => c.Tag == Tags.Player))
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.DynamiteHurtChar, this);
+            yield break;
+        }
+        var saveHelper = SaveHelper.Instance;
+        foreach (var collider in struck)
+        {
+            if (collider.IsAlive)
+            {
+                saveHelper?.DeleteObjectFromPosition(collider.GameObject.Transform.Position);
+                collider.GameObject.Destroy();
+            }
+        }
+        _tileFog?.SetActive(false);
+        EventManager.Instance.PostNotification(EVENT_TYPE.StartSuperDynamiteExplosion, this);
     }
 
     private IEnumerator<Wait> Teleport()

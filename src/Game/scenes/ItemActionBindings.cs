@@ -6,22 +6,29 @@ namespace NightSiege.Game.Scenes;
 /// <summary>Which action each usable item kind runs when the action button is pressed with it active.</summary>
 public static class ItemActionBindings
 {
+    /// <summary>Place of the super dynamite among the bomb kinds; the mine follows it.</summary>
+    public const int SuperDynamiteCategory = 1;
+
     public static void Bind(ItemsData2 items, ActionController actions)
     {
         foreach (var collection in items.collections)
         {
-            foreach (var kind in collection.itemTypes.OfType<ActionItemType>())
+            for (var category = 0; category < collection.itemTypes.Length; category++)
             {
-                Action? action = kind switch
+                if (collection.itemTypes[category] is not ActionItemType kind)
                 {
-                    LadderItemType => actions.SetLadder,
-                    SupportItemType => actions.SetSupport,
-                    TorchItemType => actions.SetTorch,
-                    // The mine and the super dynamite are bomb kinds that are not set off like a cave bomb.
-                    SuperDynamiteItemType => null,
-                    BombItemType => actions.SetBomb,
-                    TeleportItemType => actions.StartTeleport,
-                    _ when collection.ItemGroup == ItemGroup.Bottles => actions.UseBottleHp,
+                    continue;
+                }
+                Action? action = collection.ItemGroup switch
+                {
+                    ItemGroup.Ladders => actions.SetLadder,
+                    ItemGroup.Supports => actions.SetSupport,
+                    ItemGroup.Torchs => actions.SetTorch,
+                    ItemGroup.Bombs when category == SuperDynamiteCategory => actions.SetSuperDynamite,
+                    ItemGroup.Bombs when category == MineController.MineCategory => actions.SetMine,
+                    ItemGroup.Bombs => actions.SetBomb,
+                    ItemGroup.Teleports => actions.StartTeleport,
+                    ItemGroup.Bottles => actions.UseBottleHp,
                     _ => null,
                 };
                 if (action != null)

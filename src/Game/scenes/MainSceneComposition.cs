@@ -119,13 +119,16 @@ public sealed class MainSceneComposition : ISceneComposition
             _spidersVisibleController = spiders,
         });
         scene.CreateObject("FallingObjectsHelper").AddComponent(new FallingObjectsHelper { _dynamicBlockContainer = dynamicBlocks.Transform });
+        var superDynamite = SuperDynamiteBuilder.Build(scene, sprites);
         var actions = miner.AddComponent(new ActionController
         {
             _inventoryController = inventory,
             ladder = templates[4],
             _support = templates[9],
             _torch = templates[5],
+            _mine = templates[8],
             bomb = ToolTemplates.CaveBomb(sprites),
+            _superDynamite = superDynamite.SuperDynamite,
             sceneContainer = dynamicBlocks.Transform,
             _camera = cameraObject,
         });
@@ -135,8 +138,7 @@ public sealed class MainSceneComposition : ISceneComposition
         TimerHudBuilder.Build(scene, sprites, miner, surface.MainHouse);
         AreaTriggerFactory.CreateCaveTrigger(scene);
         AreaTriggerFactory.CreateVillageTriggers(scene);
-        var superDynamite = blocks.Transform.Children.FirstOrDefault(c => c.GameObject.Name == WorldTemplates.SuperDynamiteName)?.GameObject;
-        var controller = CameraRigFactory.Attach(cameraObject, miner, surface.MainHouse, superDynamite);
+        var controller = CameraRigFactory.Attach(cameraObject, miner, surface.MainHouse, superDynamite.Lair);
         if (_options.FreeCamera)
         {
             controller.Enabled = false;

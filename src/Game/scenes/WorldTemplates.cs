@@ -21,7 +21,7 @@ public sealed class WorldTemplates
     /// <summary>Length of the table: one past the highest map code (the last chest).</summary>
     public const int TableLength = 600;
 
-    /// <summary>Name of the super dynamite's object, which the camera shows when it goes off.</summary>
+    /// <summary>Name of a super dynamite standing in a cell of the map.</summary>
     public const string SuperDynamiteName = "superDynamite";
 
     /// <summary>Warning time of a loose stone before it drops: long enough to step out from under it.</summary>

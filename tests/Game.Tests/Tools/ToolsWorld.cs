@@ -105,7 +105,9 @@ internal sealed class ToolsWorld : IDisposable
     [
         EVENT_TYPE.SetLadder, EVENT_TYPE.SetTorch, EVENT_TYPE.NeedSuperDynamite, EVENT_TYPE.CharCanvasLeftArrow, EVENT_TYPE.SetCaveBomb,
         EVENT_TYPE.StartTeleport, EVENT_TYPE.TeleportStartSound, EVENT_TYPE.FinishTeleport, EVENT_TYPE.UseBottleHp, EVENT_TYPE.HpIsFull,
-        EVENT_TYPE.LadderFalls,
+        EVENT_TYPE.LadderFalls, EVENT_TYPE.SetMine, EVENT_TYPE.StartMineExplosion, EVENT_TYPE.NeedSuperDynamitePosition,
+        EVENT_TYPE.SetSuperDynamiteBomb, EVENT_TYPE.StartSuperDynamiteExplosion, EVENT_TYPE.DynamiteHurtChar,
+        EVENT_TYPE.ExecuteSuperDynamiteExplosion, EVENT_TYPE.ExecutePartOfSuperDynamiteExplosion, EVENT_TYPE.WinGame,
     ];
 
     /// <summary>The events the tools post, in order, with their parameters.</summary>
@@ -113,9 +115,16 @@ internal sealed class ToolsWorld : IDisposable
     {
         public List<(EVENT_TYPE Event, object? Param)> Received { get; } = new();
 
+        /// <summary>Game time of each event, in the order received.</summary>
+        public List<(EVENT_TYPE Event, double Time)> Times { get; } = new();
+
         public int Count(EVENT_TYPE e) => Received.Count(r => r.Event == e);
 
-        public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param) => Received.Add((Event_Type, Param));
+        public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param)
+        {
+            Received.Add((Event_Type, Param));
+            Times.Add((Event_Type, Time.TimeSinceStart));
+        }
     }
 
     private static Vector2 Cell(Vector3 position) => new(MathF.Floor(position.X), MathF.Floor(position.Y));
