@@ -1,0 +1,80 @@
+using System.Numerics;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Physics;
+using NightSiege.Game.Art;
+using NightSiege.Game.Economy;
+using NightSiege.Game.Items;
+using NightSiege.Game.UI;
+
+namespace NightSiege.Game.Scenes;
+
+/// <summary>
+/// Builds the selling of the main scene: the trigger areas of the upgrade place and of the ammunition
+/// box, the box's controller with its stock panel and its button, the resource log and the money counter
+/// on the HUD. Sizes on screen are reference pixels of the 1920x1080 canvas; areas are world units.
+/// </summary>
+public static class SellingBuilder
+{
+    /// <summary>The groups the box unloads and shows, in this order: the weapons' ammunition first, then the minerals.</summary>
+    public static readonly IReadOnlyList<ItemGroup> AmmoGroups = [ItemGroup.Arrows, ItemGroup.Balls, ItemGroup.Minerals];
+
+    /// <summary>The upgrade place's area: the forge's front, from the terrace up to the miner's head and more.</summary>
+    public static readonly Vector2 UpgradeAreaCentre = new(VillageLayout.UpgradePlaceX, VillageLayout.TerraceTop + 1.25f);
+    public static readonly Vector2 UpgradeAreaSize = new(3f, 2.5f);
+
+    /// <summary>The box's area: a little wider than the box, clear of the upgrade place's area so the two never overlap.</summary>
+    public static readonly Vector2 AmmoBoxAreaCentre = new(VillageLayout.AmmunitionBoxX, VillageLayout.TerraceTop + 1f);
+    public static readonly Vector2 AmmoBoxAreaSize = new(1.8f, 2f);
+
+    /// <summary>Drawn with the other play controls.</summary>
+    public const int HudCanvasSortOrder = 11;
+
+    public static readonly Vector2 MoneyPanelSize = new(280f, 96f);
+    public static readonly Vector2 MoneyPanelOffset = new(30f, 30f);
+
+    /// <summary>
+    /// Adds everything to <paramref name="scene"/> and returns the box. The catalogue must exist; the stock
+    /// panel joins the scene's one-panel rule when a <see cref="PanelsController"/> is already there.
+    /// </summary>
+    public static AmmoBoxController Build(Scene scene, SpriteLookup sprites, ItemsData2 items)
+    {
+        var ui = new UiKit(scene, sprites);
+        Area(scene, "Upgrade place area", UpgradeAreaCentre, UpgradeAreaSize).AddComponent<UpgradePlaceTrigger>();
+
+        var box = new AmmoBoxController
+        {
+            ammoGroups = AmmoGroups.ToList(),
+            itemsData = items,
+        };
+        AmmoBoxPanelBuilder.BuildPanel(ui, scene, box, items);
+        var hud = ui.AddCanvas("Selling HUD Canvas", HudCanvasSortOrder).Transform;
+        AmmoBoxPanelBuilder.BuildOpenButton(ui, hud, box);
+        BuildMoneyCounter(scene, ui, hud);
+        LogResourcesPanelBuilder.Build(ui, hud, items);
+        return Area(scene, "Ammunition box area", AmmoBoxAreaCentre, AmmoBoxAreaSize).AddComponent(box);
+    }
+
+    private static MoneyCounter BuildMoneyCounter(Scene scene, UiKit ui, Transform hud)
+    {
+        var panel = ui.AddImage("MoneyPanel", hud, SpriteNames.PanelSmall, Vector2.Zero, MoneyPanelSize, MoneyPanelOffset);
+        panel.RaycastTarget = false;
+        var coin = ui.AddImage("Coin", panel.Transform, SpriteNames.Coin, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(18f, 0f));
+        coin.RaycastTarget = false;
+        coin.PreserveAspect = true;
+        var text = ui.AddLabel("MoneyText", panel.Transform, "0", 56f, new Vector2(0f, 0.5f), new Vector2(180f, 80f), new Vector2(92f, 0f),
+            TextAlign.Left);
+        return scene.CreateObject("MoneyCounter").AddComponent(new MoneyCounter { moneyText = text });
+    }
+
+    // Each area rides a kinematic body, so it also notices a miner standing on a ladder, whose own body is then static.
+    private static GameObject Area(Scene scene, string name, Vector2 centre, Vector2 size)
+    {
+        var area = scene.CreateObject(name);
+        area.Layer = Layer.Default;
+        area.Transform.Position = new Vector3(centre, 0f);
+        area.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
+        area.AddComponent(new BoxCollider2D { Size = size, IsTrigger = true });
+        return area;
+    }
+}
