@@ -5,9 +5,9 @@ using NightSiege.Game.Sound;
 namespace NightSiege.Bench.Sound;
 
 /// <summary>
-/// Every clip is synthesised when the game starts, on worker threads while the window opens; the whole
-/// set must be ready well before the main scene is first loaded (goal: under 150 ms), and the ambience
-/// loops, the longest recipes, bound how early that can be.
+/// Every clip is synthesised when the game starts, on worker threads, so neither the window nor the start
+/// screen waits for it; the whole set must be ready well before the main scene can first be loaded (goal:
+/// under 150 ms), and the start screen's music comes in when its recipe, the longest, is done.
 /// </summary>
 [MemoryDiagnoser]
 public class SoundBuildBenchmarks
@@ -17,4 +17,8 @@ public class SoundBuildBenchmarks
 
     [Benchmark]
     public AudioClip Build_the_night_ambience() => Ambiences.Night(0);
+
+    /// <summary>The longest recipe: the start screen's music waits for it alone.</summary>
+    [Benchmark]
+    public AudioClip Build_the_menu_music() => MenuMusic.Menu(0);
 }

@@ -34,21 +34,24 @@ public sealed class SoundBuffer
         float attackSeconds = 0.005f, float decayPerSecond = 0f, float vibratoHz = 0f, float vibratoDepth = 0f)
     {
         var (first, count) = Span(startSeconds, seconds);
+        var envelope = new EnvelopeSteps(count, attackSeconds, decayPerSecond);
+        var ratio = fromHz > 0f && toHz > 0f ? Math.Log(toHz / (double)fromHz) : 0.0;
+        // The glide, the decay and the vibrato advance by one multiplication a sample rather than an exp or sin each.
+        var glide = count > 1 ? Math.Exp(ratio / (count - 1)) : 1.0;
+        var hz = (double)fromHz;
+        var vibrato = new Rotor(vibratoHz);
         var phase = 0.0;
-        var ratio = fromHz > 0f && toHz > 0f ? MathF.Log(toHz / fromHz) : 0f;
         for (var i = 0; i < count; i++)
         {
-            var t = i / (float)SampleRate;
-            var progress = count > 1 ? i / (float)(count - 1) : 0f;
-            var hz = fromHz * MathF.Exp(ratio * progress);
-            if (vibratoDepth > 0f)
+            var pitch = vibratoDepth > 0f ? hz * (1.0 + vibratoDepth * vibrato.Sin) : hz;
+            vibrato.Advance();
+            phase += pitch / SampleRate;
+            if (phase >= 1.0)
             {
-                hz *= 1f + vibratoDepth * MathF.Sin(2f * MathF.PI * vibratoHz * t);
+                phase -= Math.Floor(phase);
             }
-            phase += hz / SampleRate;
-            phase -= Math.Floor(phase);
-            var envelope = Envelope(t, i, count, attackSeconds, decayPerSecond);
-            _samples[first + i] += amplitude * envelope * Shape(wave, (float)phase);
+            _samples[first + i] += amplitude * envelope.Next(i) * Shape(wave, (float)phase);
+            hz *= glide;
         }
     }
 
@@ -60,15 +63,21 @@ public sealed class SoundBuffer
         float attackSeconds = 0.002f, float decayPerSecond = 0f, float highpassHz = 0f)
     {
         var (first, count) = Span(startSeconds, seconds);
+        var envelope = new EnvelopeSteps(count, attackSeconds, decayPerSecond);
         var low = 0f;
         var highState = 0f;
         var highCoefficient = highpassHz > 0f ? Coefficient(highpassHz) : 0f;
-        var ratio = MathF.Log(toLowpassHz / fromLowpassHz);
+        var glide = count > 1 ? Math.Exp(Math.Log(toLowpassHz / (double)fromLowpassHz) / (count - 1)) : 1.0;
+        var corner = (double)fromLowpassHz;
+        var coefficient = Coefficient(fromLowpassHz);
         for (var i = 0; i < count; i++)
         {
-            var t = i / (float)SampleRate;
-            var progress = count > 1 ? i / (float)(count - 1) : 0f;
-            var coefficient = Coefficient(fromLowpassHz * MathF.Exp(ratio * progress));
+            // The corner moves slowly; a new filter coefficient every few samples is inaudible from one each sample.
+            if ((i & 15) == 0)
+            {
+                coefficient = Coefficient((float)corner);
+            }
+            corner *= glide;
             low += coefficient * (random.NextFloat() * 2f - 1f - low);
             var value = low;
             if (highpassHz > 0f)
@@ -76,7 +85,7 @@ public sealed class SoundBuffer
                 highState += highCoefficient * (value - highState);
                 value -= highState;
             }
-            _samples[first + i] += amplitude * Envelope(t, i, count, attackSeconds, decayPerSecond) * value;
+            _samples[first + i] += amplitude * envelope.Next(i) * value;
         }
     }
 
@@ -162,15 +171,6 @@ public sealed class SoundBuffer
         return (first, count);
     }
 
-    private static float Envelope(float t, int index, int count, float attackSeconds, float decayPerSecond)
-    {
-        var attack = attackSeconds > 0f ? Math.Min(1f, t / attackSeconds) : 1f;
-        var decay = decayPerSecond > 0f ? MathF.Exp(-decayPerSecond * t) : 1f;
-        var edge = EdgeSeconds * SampleRate;
-        var release = Math.Min(1f, (count - index) / edge);
-        return attack * decay * release;
-    }
-
     private static float Coefficient(float cornerHz) =>
         1f - MathF.Exp(-2f * MathF.PI * Math.Min(cornerHz, SampleRate * 0.45f) / SampleRate);
 
@@ -181,4 +181,62 @@ public sealed class SoundBuffer
         Waveform.Saw => (2f * phase - 1f) * 0.7f,
         _ => MathF.Sin(2f * MathF.PI * phase),
     };
+
+    /// <summary>
+    /// The envelope of one tone or noise, sample by sample: a linear rise over the attack, an exponential
+    /// decay, and a short release at the very end so nothing clicks when it stops.
+    /// </summary>
+    private struct EnvelopeSteps
+    {
+        private readonly int _count;
+        private readonly double _attackSamples;
+        private readonly double _decayStep;
+        private readonly double _releaseSamples;
+        private double _decay;
+
+        public EnvelopeSteps(int count, float attackSeconds, float decayPerSecond)
+        {
+            _count = count;
+            _attackSamples = attackSeconds * (double)SampleRate;
+            _decayStep = decayPerSecond > 0f ? Math.Exp(-decayPerSecond / (double)SampleRate) : 1.0;
+            _releaseSamples = EdgeSeconds * (double)SampleRate;
+            _decay = 1.0;
+        }
+
+        /// <summary>The level at sample <paramref name="index"/>; called once for each sample in order.</summary>
+        public float Next(int index)
+        {
+            var attack = _attackSamples > 0.0 ? Math.Min(1.0, index / _attackSamples) : 1.0;
+            var release = Math.Min(1.0, (_count - index) / _releaseSamples);
+            var level = attack * _decay * release;
+            _decay *= _decayStep;
+            return (float)level;
+        }
+    }
+
+    /// <summary>A sine that turns by one rotation a sample, for slow wobbles without a sin call each sample.</summary>
+    private struct Rotor
+    {
+        private readonly double _cosStep;
+        private readonly double _sinStep;
+        private double _cos;
+
+        public Rotor(float hz)
+        {
+            var step = 2.0 * Math.PI * hz / SampleRate;
+            _cosStep = Math.Cos(step);
+            _sinStep = Math.Sin(step);
+            _cos = 1.0;
+            Sin = 0.0;
+        }
+
+        public double Sin { get; private set; }
+
+        public void Advance()
+        {
+            var cos = _cos * _cosStep - Sin * _sinStep;
+            Sin = Sin * _cosStep + _cos * _sinStep;
+            _cos = cos;
+        }
+    }
 }
