@@ -133,6 +133,18 @@ public sealed class AudioSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Quitting_from_the_start_screen_stores_the_volume()
+    {
+        StartScreen();
+        Slider.Value = 0.15f;
+
+        _host.Engine.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "ExitButton").Click();
+
+        Assert.Equal(0.15f, StoredVolume());
+        Assert.True(_host.Engine.QuitRequested);
+    }
+
+    [Fact]
     public void A_new_game_keeps_the_chosen_volume_although_it_empties_the_data_folder()
     {
         StartScreen();
