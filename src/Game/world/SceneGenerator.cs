@@ -1,6 +1,7 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Tilemaps;
+using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Persistence;
 
@@ -18,6 +19,9 @@ public sealed class SceneGenerator : Component
     public const short CaveCode = 11;
     public const short BorderCode = 2;
 
+    /// <summary>World units per unit of the mini map icon container's space.</summary>
+    public const float MiniMapUnitsPerIconUnit = 32f;
+
     /// <summary>Template table indexed by tile code; empty entries leave their cells empty.</summary>
     public Template?[] element = Array.Empty<Template?>();
 
@@ -31,9 +35,25 @@ public sealed class SceneGenerator : Component
     public GameObject? mainChar;
     public SpidersVisibleController? _spidersVisibleController;
 
+    /// <summary>The rounds' chest positions for the mini map; found in the scene when not set.</summary>
+    public IMiniMapChests? _rounds;
+
+    /// <summary>Parent of the mini map's icons.</summary>
+    public Transform? blackQuadContainer;
+
+    public Template? _mapCovered;
+    public Template? _mapBorder;
+    public Template? _mapTorch;
+    public Template? _chestIcon;
+    public Template? mainCharIcon;
+
+    /// <summary>Goes up with every mini map drawing, so the picture of the icons knows when to repaint.</summary>
+    public int MiniMapVersion { get; private set; }
+
     protected override void Awake()
     {
         saveManager ??= Engine.FindObjectOfType<SaveManager>();
+        _rounds ??= Engine.FindObjectOfType<IMiniMapChests>();
         if (tilemap == null)
         {
             Engine.Log.Error("the world has no tile map; nothing was built");
@@ -93,6 +113,70 @@ public sealed class SceneGenerator : Component
             var spider = Engine.Instantiate(template, new Vector3(position.X, position.Y, 0f), 0f, _spidersContainer);
             _spidersVisibleController?.AddSpider(spider, mapIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), id);
         }
+    }
+
+    /// <summary>
+    /// Rebuilds the mini map's icons from the saved map: what the player opened, the torches, the rock
+    /// seen, the chests of the rounds reached so far, and the miner. Icons sit at the cell's centre / 32.
+    /// </summary>
+    public void GenerateMiniMap()
+    {
+        if (blackQuadContainer == null)
+        {
+            return;
+        }
+        foreach (var child in blackQuadContainer.Children.ToArray())
+        {
+            child.GameObject.Destroy();
+        }
+        // The rounds may be created after the world, so they are looked for again when still missing.
+        _rounds ??= Engine.FindObjectOfType<IMiniMapChests>();
+        var width = Math.Max(1, bounds.Width);
+        foreach (var (k, code) in SaveManager.SavedMap)
+        {
+            var centre = new Vector2(bounds.X + 0.5f + k % width, bounds.Y + 0.5f + k / width);
+            var icon = code switch
+            {
+                4 or 9 or SaveHelper.EmptiedCode => _mapCovered,
+                5 => _mapTorch,
+                -1 or SaveHelper.StaticStoneSeenCode => _mapBorder,
+                _ when IsChestCode(code) && IsChestOfRoundReached(centre) => _chestIcon,
+                _ => null,
+            };
+            if (icon != null)
+            {
+                SpawnIcon(icon, new Vector3(centre / MiniMapUnitsPerIconUnit, 0f));
+            }
+        }
+        if (mainCharIcon != null && mainChar != null)
+        {
+            SpawnIcon(mainCharIcon, mainChar.Transform.Position / MiniMapUnitsPerIconUnit);
+        }
+        MiniMapVersion++;
+    }
+
+    // Chests of rounds not reached yet stay secret; equal within 0.00001, as positions are compared.
+    private bool IsChestOfRoundReached(Vector2 centre)
+    {
+        if (_rounds == null)
+        {
+            return false;
+        }
+        var reached = Math.Min((int)GameStates.Round + 1, _rounds.RoundCount);
+        for (var round = 0; round < reached; round++)
+        {
+            if (Vector2.DistanceSquared(_rounds.ChestPosition(round), centre) < 1e-10f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void SpawnIcon(Template template, Vector3 localPosition)
+    {
+        var icon = Engine.Instantiate(template, Vector3.Zero, 0f, blackQuadContainer);
+        icon.Transform.LocalPosition = localPosition;
     }
 
     private void SpawnSpiderCell(int k, short code, Template spiderTemplate, Vector3 centre)

@@ -1,0 +1,74 @@
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.Engine.UI;
+
+namespace NightSiege.Game.World;
+
+/// <summary>
+/// Sits on the mini map panel's picture: whenever the world's mini map icons were drawn anew, it paints
+/// them into its texture and shows it. It looks in late update, after the frame's clicks and sequences,
+/// so a panel opened this frame shows this frame's icons.
+/// </summary>
+public sealed class MiniMapPicture : Component
+{
+    // One texture per map size for the whole process: the renderer keeps a GPU copy of every atlas it
+    // has drawn, so a new one per scene load would pile up.
+    private static readonly Dictionary<(int Width, int Height), (SpriteAtlas Atlas, Sprite Sprite)> Textures = new();
+
+    public SceneGenerator? generator;
+
+    /// <summary>The image that shows the picture.</summary>
+    public Image? image;
+
+    private int _paintedVersion = -1;
+    private PixelImage? _canvas;
+
+    /// <summary>The picture last painted; null before the first.</summary>
+    public PixelImage? Canvas => _canvas;
+
+    /// <summary>Runs after every update while the panel is shown.</summary>
+    protected override void LateUpdate()
+    {
+        if (generator != null && generator.MiniMapVersion != _paintedVersion)
+        {
+            Repaint();
+        }
+    }
+
+    /// <summary>Paints the icons under the generator's container now.</summary>
+    public void Repaint()
+    {
+        if (generator?.blackQuadContainer == null)
+        {
+            return;
+        }
+        _paintedVersion = generator.MiniMapVersion;
+        var (width, height) = MiniMapPainter.SizeFor(generator.bounds);
+        if (_canvas == null || _canvas.Width != width || _canvas.Height != height)
+        {
+            _canvas = new PixelImage(width, height);
+        }
+        MiniMapPainter.Paint(_canvas, generator.bounds, generator.blackQuadContainer);
+        var (atlas, sprite) = TextureFor(width, height);
+        Array.Copy(_canvas.Pixels, atlas.Pixels, atlas.Pixels.Length);
+        atlas.MarkChanged();
+        if (image != null)
+        {
+            image.Sprite = sprite;
+        }
+    }
+
+    private static (SpriteAtlas Atlas, Sprite Sprite) TextureFor(int width, int height)
+    {
+        lock (Textures)
+        {
+            if (!Textures.TryGetValue((width, height), out var texture))
+            {
+                var atlas = new SpriteAtlas(width, height);
+                texture = (atlas, atlas.Add("minimap", new RectInt(0, 0, width, height)));
+                Textures[(width, height)] = texture;
+            }
+            return texture;
+        }
+    }
+}
