@@ -7,6 +7,7 @@ using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Persistence;
+using NightSiege.Game.Sound;
 using NightSiege.Game.UI;
 using NightSiege.Game.World;
 
@@ -60,12 +61,13 @@ public sealed class MainSceneComposition : ISceneComposition
         tilemap.SetData(_assets.Map);
 
         var joystick = new HudBuilder(scene, sprites).Build();
-        var miner = MinerFactory.Create(scene, new MinerSceneRefs
+        var minerParts = MinerFactory.Create(scene, new MinerSceneRefs
         {
             Joystick = joystick,
             Sprites = name => sprites[name],
             Position = VillageLayout.MinerStart,
-        }).Miner;
+        });
+        var miner = minerParts.Miner;
 
         var spiders = scene.CreateObject("SpidersVisibleController").AddComponent<SpidersVisibleController>();
         var saveObject = scene.CreateObject("SaveManager");
@@ -135,7 +137,7 @@ public sealed class MainSceneComposition : ISceneComposition
         ItemActionBindings.Bind(items, actions);
 
         var surface = new SurfaceBuilder(scene, sprites).Build();
-        TimerHudBuilder.Build(scene, sprites, miner, surface.MainHouse);
+        var timer = TimerHudBuilder.Build(scene, sprites, miner, surface.MainHouse);
         AreaTriggerFactory.CreateCaveTrigger(scene);
         AreaTriggerFactory.CreateVillageTriggers(scene);
         var controller = CameraRigFactory.Attach(cameraObject, miner, surface.MainHouse, superDynamite.Lair);
@@ -143,6 +145,8 @@ public sealed class MainSceneComposition : ISceneComposition
         {
             controller.Enabled = false;
         }
-        new PauseMenuBuilder(scene, sprites).Build(panels);
+        var manager = new PauseMenuBuilder(scene, sprites, _assets.Settings).Build(panels);
+        HudStatusBuilder.Build(scene, sprites, timer.GameObject, minerParts.Health._hpSlider?.GameObject, manager, panels);
+        AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
     }
 }

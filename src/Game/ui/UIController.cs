@@ -1,0 +1,303 @@
+using System.Globalization;
+using System.Numerics;
+using NightSiege.Engine.Animation;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Sequences;
+using NightSiege.Engine.UI;
+using NightSiege.Game.Core;
+
+namespace NightSiege.Game.UI;
+
+/// <summary>
+/// The main scene's HUD: money and rating counted up in steps, the round, the day timer or the night's
+/// spider, the round-complete banner, the win and game-over panels, the save notice and the teleport bar.
+/// It only listens: it never changes the game state.
+/// </summary>
+public sealed class UIController : Component, IListener
+{
+    public const string HideButtonsOnBattleState = "HideButtonsOnBattle";
+    public const string ShowButtonsOnBattleState = "ShowButtonsOnBattle";
+    public const string GettingMoneyState = "GettingMoney";
+    public const string NotEnoughMoneyState = "NotEnoughMoney";
+    public const string RatingAdditionFormat = "+ {0}";
+
+    public const float CounterStepSeconds = 0.05f;
+    public const int MoneyStep = 100;
+    public const float RoundBannerDelaySeconds = 2f;
+    public const float RoundBannerSeconds = 3f;
+    public const float WinPanelDelaySeconds = 1f;
+    public const float GameOverPanelDelaySeconds = 2f;
+    public const float SaveNoticeSeconds = 1f;
+    public const float HpPulseGrowSeconds = 0.3f;
+    public const float HpPulseShrinkSeconds = 0.5f;
+    public const float HpPulseScale = 1.3f;
+
+    private static readonly EVENT_TYPE[] HandledEvents =
+    [
+        EVENT_TYPE.GameOver, EVENT_TYPE.StartDay, EVENT_TYPE.StartNight, EVENT_TYPE.CharacterEnterFirstFloor,
+        EVENT_TYPE.CharacterEnterSecondFloor, EVENT_TYPE.CharacterExitFirstFloor, EVENT_TYPE.CharacterExitSecondFloor,
+        EVENT_TYPE.StartTeleport, EVENT_TYPE.FinishTeleport, EVENT_TYPE.ChangeRating, EVENT_TYPE.ChangeMoney, EVENT_TYPE.NotEnoughMoney,
+        EVENT_TYPE.RatingAdditionUp, EVENT_TYPE.MaxRatingAddition, EVENT_TYPE.SaveGame, EVENT_TYPE.WinGame, EVENT_TYPE.HpIsFull,
+    ];
+
+    private static readonly Color BannerGateTint = new(255, 255, 0);
+
+    private Animator? _animator;
+    public GameObject? panelGameOver;
+    public GameObject? timerText;
+    public Text? roundText;
+    public Text? _winRoundText;
+    public GameObject? _roundCompletePanel;
+    public Text? raitingText;
+    public Color _ratingAdditionTextColor = new(250, 240, 215);
+    public Color _ratingMaxAdditionTextColor = new(255, 200, 60);
+    public Text? _ratingAdditionText;
+    public Text? moneyText;
+    public Text? _saveGameText;
+    public GameObject? spiderSmallImage;
+    public Image? trebSliderCharge;
+    public Image? ballistaSliderCharge;
+    public GameObject? teleportPanel;
+    public Slider? teleportSlider;
+    public SequenceHandle? AnimateSliderOverTimeCo;
+    public int _oldMoneyValue;
+    public int _oldRatingValue;
+    public Animator? _moneyAnimator;
+    public Image? _gateHpSliderImage;
+    public GameObject? _winPanel;
+    public Text? _winPanelScoreText;
+    public GameObject? _charHpIcon;
+
+    protected override void Start()
+    {
+        SetRoundText(GameStates.Round);
+        Write(raitingText, GameStates.Rating);
+        if (_ratingAdditionText != null)
+        {
+            _ratingAdditionText.Content = string.Format(CultureInfo.InvariantCulture, RatingAdditionFormat, 0);
+        }
+        Write(moneyText, GameStates.Money);
+        foreach (var eventType in HandledEvents)
+        {
+            EventManager.Instance.AddListener(eventType, this);
+        }
+        _animator = GetComponent<Animator>();
+        _oldMoneyValue = GameStates.Money;
+        _oldRatingValue = GameStates.Rating;
+    }
+
+    public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param)
+    {
+        switch (Event_Type)
+        {
+            case EVENT_TYPE.GameOver:
+                PanelsController.Instance?.PanelsDeactivation(panelGameOver);
+                StartSequence(PanelGameOverActivate());
+                break;
+            case EVENT_TYPE.StartDay:
+                timerText?.SetActive(true);
+                spiderSmallImage?.SetActive(false);
+                SetRoundText(GameStates.Round);
+                StartSequence(RoundCompleteText());
+                break;
+            case EVENT_TYPE.StartNight:
+                timerText?.SetActive(false);
+                spiderSmallImage?.SetActive(true);
+                break;
+            case EVENT_TYPE.CharacterEnterFirstFloor:
+            case EVENT_TYPE.CharacterEnterSecondFloor:
+                _animator?.Play(HideButtonsOnBattleState);
+                break;
+            case EVENT_TYPE.CharacterExitFirstFloor:
+            case EVENT_TYPE.CharacterExitSecondFloor:
+                _animator?.Play(ShowButtonsOnBattleState);
+                break;
+            case EVENT_TYPE.StartTeleport when Param is float seconds:
+                teleportPanel?.SetActive(true);
+                StopSequence(AnimateSliderOverTimeCo);
+                AnimateSliderOverTimeCo = StartSequence(AnimateSliderOverTime(seconds));
+                break;
+            case EVENT_TYPE.FinishTeleport:
+                teleportPanel?.SetActive(false);
+                StopSequence(AnimateSliderOverTimeCo);
+                AnimateSliderOverTimeCo = null;
+                if (teleportSlider != null)
+                {
+                    teleportSlider.Value = 0f;
+                }
+                break;
+            case EVENT_TYPE.ChangeRating when Param is SafeInt rating:
+                StartSequence(ScoredRating(_oldRatingValue, rating));
+                _oldRatingValue = rating;
+                break;
+            case EVENT_TYPE.ChangeMoney when Param is SafeInt money:
+                StartSequence(ScoredMoney(_oldMoneyValue, money));
+                _oldMoneyValue = money;
+                break;
+            case EVENT_TYPE.NotEnoughMoney:
+                _moneyAnimator?.Play(NotEnoughMoneyState);
+                break;
+            case EVENT_TYPE.RatingAdditionUp when Param is int addition:
+                if (_ratingAdditionText != null)
+                {
+                    _ratingAdditionText.Content = string.Format(CultureInfo.InvariantCulture, RatingAdditionFormat, addition);
+                    _ratingAdditionText.Color = _ratingAdditionTextColor;
+                }
+                break;
+            case EVENT_TYPE.MaxRatingAddition:
+                if (_ratingAdditionText != null)
+                {
+                    _ratingAdditionText.Color = _ratingMaxAdditionTextColor;
+                }
+                break;
+            case EVENT_TYPE.SaveGame:
+                StartSequence(ShowSaveGameText(_saveGameText, SaveNoticeSeconds));
+                break;
+            case EVENT_TYPE.WinGame:
+                StartSequence(ShowWinPanel());
+                break;
+            case EVENT_TYPE.HpIsFull:
+                StartSequence(AnimateFullHp(HpPulseGrowSeconds, HpPulseShrinkSeconds));
+                break;
+        }
+    }
+
+    /// <summary>Round 0 or less shows nothing; any other round its number.</summary>
+    public void SetRoundText(int round)
+    {
+        if (roundText != null)
+        {
+            roundText.Content = round <= 0 ? "" : round.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>A fall shows at once; a rise counts up in steps of a gold's worth, the first at once.</summary>
+    private IEnumerator<Wait> ScoredMoney(int oldVal, int newVal)
+    {
+        if (newVal < oldVal)
+        {
+            Write(moneyText, newVal);
+            yield break;
+        }
+        if (newVal == oldVal)
+        {
+            yield break;
+        }
+        _moneyAnimator?.Play(GettingMoneyState);
+        for (var shown = oldVal; shown < newVal;)
+        {
+            shown += MoneyStep;
+            Write(moneyText, shown);
+            yield return Wait.Seconds(CounterStepSeconds);
+        }
+    }
+
+    /// <summary>Counts up by hundreds, tens and ones so it always lands on the new rating; a fall is not shown.</summary>
+    private IEnumerator<Wait> ScoredRating(int oldVal, int newVal)
+    {
+        for (var shown = oldVal; shown < newVal;)
+        {
+            var d = newVal - shown;
+            shown += d >= 101 ? 100 : d >= 10 ? 10 : 1;
+            Write(raitingText, shown);
+            yield return Wait.Seconds(CounterStepSeconds);
+        }
+    }
+
+    private IEnumerator<Wait> RoundCompleteText()
+    {
+        yield return Wait.Seconds(RoundBannerDelaySeconds);
+        if (_gateHpSliderImage != null)
+        {
+            _gateHpSliderImage.Color = BannerGateTint;
+        }
+        _roundCompletePanel?.SetActive(true);
+        if (_winRoundText != null)
+        {
+            _winRoundText.Enabled = true;
+            Write(_winRoundText, GameStates.Round);
+        }
+        yield return Wait.Seconds(RoundBannerSeconds);
+        if (_winRoundText != null)
+        {
+            _winRoundText.Enabled = false;
+        }
+        _roundCompletePanel?.SetActive(false);
+        if (_gateHpSliderImage != null)
+        {
+            _gateHpSliderImage.Color = Color.White;
+        }
+    }
+
+    private IEnumerator<Wait> ShowWinPanel()
+    {
+        yield return Wait.Seconds(WinPanelDelaySeconds);
+        _winPanel?.SetActive(true);
+        Write(_winPanelScoreText, GameStates.Rating);
+    }
+
+    private IEnumerator<Wait> PanelGameOverActivate()
+    {
+        yield return Wait.Seconds(GameOverPanelDelaySeconds);
+        panelGameOver?.SetActive(true);
+    }
+
+    private static IEnumerator<Wait> ShowSaveGameText(Text? text, float time)
+    {
+        if (text == null)
+        {
+            yield break;
+        }
+        text.Enabled = true;
+        yield return Wait.Seconds(time);
+        text.Enabled = false;
+    }
+
+    private IEnumerator<Wait> AnimateSliderOverTime(float seconds)
+    {
+        for (var elapsed = 0f; elapsed < seconds;)
+        {
+            elapsed += Time.DeltaTime;
+            if (teleportSlider != null)
+            {
+                teleportSlider.Value = MathF.Min(elapsed / seconds, 1f);
+            }
+            yield return Wait.Frame;
+        }
+    }
+
+    private IEnumerator<Wait> AnimateFullHp(float firstPartseconds, float secondPartseconds)
+    {
+        var normal = Vector3.One;
+        var large = new Vector3(HpPulseScale, HpPulseScale, HpPulseScale);
+        for (var elapsed = 0f; elapsed < firstPartseconds;)
+        {
+            elapsed += Time.DeltaTime;
+            SetHpIconScale(Vector3.Lerp(normal, large, MathF.Min(elapsed / firstPartseconds, 1f)));
+            yield return Wait.Frame;
+        }
+        for (var elapsed = 0f; elapsed < secondPartseconds;)
+        {
+            elapsed += Time.DeltaTime;
+            SetHpIconScale(Vector3.Lerp(large, normal, MathF.Min(elapsed / secondPartseconds, 1f)));
+            yield return Wait.Frame;
+        }
+    }
+
+    private void SetHpIconScale(Vector3 scale)
+    {
+        if (_charHpIcon != null)
+        {
+            _charHpIcon.Transform.LocalScale = scale;
+        }
+    }
+
+    private static void Write(Text? text, int value)
+    {
+        if (text != null)
+        {
+            text.Content = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
