@@ -27,11 +27,15 @@ public static class AmmoBoxPanelBuilder
     /// <summary>Drawn with the other menu-like panels, over the play controls.</summary>
     public const int PanelCanvasSortOrder = 20;
 
-    private const float CellSize = 96f;
-    private const float CellPitch = 106f;
-    private const int Columns = 9;
-    private const float GridTop = 130f;
+    private const float CellSize = 88f;
+    private const float CellPitch = 96f;
+
+    // Six columns keep the panel on the right half of the screen, clear of the miner in the middle.
+    private const int Columns = 6;
+    private const float GridTop = 120f;
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 PanelOffset = new(-30f, 150f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>
@@ -44,13 +48,13 @@ public static class AmmoBoxPanelBuilder
         var count = Math.Max(1, box.ammoGroups.Sum(g => items.collections[(int)g].itemTypes.Count(k => k is ICanBeInStock && !k.endlesQty)));
         var columns = Math.Min(Columns, count);
         var rows = (count + columns - 1) / columns;
-        var frameSize = new Vector2(columns * CellPitch + 120f, GridTop + rows * CellPitch + 50f);
+        var frameSize = new Vector2(columns * CellPitch + 90f, GridTop + rows * CellPitch + 40f);
 
-        var panel = ui.AddImage("AmmoBoxPanel", canvas, SpriteNames.PanelLarge, TopCentre, frameSize, new Vector2(0f, 250f)).GameObject;
+        var panel = ui.AddImage("AmmoBoxPanel", canvas, SpriteNames.PanelLarge, TopRight, frameSize, PanelOffset).GameObject;
         var frame = panel.Transform;
-        ui.AddImage("Picture", frame, SpriteNames.AmmunitionBox, TopCentre, new Vector2(96f, 80f), new Vector2(-230f, 24f)).RaycastTarget = false;
-        ui.AddLabel("Title", frame, TitleCaption, 64f, TopCentre, new Vector2(460f, 90f), new Vector2(40f, 20f));
-        ui.AddIconButton("CloseButton", frame, SpriteNames.CloseIcon, new Vector2(1f, 0f), new Vector2(86f, 86f), new Vector2(-22f, 22f),
+        ui.AddImage("Picture", frame, SpriteNames.AmmunitionBox, Vector2.Zero, new Vector2(86f, 72f), new Vector2(34f, 24f)).RaycastTarget = false;
+        ui.AddLabel("Title", frame, TitleCaption, 56f, TopCentre, new Vector2(360f, 90f), new Vector2(-10f, 16f));
+        ui.AddIconButton("CloseButton", frame, SpriteNames.CloseIcon, TopRight, new Vector2(80f, 80f), new Vector2(-20f, 20f),
             () => panel.SetActive(false), null, GamepadButton.FaceEast);
 
         var cells = ui.AddElement("AmmoCells", frame, TopCentre, new Vector2(columns * CellPitch, rows * CellPitch), new Vector2(0f, GridTop));
