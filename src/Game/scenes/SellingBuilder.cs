@@ -1,8 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
-using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Physics;
-using NightSiege.Game.Art;
 using NightSiege.Game.Economy;
 using NightSiege.Game.Items;
 using NightSiege.Game.UI;
@@ -11,8 +9,7 @@ namespace NightSiege.Game.Scenes;
 
 /// <summary>
 /// Builds the selling of the main scene: the trigger areas of the upgrade place and of the ammunition
-/// box, the box's controller with its stock panel and its button, the resource log and the money counter
-/// on the HUD. Sizes on screen are reference pixels of the 1920x1080 canvas; areas are world units.
+/// box, the box's controller with its stock panel and its button, and the resource log on the HUD. Sizes on screen are reference pixels of the 1920x1080 canvas; areas are world units.
 /// </summary>
 public static class SellingBuilder
 {
@@ -29,9 +26,6 @@ public static class SellingBuilder
 
     /// <summary>Drawn with the other play controls.</summary>
     public const int HudCanvasSortOrder = 11;
-
-    public static readonly Vector2 MoneyPanelSize = new(280f, 96f);
-    public static readonly Vector2 MoneyPanelOffset = new(30f, 30f);
 
     /// <summary>
     /// Adds everything to <paramref name="scene"/> and returns the box. The catalogue must exist; the stock
@@ -50,21 +44,8 @@ public static class SellingBuilder
         AmmoBoxPanelBuilder.BuildPanel(ui, scene, box, items);
         var hud = ui.AddCanvas("Selling HUD Canvas", HudCanvasSortOrder).Transform;
         AmmoBoxPanelBuilder.BuildOpenButton(ui, hud, box);
-        BuildMoneyCounter(scene, ui, hud);
         LogResourcesPanelBuilder.Build(ui, hud, items);
         return Area(scene, "Ammunition box area", AmmoBoxAreaCentre, AmmoBoxAreaSize).AddComponent(box);
-    }
-
-    private static MoneyCounter BuildMoneyCounter(Scene scene, UiKit ui, Transform hud)
-    {
-        var panel = ui.AddImage("MoneyPanel", hud, SpriteNames.PanelSmall, Vector2.Zero, MoneyPanelSize, MoneyPanelOffset);
-        panel.RaycastTarget = false;
-        var coin = ui.AddImage("Coin", panel.Transform, SpriteNames.Coin, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(18f, 0f));
-        coin.RaycastTarget = false;
-        coin.PreserveAspect = true;
-        var text = ui.AddLabel("MoneyText", panel.Transform, "0", 56f, new Vector2(0f, 0.5f), new Vector2(180f, 80f), new Vector2(92f, 0f),
-            TextAlign.Left);
-        return scene.CreateObject("MoneyCounter").AddComponent(new MoneyCounter { moneyText = text });
     }
 
     // Each area rides a kinematic body, so it also notices a miner standing on a ladder, whose own body is then static.

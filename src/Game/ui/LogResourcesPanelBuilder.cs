@@ -15,13 +15,13 @@ namespace NightSiege.Game.UI;
 public static class LogResourcesPanelBuilder
 {
     /// <summary>How many lines can be in view at once; later entries wait for none, they are dropped.</summary>
-    public const int LineCount = 6;
+    public const int LineCount = 5;
 
     public static readonly Vector2 LineSize = new(250f, 76f);
     public const float LinePitch = 86f;
 
-    /// <summary>Where the column of lines starts: under the money counter in the upper left corner.</summary>
-    public static readonly Vector2 PanelOffset = new(30f, 150f);
+    /// <summary>Where the column of lines starts: under the money and rating panel, above the joystick.</summary>
+    public static readonly Vector2 PanelOffset = new(30f, 290f);
 
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);

@@ -49,7 +49,6 @@ internal sealed class SellingWorld : IDisposable
         Scene.CreateObject("SaveHelper").AddComponent(new SaveHelper { itemData = Items, tilemap = tilemap });
         Box = SellingBuilder.Build(Scene, new SpriteLookup(_atlas, Host.Engine.Log), Items);
         Log = Engine.FindObjectOfType<LogResourcesPanel>()!;
-        Money = Engine.FindObjectOfType<MoneyCounter>()!;
         Events = Scene.CreateObject("events").AddComponent<EventLog>();
         foreach (var e in Recorded)
         {
@@ -73,8 +72,6 @@ internal sealed class SellingWorld : IDisposable
 
     public LogResourcesPanel Log { get; }
 
-    public MoneyCounter Money { get; }
-
     public EventLog Events { get; }
 
     public GameObject MinerObject { get; }
@@ -84,8 +81,6 @@ internal sealed class SellingWorld : IDisposable
     public GameObject BoxButton => Box._boxBtn!;
 
     public Button OpenButton => BoxButton.GetComponent<Button>()!;
-
-    public string MoneyText => Money.moneyText!.Content;
 
     public BaseItemType Kind(ItemGroup group, int category) => Items.Get(group, category);
 

@@ -35,7 +35,6 @@ public sealed class UnloadingTests : IDisposable
         Assert.Equal(800, GameStates.Money.Value);
         var change = Assert.Single(_world.Events.Params(EVENT_TYPE.ChangeMoney));
         Assert.Equal(800, Assert.IsType<SafeInt>(change).Value);
-        Assert.Equal("800", _world.MoneyText);
         Assert.Equal(6, coal.QtyInStock);
         Assert.Equal(5, arrows.QtyInStock);
         Assert.Equal(0, gold.QtyInStock);
