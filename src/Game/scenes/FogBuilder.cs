@@ -1,7 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
-using NightSiege.Game.Art;
 using NightSiege.Game.Miner;
 using NightSiege.Game.UI;
 using NightSiege.Game.World;
@@ -38,11 +37,11 @@ public static class FogBuilder
 
     public static FogParts Build(Scene scene, SpriteLookup sprites, GameObject miner, SceneGenerator generator, PanelsController panels)
     {
-        var darkness = Palette.Night[0];
+        var darkness = FogPainter.Darkness;
         var fog = scene.CreateObject("Fog", miner.Transform);
         fog.Transform.LocalPosition = FogOffset;
         fog.Transform.LocalScale = new Vector3(FogBaseScale, FogBaseScale, FogBaseScale);
-        fog.AddComponent(new SpriteRenderer { Sprite = sprites[SpriteNames.Fog], SortingLayer = FogSortingLayer });
+        fog.AddComponent(new SpriteRenderer { Sprite = FogPainter.Sprite, SortingLayer = FogSortingLayer });
         fog.AddComponent(new FogSurround { Darkness = darkness });
         if (miner.GetComponent<MoveController>() is { } move)
         {

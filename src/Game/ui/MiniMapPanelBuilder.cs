@@ -98,8 +98,8 @@ public static class MiniMapPanelBuilder
 
     private static void BuildLegend(UiKit ui, Transform frame, Vector2 topLeft)
     {
-        const float rowHeight = 64f;
-        const float swatch = 40f;
+        const float rowHeight = 76f;
+        const float swatch = 66f;
         var legend = ui.AddElement("Legend", frame, Vector2.Zero, new Vector2(LegendWidth, rowHeight * Legend.Count), topLeft).Transform;
         var samples = MiniMapLegendSamples.Sprites;
         for (var i = 0; i < Legend.Count; i++)
