@@ -15,6 +15,9 @@ public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, Che
     /// <summary>The synthesised clips; reading this the first time in the process starts making them in the background.</summary>
     public GameSoundBank Sounds { get; init; } = GameSoundBank.Shared;
 
+    /// <summary>The shop's products.</summary>
+    public ShopTable Shop { get; init; } = new(Array.Empty<ShopProduct>());
+
     /// <summary>The player's persistent settings; absent in fixtures that install no game.</summary>
     public Settings? Settings { get; init; }
 
@@ -24,5 +27,6 @@ public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, Che
             BackpackTable.Load(BackpackTable.DefaultPath), TiledMapLoader.Load(ContentFiles.Map))
         {
             Settings = settings,
+            Shop = ShopTable.Load(ShopTable.DefaultPath),
         };
 }

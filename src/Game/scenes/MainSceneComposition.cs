@@ -94,6 +94,7 @@ public sealed class MainSceneComposition : ISceneComposition
         items.tilemap = tilemap;
         var panels = scene.CreateObject("PanelsController").AddComponent<PanelsController>();
         var inventory = BackpackPanelBuilder.Build(scene, sprites, items, _assets.Backpacks);
+        ShopBuilder.Build(scene, sprites, items, _assets.Shop);
 
         var templates = new WorldTemplates(sprites, _assets.Chests).Build();
         scene.CreateObject("SaveHelper").AddComponent(new SaveHelper
@@ -138,6 +139,7 @@ public sealed class MainSceneComposition : ISceneComposition
 
         var surface = new SurfaceBuilder(scene, sprites).Build();
         var timer = TimerHudBuilder.Build(scene, sprites, miner, surface.MainHouse);
+        SellingBuilder.Build(scene, sprites, items);
         AreaTriggerFactory.CreateCaveTrigger(scene);
         AreaTriggerFactory.CreateVillageTriggers(scene);
         var controller = CameraRigFactory.Attach(cameraObject, miner, surface.MainHouse, superDynamite.Lair);

@@ -1,0 +1,129 @@
+using System.Numerics;
+using NightSiege.Engine.Animation;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Input;
+using NightSiege.Engine.Physics;
+using NightSiege.Game.Art;
+using NightSiege.Game.Content;
+using NightSiege.Game.Core;
+using NightSiege.Game.Economy;
+using NightSiege.Game.Items;
+using NightSiege.Game.Scenes;
+
+namespace NightSiege.Game.UI;
+
+/// <summary>
+/// The shop: its products from the content file, the area in front of the shop building, the button it
+/// offers there, the panel that leafs through the products, and the purchase log on the HUD. Sizes are
+/// reference pixels of the 1920x1080 canvas.
+/// </summary>
+public static class ShopBuilder
+{
+    public const string OpenCaption = "Shop";
+    public const string TitleCaption = "Shop";
+    public const string BuyCaption = "Buy";
+    public const string PriceCaption = "Price";
+
+    public const int CanvasSortOrder = 14;
+
+    private const string LogPath = "LogShopPanel";
+    private const string HiddenState = "Hidden";
+
+    /// <summary>The area in front of the shop building, from the ground up.</summary>
+    public static readonly Vector2 AreaSize = new(3f, 3f);
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+
+    public static ShopPanelController Build(Scene scene, SpriteLookup sprites, ItemsData2 items, ShopTable table)
+    {
+        var ui = new UiKit(scene, sprites);
+        var canvas = ui.AddCanvas("Shop Canvas", CanvasSortOrder).Transform;
+
+        var products = scene.CreateObject("ShopProducts");
+        foreach (var product in table.Products)
+        {
+            scene.CreateObject("Product " + product.Group + " " + product.Category, products.Transform).AddComponent(new PurchaseModel
+            {
+                itemGroup = product.Group,
+                category = product.Category,
+                price = product.Price,
+                qty = product.Qty,
+                sprite = sprites[SpriteNames.Icon((int)product.Group, product.Category)],
+            });
+        }
+
+        var shop = scene.CreateObject("ShopPanelController").AddComponent(new ShopPanelController
+        {
+            purchaseCotainer = products.Transform,
+            itemsData = items,
+        });
+
+        var panel = ui.AddImage("ShopPanel", canvas, SpriteNames.PanelMedium, Centre, new Vector2(720f, 720f), new Vector2(0f, -40f));
+        var box = panel.Transform;
+        ui.AddLabel("Title", box, TitleCaption, 72f, TopCentre, new Vector2(600f, 100f), new Vector2(0f, 30f));
+        ui.AddIconButton("CloseShopButton", box, SpriteNames.CloseIcon, new Vector2(1f, 0f), new Vector2(90f, 90f), new Vector2(-20f, 20f),
+            () => panel.GameObject.SetActive(false));
+        var cell = ui.AddImage("ProductCell", box, SpriteNames.Cell, TopCentre, new Vector2(240f, 240f), new Vector2(0f, 150f));
+        cell.RaycastTarget = false;
+        shop.image = ui.AddImage("ProductImage", cell.Transform, SpriteNames.Cell, Centre, new Vector2(190f, 190f), Vector2.Zero);
+        shop.image.RaycastTarget = false;
+        shop.image.PreserveAspect = true;
+        shop._shopItemQty = ui.AddLabel("ProductQty", cell.Transform, "", 48f, new Vector2(1f, 1f), new Vector2(110f, 60f), new Vector2(-14f, -10f),
+            TextAlign.Right);
+        shop._previousBtn = ui.AddButton("PreviousProductButton", box, "<", 0, TopCentre, new Vector2(120f, 120f), new Vector2(-230f, 210f),
+            shop.PreviousProduct, Key.Z, GamepadButton.LeftShoulder);
+        shop._nextBtn = ui.AddButton("NextProductButton", box, ">", 0, TopCentre, new Vector2(120f, 120f), new Vector2(230f, 210f),
+            shop.NextProduct, Key.X, GamepadButton.RightShoulder);
+        ui.AddLabel("PriceLabel", box, PriceCaption, 48f, TopCentre, new Vector2(200f, 70f), new Vector2(-120f, 420f), TextAlign.Right);
+        var coin = ui.AddImage("PriceCoin", box, SpriteNames.Coin, TopCentre, new Vector2(56f, 56f), new Vector2(10f, 427f));
+        coin.RaycastTarget = false;
+        shop.priceText = ui.AddLabel("PriceText", box, "", 52f, TopCentre, new Vector2(200f, 70f), new Vector2(150f, 420f), TextAlign.Left);
+        ui.AddButton("BuyButton", box, BuyCaption, 1, TopCentre, new Vector2(380f, 110f), new Vector2(0f, 540f), shop.Buy, Key.P,
+            GamepadButton.DPadDown);
+        panel.GameObject.SetActive(false);
+        shop._shopPanel = panel.GameObject;
+
+        var open = ui.AddButton("OpenShopButton", canvas, OpenCaption, 1, new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -260f),
+            () => panel.GameObject.SetActive(!panel.GameObject.ActiveSelf), Key.O, GamepadButton.DPadUp);
+        open.GameObject.CustomDisableButton();
+        shop._openShopBtn = open.GameObject;
+
+        var area = scene.CreateObject("ShopTrigger");
+        area.Transform.Position = new Vector3(VillageLayout.ShopX, VillageLayout.TerraceTop + AreaSize.Y / 2f, 0f);
+        area.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
+        area.AddComponent(new BoxCollider2D { Size = AreaSize, IsTrigger = true });
+        area.AddComponent(new ShopTrigger { shop = shop });
+
+        BuildLog(ui, canvas);
+        return shop;
+    }
+
+    // The purchase log sits under the money and rises into view for a moment after each purchase.
+    private static void BuildLog(UiKit ui, Transform canvas)
+    {
+        var holder = ui.AddElement("LogShopAnimator", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        holder.GetComponent<Engine.UI.RectTransform>()!.Stretch();
+        var log = ui.AddImage(LogPath, holder.Transform, SpriteNames.PanelSmall, Vector2.Zero, new Vector2(240f, 110f), new Vector2(30f, 290f));
+        log.RaycastTarget = false;
+        var logImage = ui.AddImage("LogImage", log.Transform, SpriteNames.Cell, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(20f, 0f));
+        logImage.RaycastTarget = false;
+        logImage.PreserveAspect = true;
+        var logQty = ui.AddLabel("LogQty", log.Transform, "", 48f, new Vector2(0f, 0.5f), new Vector2(120f, 80f), new Vector2(110f, 0f), TextAlign.Left);
+        var idle = AnimationClip.Create(HiddenState, 1f).Looping().Active(LogPath, (0f, false)).Build();
+        var rise = AnimationClip.Create(LogShopPanel.RiseState, 1.6f)
+            .Active(LogPath, (0f, true))
+            .Scale(LogPath, (0f, new Vector3(0.6f, 0.6f, 1f)), (0.2f, new Vector3(1.1f, 1.1f, 1f)), (0.35f, Vector3.One), (1.6f, Vector3.One))
+            .Color(LogPath, (0f, Color.White), (1.3f, Color.White), (1.6f, Color.White.WithAlpha(0f)))
+            .Build();
+        var animator = holder.AddComponent<Animator>();
+        animator.Controller = new AnimatorControllerBuilder("LogShop")
+            .State(HiddenState, idle)
+            .State(LogShopPanel.RiseState, rise)
+            .DefaultState(HiddenState)
+            .Transition(LogShopPanel.RiseState, HiddenState, t => t.ExitTime(1f))
+            .Build();
+        holder.AddComponent(new LogShopPanel { _logPanelImage = logImage, _logPanelQty = logQty, _shopAnimator = animator });
+    }
+}
