@@ -5,8 +5,9 @@ namespace NightSiege.Game.Art;
 
 /// <summary>
 /// The dungeon spiders, fifteen kinds that grow bigger and more garish the deeper they live, each with a
-/// three-frame walk, an attack pose and a dead pose; and the miner's cat, idle and walking. All face right
-/// and stand on their pivot at the bottom centre.
+/// three-frame walk, an attack pose and a dead pose, one cell tall and pivoted at their centre like the
+/// cell they walk in; and the miner's cat, idle and walking, standing on its pivot at the bottom centre.
+/// All face right.
 /// </summary>
 internal static class CreaturePainter
 {
@@ -28,12 +29,14 @@ internal static class CreaturePainter
         for (var kind = SpriteNames.FirstDungeonSpiderKind; kind <= SpriteNames.LastDungeonSpiderKind; kind++)
         {
             var index = kind - SpriteNames.FirstDungeonSpiderKind;
+            // A cave spider's object sits at its cell's centre; the frames are one cell tall, so a centred
+            // pivot puts its feet on the cell's floor.
             for (var f = 0; f < SpriteNames.DungeonSpiderWalkFrames; f++)
             {
-                sheet.Add(SpriteNames.DungeonSpider(kind, f), Spider(index, f, SpiderPose.Walk), ArtSheet.BottomCenter);
+                sheet.Add(SpriteNames.DungeonSpider(kind, f), Spider(index, f, SpiderPose.Walk), ArtSheet.Center);
             }
-            sheet.Add(SpriteNames.DungeonSpiderAttack(kind), Spider(index, 0, SpiderPose.Attack), ArtSheet.BottomCenter);
-            sheet.Add(SpriteNames.DungeonSpiderDead(kind), Spider(index, 0, SpiderPose.Dead), ArtSheet.BottomCenter);
+            sheet.Add(SpriteNames.DungeonSpiderAttack(kind), Spider(index, 0, SpiderPose.Attack), ArtSheet.Center);
+            sheet.Add(SpriteNames.DungeonSpiderDead(kind), Spider(index, 0, SpiderPose.Dead), ArtSheet.Center);
         }
         for (var f = 0; f < SpriteNames.CatIdleFrames; f++)
         {

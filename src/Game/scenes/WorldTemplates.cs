@@ -1,4 +1,3 @@
-using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Physics;
@@ -26,11 +25,6 @@ public sealed class WorldTemplates
 
     /// <summary>Warning time of a loose stone before it drops: long enough to step out from under it.</summary>
     public const float StoneFallDelaySeconds = 1.2f;
-
-    public const int SpiderHitPointsBase = 30;
-    public const int SpiderHitPointsPerKind = 6;
-    public const int SpiderRatingBase = 5;
-    public const int SpiderRatingPerKind = 2;
 
     private readonly SpriteLookup _sprites;
     private readonly ChestTable _chests;
@@ -167,27 +161,8 @@ public sealed class WorldTemplates
         return new Template(name, gameObject => AddRenderer(gameObject, picture, SortingLayers.Backdrop).IsStatic = true);
     }
 
-    private Template Spider(int kind)
-    {
-        var picture = _sprites[SpriteNames.DungeonSpider(kind, 0)];
-        return new Template("spiderDungeon" + kind, gameObject =>
-        {
-            gameObject.Layer = Layer.SpiderDungeon;
-            gameObject.Tag = Tags.Spider;
-            var renderer = AddRenderer(gameObject, picture, SortingLayers.Spiders);
-            renderer.SortingOrder = kind;
-            var collider = gameObject.AddComponent<BoxCollider2D>();
-            collider.Size = new Vector2(1.3f, 0.8f);
-            collider.Offset = new Vector2(0f, -0.1f);
-            collider.IsTrigger = true;
-            gameObject.AddComponent<SpiderVisibleInfo>();
-            gameObject.AddComponent(new SpiderDungeon
-            {
-                kind = kind, _hp = SpiderHitPointsBase + SpiderHitPointsPerKind * (kind - SceneGenerator.FirstSpiderCode),
-                _ratingValue = SpiderRatingBase + SpiderRatingPerKind * (kind - SceneGenerator.FirstSpiderCode),
-            });
-        });
-    }
+    /// <summary>A cave spider of tile code <paramref name="kind"/>, tuned by its kind.</summary>
+    private Template Spider(int kind) => DungeonSpiderTemplates.Spider(kind, name => _sprites[name]);
 
     private static SpriteRenderer AddRenderer(GameObject gameObject, Sprite? sprite, int sortingLayer)
     {

@@ -298,13 +298,31 @@ public sealed class GameArtTests : IClassFixture<ArtFixture>
     [Fact]
     public void Figures_and_buildings_stand_on_their_bottom_edge()
     {
-        var standing = new[] { SpriteNames.MainHouse, SpriteNames.Tower, SpriteNames.Gate(true, false), SpriteNames.Miner(MinerPose.IdleVillage, 0), SpriteNames.DungeonSpider(13, 0), SpriteNames.CatIdle(0) };
+        var standing = new[] { SpriteNames.MainHouse, SpriteNames.Tower, SpriteNames.Gate(true, false), SpriteNames.Miner(MinerPose.IdleVillage, 0), SpriteNames.CatIdle(0) };
         foreach (var name in standing)
         {
             Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), _art.Atlas.Get(name).Pivot);
             var image = _art.Images[name];
             var bottomRow = image.Pixels.AsSpan((image.Height - 1) * image.Width, image.Width).ToArray();
             Assert.True(bottomRow.Any(p => p.A != 0), $"{name} floats above its pivot");
+        }
+    }
+
+    [Fact]
+    public void Cave_spiders_are_one_cell_tall_centred_on_their_cell_with_feet_on_its_floor()
+    {
+        for (var kind = SpriteNames.FirstDungeonSpiderKind; kind <= SpriteNames.LastDungeonSpiderKind; kind++)
+        {
+            var frames = Enumerable.Range(0, SpriteNames.DungeonSpiderWalkFrames).Select(f => SpriteNames.DungeonSpider(kind, f))
+                .Append(SpriteNames.DungeonSpiderAttack(kind)).Append(SpriteNames.DungeonSpiderDead(kind));
+            foreach (var name in frames)
+            {
+                Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), _art.Atlas.Get(name).Pivot);
+                var image = _art.Images[name];
+                Assert.Equal(ArtSheet.CellPixels, image.Height);
+                var bottomRow = image.Pixels.AsSpan((image.Height - 1) * image.Width, image.Width).ToArray();
+                Assert.True(bottomRow.Any(p => p.A != 0), $"{name} floats above its cell's floor");
+            }
         }
     }
 

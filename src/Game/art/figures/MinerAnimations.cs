@@ -9,7 +9,8 @@ namespace NightSiege.Game.Art.Figures;
 /// The miner's animator graph: one state per drawn pose, entered from whatever state is current. Deaths
 /// come first and are never left, then the teleport, the weapon poses, the pick swing, climbing, and last
 /// the idle and walk poses chosen by the integer "State". The swing loops at "PickAttackSpeed"; each pass
-/// strikes once (the sound test and <c>HitBlock</c> at the strike, <c>FinishHitHandler</c> at its end).
+/// strikes once (the sound test, <c>HitBlock</c> and the pick's blade at the strike, <c>FinishHitHandler</c>
+/// at its end).
 /// </summary>
 public static class MinerAnimations
 {
@@ -151,6 +152,7 @@ public static class MinerAnimations
             .Add(PickTrack(sprite, pickLevel, MinerPose.Swing, frameSeconds))
             .Event(StrikeSeconds, "SoundOfHitHandler")
             .Event(StrikeSeconds, "HitBlock")
+            .Event(StrikeSeconds, nameof(PickStrikeArea.PickStrike))
             .Event(SwingSeconds, "FinishHitHandler")
             .Build();
     }

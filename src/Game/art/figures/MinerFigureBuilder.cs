@@ -2,6 +2,7 @@ using System.Numerics;
 using NightSiege.Engine.Animation;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Physics;
 using NightSiege.Game.Core;
 using NightSiege.Game.Scenes;
 
@@ -10,12 +11,22 @@ namespace NightSiege.Game.Art.Figures;
 /// <summary>
 /// Puts the miner's figure on his object: the body's sprite renderer and animator, the head child with
 /// its warning lamp ("RedLight" on a clip player) and the backpack child, each at its point of the rig
-/// (given for a miner facing right; the children mirror with the body).
+/// (given for a miner facing right; the children mirror with the body), and the pick's blade, a trigger
+/// that the swing switches on at each strike. The blade has a body of its own, so what it touches is
+/// heard by the blade and the touched side only, not by the miner's components.
 /// </summary>
 public static class MinerFigureBuilder
 {
     public const string HeadName = "Head";
     public const string BackpackName = "Backpack";
+    public const string PickName = "Pick";
+
+    /// <summary>
+    /// The blade's reach in front of the miner (local space of a miner facing right, feet at 0): beyond his
+    /// body to just past where his horizontal rays find a block or a spider, at the height of his arms.
+    /// </summary>
+    public static readonly Vector2 PickAreaCentre = new(0.45f, 0.5f);
+    public static readonly Vector2 PickAreaSize = new(0.5f, 0.6f);
 
     /// <summary>The head lamp's clip: it blinks red while a stone above is about to fall.</summary>
     public const string RedLightClip = "RedLight";
@@ -54,7 +65,20 @@ public static class MinerFigureBuilder
             backpacks[level] = sprite(SpriteNames.Backpack(level));
         }
         miner.AddComponent(new MinerOutfit { backpack = packRenderer, backpacks = backpacks });
+        AddPick(miner);
         return (body, lamp);
+    }
+
+    /// <summary>The blade: tagged "pick" on a layer the miner's own probes and the spiders' rays do not see, off until a strike.</summary>
+    public static PickStrikeArea AddPick(GameObject miner)
+    {
+        var pick = miner.Scene.CreateObject(PickName, miner.Transform);
+        pick.Tag = Tags.Pick;
+        pick.Layer = Layer.Default;
+        pick.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, FreezeRotation = true });
+        var blade = pick.AddComponent(new BoxCollider2D { Size = PickAreaSize, Offset = PickAreaCentre, IsTrigger = true });
+        blade.Enabled = false;
+        return miner.AddComponent(new PickStrikeArea { pick = blade });
     }
 
     /// <summary>Blinks the lamp on and off, ending dark.</summary>
