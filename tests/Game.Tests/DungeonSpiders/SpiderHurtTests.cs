@@ -3,6 +3,7 @@ using NightSiege.Engine.Physics;
 using NightSiege.Game.Art.Figures;
 using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
+using NightSiege.Game.Miner;
 using NightSiege.Game.Scenes;
 using Xunit;
 
@@ -133,6 +134,19 @@ public sealed class SpiderHurtTests : IDisposable
         spider.Death();
         Assert.True(spider.spiderAnimation!.Enabled);
         Assert.Equal(DungeonSpiderFigure.DeathClip, spider.spiderAnimation.CurrentClipName);
+    }
+
+    [Fact]
+    public void A_spider_walking_into_an_armed_mine_sets_it_off_and_takes_its_damage()
+    {
+        _tunnel.Obstacle(12.5f, 0.6f, Layer.Mine, trigger: true).AddComponent(new MineController { _damage = 120 });
+        var spider = _tunnel.Spider(SpiderX, tune: s => s.Speed = 2f);
+        SpiderTunnel.SetHp(spider, 200);
+        _tunnel.StepSeconds(MineController.ArmingSeconds + 0.1f);
+        spider.StartSpider();
+        _tunnel.StepUntil(() => spider._hp < 200, 200, "the mine going off");
+        Assert.Equal(80, spider._hp);
+        Assert.InRange(spider.Transform.Position.X, 12.5f, 13.5f);
     }
 
     [Fact]
