@@ -90,6 +90,9 @@ public sealed class FogController : Component, IListener
                 _fog?.SetActive(true);
                 break;
             case EVENT_TYPE.CharIsInCave:
+                // The cave lies outside the village, and the village test that shows the fog may have been
+                // posted before this listened (a game continued in the yard), so the fog is shown here too.
+                _fog?.SetActive(true);
                 StopFade();
                 if (FogAlpha == 0f && !_isFireworking)
                 {

@@ -60,6 +60,17 @@ public sealed class FogControllerTests
     }
 
     [Fact]
+    public void Going_down_from_the_yard_shows_the_fog_though_the_village_test_came_before_the_fog_listened()
+    {
+        using var world = new FogWorld(FogWorld.Surface);
+        world.Post(EVENT_TYPE.CharIsInCave);
+        world.StepSeconds(1f);
+
+        Assert.True(world.Parts.FogObject.ActiveSelf);
+        Assert.Equal(1f, world.Alpha, Tolerance);
+    }
+
+    [Fact]
     public void Coming_up_fades_the_fog_out_over_a_second_and_covers_the_cave()
     {
         using var world = new FogWorld(FogWorld.Underground);
