@@ -70,7 +70,13 @@ public static class MiniMapPanelBuilder
         var map = ui.AddElement("Map", mapFrame.Transform, Centre, mapSize, Vector2.Zero).AddComponent<Image>();
         map.Color = Color.White;
         map.RaycastTarget = false;
-        map.GameObject.AddComponent(new MiniMapPicture { generator = generator, image = map });
+        var ringSize = new Vector2(2f, 2f) * (MiniMapPainter.MinerRingRadius + 1f) * (mapSize.X / pictureWidth);
+        var ring = ui.AddElement("MinerPulse", map.Transform, Vector2.Zero, ringSize, Vector2.Zero).AddComponent<Image>();
+        ring.RectTransform.Pivot = Centre;
+        ring.Sprite = MiniMapMarkerPulse.Ring;
+        ring.RaycastTarget = false;
+        var pulse = ring.GameObject.AddComponent(new MiniMapMarkerPulse { image = ring, restSize = ringSize });
+        map.GameObject.AddComponent(new MiniMapPicture { generator = generator, image = map, pulse = pulse });
 
         BuildLegend(ui, frame, new Vector2(Margin * 2f + mapSize.X, TitleHeight + Margin));
 

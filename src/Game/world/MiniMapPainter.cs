@@ -20,7 +20,7 @@ public static class MiniMapPainter
     public const int SkyRows = 3;
 
     /// <summary>The miner's marker is drawn a little over his feet, where his body is.</summary>
-    private const float MinerMarkerLift = 0.45f;
+    public const float MinerMarkerLift = 0.45f;
 
     /// <summary>Rock nobody has seen yet.</summary>
     public static readonly Color Unknown = Palette.Night[0];
@@ -30,8 +30,11 @@ public static class MiniMapPainter
     public static (int Width, int Height) SizeFor(CellBounds bounds) =>
         (Math.Max(1, bounds.Width) * CellPixels, (Math.Max(0, bounds.Height) + SkyRows) * CellPixels);
 
-    /// <summary>Repaints <paramref name="image"/> (of <see cref="SizeFor"/>) from the live icons under <paramref name="container"/>.</summary>
-    public static void Paint(PixelImage image, CellBounds bounds, Transform container)
+    /// <summary>
+    /// Repaints <paramref name="image"/> (of <see cref="SizeFor"/>) from the live icons under
+    /// <paramref name="container"/>; returns the pixel the miner's marker is centred on, if he is shown.
+    /// </summary>
+    public static Vector2? Paint(PixelImage image, CellBounds bounds, Transform container)
     {
         PaintBackground(image);
         var icons = new List<MiniMapIcon>(container.ChildCount);
@@ -43,16 +46,18 @@ public static class MiniMapPainter
                 icons.Add(icon);
             }
         }
+        Vector2? miner = null;
         foreach (var kind in PaintOrder)
         {
             foreach (var icon in icons)
             {
                 if (icon.Kind == kind)
                 {
-                    PaintIcon(image, bounds, icon);
+                    miner = PaintIcon(image, bounds, icon) ?? miner;
                 }
             }
         }
+        return miner;
     }
 
     private static readonly MiniMapIconKind[] PaintOrder =
@@ -80,21 +85,23 @@ public static class MiniMapPainter
         }
     }
 
-    private static void PaintIcon(PixelImage image, CellBounds bounds, MiniMapIcon icon)
+    // Returns the marker's centre for the miner's icon, nothing for the others.
+    private static Vector2? PaintIcon(PixelImage image, CellBounds bounds, MiniMapIcon icon)
     {
         var world = icon.Transform.LocalPosition * SceneGenerator.MiniMapUnitsPerIconUnit;
         if (icon.Kind == MiniMapIconKind.Miner)
         {
-            PaintMiner(image, ToPixel(bounds, new Vector2(world.X, world.Y + MinerMarkerLift)));
-            return;
+            var centre = ToPixel(bounds, new Vector2(world.X, world.Y + MinerMarkerLift));
+            PaintMiner(image, centre);
+            return centre;
         }
         var cellX = (int)MathF.Floor(world.X - bounds.X);
         var cellY = (int)MathF.Floor(world.Y - bounds.Y);
-        if (cellX < 0 || cellX >= bounds.Width || cellY < 0 || cellY >= bounds.Height)
+        if (cellX >= 0 && cellX < bounds.Width && cellY >= 0 && cellY < bounds.Height)
         {
-            return;
+            PaintCell(image, icon.Kind, cellX * CellPixels, (bounds.Height - 1 - cellY + SkyRows) * CellPixels, cellX, cellY);
         }
-        PaintCell(image, icon.Kind, cellX * CellPixels, (bounds.Height - 1 - cellY + SkyRows) * CellPixels, cellX, cellY);
+        return null;
     }
 
     /// <summary>
@@ -185,21 +192,29 @@ public static class MiniMapPainter
         image.SetPixel(x + 3, y + 4, Palette.GoldMetal[4]);
     }
 
-    // A bright pin with a dark rim and a pale ring: easy to find on rock, tunnel and sky alike.
-    private static void PaintMiner(PixelImage image, Vector2 centre)
+    /// <summary>Radius of the pale ring around the miner's pin, in picture pixels.</summary>
+    public const float MinerRingRadius = CellPixels * 1.1f;
+
+    /// <summary>Paints a pale ring of <paramref name="radius"/> pixels, a pixel and a half thick, around <paramref name="centre"/>.</summary>
+    public static void PaintRing(PixelImage image, Vector2 centre, float radius, Color color)
     {
-        var ring = CellPixels * 1.1f;
-        for (var py = (int)(centre.Y - ring - 1); py <= (int)(centre.Y + ring + 1); py++)
+        for (var py = (int)(centre.Y - radius - 1); py <= (int)(centre.Y + radius + 1); py++)
         {
-            for (var px = (int)(centre.X - ring - 1); px <= (int)(centre.X + ring + 1); px++)
+            for (var px = (int)(centre.X - radius - 1); px <= (int)(centre.X + radius + 1); px++)
             {
                 var d = Vector2.Distance(new Vector2(px + 0.5f, py + 0.5f), centre);
-                if (MathF.Abs(d - ring) < 0.7f)
+                if (MathF.Abs(d - radius) < 0.7f)
                 {
-                    image.BlendPixel(px, py, Palette.UiText.WithAlpha(0.6f));
+                    image.BlendPixel(px, py, color);
                 }
             }
         }
+    }
+
+    // A bright pin with a dark rim and a pale ring: easy to find on rock, tunnel and sky alike.
+    private static void PaintMiner(PixelImage image, Vector2 centre)
+    {
+        PaintRing(image, centre, MinerRingRadius, Palette.UiText.WithAlpha(0.6f));
         image.FillCircle(centre.X, centre.Y, CellPixels * 0.55f, Palette.Outline);
         image.FillCircle(centre.X, centre.Y, CellPixels * 0.4f, Palette.Helmet[3]);
         image.SetPixel((int)centre.X - 1, (int)centre.Y - 1, Palette.Sparkle);

@@ -20,6 +20,9 @@ public sealed class MiniMapPicture : Component
     /// <summary>The image that shows the picture.</summary>
     public Image? image;
 
+    /// <summary>The beating ring over the miner's pin; hidden while he is not on the map.</summary>
+    public MiniMapMarkerPulse? pulse;
+
     private int _paintedVersion = -1;
     private PixelImage? _canvas;
 
@@ -48,13 +51,29 @@ public sealed class MiniMapPicture : Component
         {
             _canvas = new PixelImage(width, height);
         }
-        MiniMapPainter.Paint(_canvas, generator.bounds, generator.blackQuadContainer);
+        var miner = MiniMapPainter.Paint(_canvas, generator.bounds, generator.blackQuadContainer);
+        PlacePulse(miner, width, height);
         var (atlas, sprite) = TextureFor(width, height);
         Array.Copy(_canvas.Pixels, atlas.Pixels, atlas.Pixels.Length);
         atlas.MarkChanged();
         if (image != null)
         {
             image.Sprite = sprite;
+        }
+    }
+
+    // The ring is a child of the picture, anchored at its top left corner and moved to the pin in reference pixels.
+    private void PlacePulse(System.Numerics.Vector2? miner, int width, int height)
+    {
+        if (pulse == null || image == null)
+        {
+            return;
+        }
+        pulse.GameObject.SetActive(miner != null);
+        if (miner is { } pixel && pulse.image != null)
+        {
+            var size = image.RectTransform.SizeDelta;
+            pulse.image.RectTransform.AnchoredPosition = new System.Numerics.Vector2(pixel.X * size.X / width, pixel.Y * size.Y / height);
         }
     }
 

@@ -215,6 +215,29 @@ public sealed class MiniMapTests
         Assert.NotNull(picture.image!.Sprite);
     }
 
+    [Fact]
+    public void A_ring_beats_over_the_miner_s_pin_while_the_map_is_open()
+    {
+        using var world = new FogWorld(FogWorld.Underground);
+        world.Press(Key.M);
+        var picture = world.Engine.FindObjectOfType<MiniMapPicture>()!;
+        var pulse = picture.pulse!;
+
+        Assert.True(pulse.GameObject.ActiveInHierarchy);
+        var icon = Assert.Single(Icons(world), i => i.Kind == MiniMapIconKind.Miner).Transform.LocalPosition * 32f;
+        var pin = PixelOf(new Vector2(icon.X, icon.Y + MiniMapPainter.MinerMarkerLift));
+        var scale = picture.image!.RectTransform.SizeDelta.X / picture.Canvas!.Width;
+        Assert.Equal(pin * scale, pulse.image!.RectTransform.AnchoredPosition);
+        var sizes = new HashSet<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            world.Step();
+            sizes.Add(pulse.image.RectTransform.SizeDelta.X);
+            Assert.InRange(pulse.image.RectTransform.SizeDelta.X, pulse.restSize.X, pulse.restSize.X * MiniMapMarkerPulse.Growth);
+        }
+        Assert.True(sizes.Count > 10);
+    }
+
     private static Vector2 PixelOf(Vector2 world) => MiniMapPainter.ToPixel(FogWorld.Bounds, world);
 
     private static List<MiniMapIcon> Icons(FogWorld world) =>
