@@ -7,9 +7,6 @@ using NightSiege.Game.World;
 
 namespace NightSiege.Game.Scenes;
 
-/// <summary>What <see cref="FogBuilder"/> made.</summary>
-public sealed record FogParts(FogController Fog, GameObject FogObject, GameObject CaveBack, MiniMapController MiniMap, Transform MiniMapIcons);
-
 /// <summary>
 /// Builds the main scene's darkness and mini map: the fog around the miner with the darkness around it,
 /// the cover over the cave's inside, the fog's controller, the mini map's icon container and templates on
@@ -63,11 +60,11 @@ public static class FogBuilder
 
         var icons = scene.CreateObject("MiniMap Icons").Transform;
         generator.blackQuadContainer = icons;
-        generator._mapCovered = MiniMapIcon.Template(MiniMapIconKind.Covered);
-        generator._mapBorder = MiniMapIcon.Template(MiniMapIconKind.Border);
-        generator._mapTorch = MiniMapIcon.Template(MiniMapIconKind.Torch);
-        generator._chestIcon = MiniMapIcon.Template(MiniMapIconKind.Chest);
-        generator.mainCharIcon = MiniMapIcon.Template(MiniMapIconKind.Miner);
+        generator._mapCovered = MiniMapIcon.TemplateOf(MiniMapIconKind.Covered);
+        generator._mapBorder = MiniMapIcon.TemplateOf(MiniMapIconKind.Border);
+        generator._mapTorch = MiniMapIcon.TemplateOf(MiniMapIconKind.Torch);
+        generator._chestIcon = MiniMapIcon.TemplateOf(MiniMapIconKind.Chest);
+        generator.mainCharIcon = MiniMapIcon.TemplateOf(MiniMapIconKind.Miner);
         generator.mainChar ??= miner;
         var miniMap = MiniMapPanelBuilder.Build(scene, sprites, generator, panels);
         return new FogParts(controller, fog, caveBack, miniMap, icons);

@@ -11,6 +11,6 @@ public sealed class MiniMapIcon : Component
     public MiniMapIconKind Kind { get; set; }
 
     /// <summary>A template of an icon of <paramref name="kind"/>.</summary>
-    public static Template Template(MiniMapIconKind kind) =>
+    public static Template TemplateOf(MiniMapIconKind kind) =>
         new("MiniMap " + kind, icon => icon.AddComponent(new MiniMapIcon { Kind = kind }));
 }

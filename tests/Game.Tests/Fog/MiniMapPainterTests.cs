@@ -104,7 +104,7 @@ public sealed class MiniMapPainterTests : IDisposable
 
     private GameObject Add(MiniMapIconKind kind, Vector2 world)
     {
-        var icon = _host.Engine.Instantiate(MiniMapIcon.Template(kind), Vector3.Zero, 0f, _icons);
+        var icon = _host.Engine.Instantiate(MiniMapIcon.TemplateOf(kind), Vector3.Zero, 0f, _icons);
         icon.Transform.LocalPosition = new Vector3(world, 0f) / SceneGenerator.MiniMapUnitsPerIconUnit;
         return icon;
     }
