@@ -106,7 +106,7 @@ public static class MiniMapPainter
 
     /// <summary>
     /// Paints one icon of <paramref name="kind"/> into the cell whose top-left pixel is (x, y); the miner's
-    /// marker is centred in that cell. The cell numbers only vary the tunnel's specks.
+    /// marker is centred in that cell. The cell numbers only vary the tunnel's flecks.
     /// </summary>
     public static void PaintCell(PixelImage image, MiniMapIconKind kind, int x, int y, int cellX = 0, int cellY = 0)
     {
@@ -140,7 +140,7 @@ public static class MiniMapPainter
         return new Vector2(Math.Clamp(x, 0f, width - 1), Math.Clamp(y, 0f, height - 1));
     }
 
-    // Opened cells run together into passages; a few darker specks keep them from looking flat.
+    // Opened cells run together into passages; a few darker flecks keep them from looking flat.
     private static void PaintTunnel(PixelImage image, int x, int y, int cellX, int cellY)
     {
         image.FillRect(x, y, CellPixels, CellPixels, Palette.Loam[2]);
