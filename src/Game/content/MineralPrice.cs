@@ -2,5 +2,5 @@ using NightSiege.Game.Items;
 
 namespace NightSiege.Game.Content;
 
-/// <summary>One mineral and quantity of a backpack level's price.</summary>
-public sealed record BackpackPrice(MineralCategory Mineral, int Qty);
+/// <summary>One mineral and quantity of a level's price, taken from the castle's stock.</summary>
+public sealed record MineralPrice(MineralCategory Mineral, int Qty);

@@ -15,6 +15,9 @@ public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, Che
     /// <summary>The synthesised clips; reading this the first time in the process starts making them in the background.</summary>
     public GameSoundBank Sounds { get; init; } = GameSoundBank.Shared;
 
+    /// <summary>The level models of the pick, the gates, the balls and the arrows.</summary>
+    public UpgradeTable Upgrades { get; init; } = new([], [], [], []);
+
     /// <summary>The shop's products.</summary>
     public ShopTable Shop { get; init; } = new(Array.Empty<ShopProduct>());
 
@@ -28,5 +31,6 @@ public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, Che
         {
             Settings = settings,
             Shop = ShopTable.Load(ShopTable.DefaultPath),
+            Upgrades = UpgradeTable.Load(UpgradeTable.DefaultPath),
         };
 }

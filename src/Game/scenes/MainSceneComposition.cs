@@ -95,6 +95,7 @@ public sealed class MainSceneComposition : ISceneComposition
         var panels = scene.CreateObject("PanelsController").AddComponent<PanelsController>();
         var inventory = BackpackPanelBuilder.Build(scene, sprites, items, _assets.Backpacks);
         ShopBuilder.Build(scene, sprites, items, _assets.Shop);
+        new UpgradePanelBuilder(scene, sprites).Build(items, _assets.Upgrades, inventory.models!.Transform, panels);
 
         var templates = new WorldTemplates(sprites, _assets.Chests).Build();
         scene.CreateObject("SaveHelper").AddComponent(new SaveHelper

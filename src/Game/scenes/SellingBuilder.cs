@@ -8,19 +8,15 @@ using NightSiege.Game.UI;
 namespace NightSiege.Game.Scenes;
 
 /// <summary>
-/// Builds the selling of the main scene: the trigger areas of the upgrade place and of the ammunition
-/// box, the box's controller with its stock panel and its button, and the resource log on the HUD. Sizes on screen are reference pixels of the 1920x1080 canvas; areas are world units.
+/// Builds the selling of the main scene: the trigger area of the ammunition box (the upgrade place's,
+/// where the backpack is unloaded, belongs to the upgrade shops), the box's controller with its stock panel and its button, and the resource log on the HUD. Sizes on screen are reference pixels of the 1920x1080 canvas; areas are world units.
 /// </summary>
 public static class SellingBuilder
 {
     /// <summary>The groups the box unloads and shows, in this order: the weapons' ammunition first, then the minerals.</summary>
     public static readonly IReadOnlyList<ItemGroup> AmmoGroups = [ItemGroup.Arrows, ItemGroup.Balls, ItemGroup.Minerals];
 
-    /// <summary>The upgrade place's area: the forge's front, from the terrace up to the miner's head and more.</summary>
-    public static readonly Vector2 UpgradeAreaCentre = new(VillageLayout.UpgradePlaceX, VillageLayout.TerraceTop + 1.25f);
-    public static readonly Vector2 UpgradeAreaSize = new(3f, 2.5f);
-
-    /// <summary>The box's area: a little wider than the box, clear of the upgrade place's area so the two never overlap.</summary>
+    /// <summary>The box's area: a little wider than the box, clear of the upgrade place's area (<see cref="UpgradePanelBuilder.AreaCentre"/>) so the two never overlap.</summary>
     public static readonly Vector2 AmmoBoxAreaCentre = new(VillageLayout.AmmunitionBoxX, VillageLayout.TerraceTop + 1f);
     public static readonly Vector2 AmmoBoxAreaSize = new(1.8f, 2f);
 
@@ -34,7 +30,6 @@ public static class SellingBuilder
     public static AmmoBoxController Build(Scene scene, SpriteLookup sprites, ItemsData2 items)
     {
         var ui = new UiKit(scene, sprites);
-        Area(scene, "Upgrade place area", UpgradeAreaCentre, UpgradeAreaSize).AddComponent<UpgradePlaceTrigger>();
 
         var box = new AmmoBoxController
         {

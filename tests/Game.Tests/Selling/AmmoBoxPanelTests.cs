@@ -194,7 +194,7 @@ public sealed class AmmoBoxPanelTests : IDisposable
     {
         _world.ClearAll();
         _world.Carry(_world.Mineral(MineralCategory.Opal), 4);
-        _world.MoveMiner(new System.Numerics.Vector3(SellingBuilder.UpgradeAreaCentre.X, VillageLayout.TerraceTop + 0.05f, 0f));
+        _world.MoveMiner(new System.Numerics.Vector3(UpgradePanelBuilder.AreaCentre.X, VillageLayout.TerraceTop + 0.05f, 0f));
         Assert.Equal(1, _world.Events.Count(EVENT_TYPE.CharInUpgradeTrigger));
 
         _world.MoveMiner(AtBox);

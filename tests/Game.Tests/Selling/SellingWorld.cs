@@ -47,7 +47,11 @@ internal sealed class SellingWorld : IDisposable
         tilemap.SetData(new TileMapData(new CellBounds(-20, -100, 80, 100), new string?[80 * 100]));
         Items.tilemap = tilemap;
         Scene.CreateObject("SaveHelper").AddComponent(new SaveHelper { itemData = Items, tilemap = tilemap });
-        Box = SellingBuilder.Build(Scene, new SpriteLookup(_atlas, Host.Engine.Log), Items);
+        var sprites = new SpriteLookup(_atlas, Host.Engine.Log);
+        Box = SellingBuilder.Build(Scene, sprites, Items);
+        // The upgrade place, where the backpack is unloaded, is the upgrade shops' area.
+        var backpackModels = BackpackModelsBuilder.Build(Scene, sprites, BackpackTable.Load(BackpackTable.DefaultPath));
+        new UpgradePanelBuilder(Scene, sprites).Build(Items, UpgradeTable.Load(UpgradeTable.DefaultPath), backpackModels.Transform, Panels);
         Log = Engine.FindObjectOfType<LogResourcesPanel>()!;
         Events = Scene.CreateObject("events").AddComponent<EventLog>();
         foreach (var e in Recorded)

@@ -1,0 +1,186 @@
+using System.Numerics;
+using NightSiege.Engine.Core;
+using NightSiege.Game.Content;
+using NightSiege.Game.Core;
+using NightSiege.Game.Economy;
+using NightSiege.Game.Items;
+using NightSiege.Game.Miner;
+using NightSiege.Game.UI;
+using NightSiege.TestSupport;
+using Xunit;
+
+namespace NightSiege.Game.Tests.Upgrades;
+
+/// <summary>The upgrade shops of the real main scene with the authored levels.</summary>
+[Collection("GameState")]
+public sealed class UpgradeTests : IDisposable
+{
+    private readonly GameTestHost _host = new();
+    private readonly List<EVENT_TYPE> _posted = new();
+
+    public UpgradeTests()
+    {
+        _host.InstallGame();
+        _host.Step();
+        _host.LoadScene(SceneGameManager.MainSceneName);
+        var recorder = _host.Engine.CreateObject("recorder").AddComponent(new Recorder(_posted));
+        foreach (var e in new[] { EVENT_TYPE.Upgrade, EVENT_TYPE.CharInUpgradeTrigger, EVENT_TYPE.CharOutUpgradeTrigger, EVENT_TYPE.CollectResources })
+        {
+            EventManager.Instance.AddListener(e, recorder);
+        }
+        foreach (var kind in Minerals.itemTypes.Cast<StockedItemType>())
+        {
+            kind.QtyInStock = 0;
+            kind.Qty = 0;
+        }
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private TypeCollection Minerals => _host.Engine.FindObjectOfType<ItemsData2>()!.collections[(int)ItemGroup.Minerals];
+
+    private StockedItemType Mineral(MineralCategory mineral) => (StockedItemType)Minerals.itemTypes[(int)mineral];
+
+    private PickUpgradeController Pick => _host.Engine.FindObjectOfType<PickUpgradeController>()!;
+
+    [Fact]
+    public void The_authored_levels_fit_the_shops()
+    {
+        var table = UpgradeTable.Load(UpgradeTable.DefaultPath);
+        Assert.Equal(GameStates.MaxPickLvl + 1, table.Picks.Count);
+        Assert.Equal(GameStates.MaxGateLvl + 1, table.Gates.Count);
+        Assert.Equal(GameStates.MaxBallLvl + 1, table.Balls.Count);
+        Assert.Equal(GameStates.MaxArrowLvl + 1, table.Arrows.Count);
+        var levels = table.Picks.Concat(table.Gates).Concat(table.Balls).Concat(table.Arrows).ToList();
+        Assert.All(levels, l => Assert.InRange(l.Price.Count, 0, UpgradePanelBuilder.PriceSlots));
+        Assert.All(table.Gates.Skip(1).Zip(table.Gates), pair => Assert.True(pair.First.Hp > pair.Second.Hp));
+        Assert.All(table.Balls.Skip(1).Zip(table.Balls), pair => Assert.True(pair.First.Damage > pair.Second.Damage));
+        Assert.All(table.Arrows.Skip(1).Zip(table.Arrows), pair => Assert.True(pair.First.Damage > pair.Second.Damage));
+    }
+
+    [Fact]
+    public void A_short_price_is_red_and_pulses_while_the_purchase_takes_nothing()
+    {
+        // The second pick asks 10 coal and 6 copper.
+        Mineral(MineralCategory.Coal).QtyInStock = 12;
+        Mineral(MineralCategory.Copper).QtyInStock = 5;
+        Mineral(MineralCategory.Copper).Qty = 10;
+        Pick.OpenPanel();
+        var (coal, copper) = (Pick.priceInfos[0].priceText!, Pick.priceInfos[1].priceText!);
+        Assert.Equal(BaseUpgradeController.EnoughPriceColor, coal.Color);
+        Assert.Equal(BaseUpgradeController.ShortPriceColor, copper.Color);
+
+        Pick.Upgrade();
+
+        Assert.Equal(0, (int)GameStates.PickLvl);
+        Assert.Equal(12, Mineral(MineralCategory.Coal).QtyInStock);
+        Assert.True(_host.Log.Contains(BaseUpgradeController.NotEnoughLogLine));
+        _host.StepSeconds(0.2f);
+        Assert.InRange(copper.Transform.LocalScale.X, 1.15f, 1.2f);
+        Assert.Equal(1f, coal.Transform.LocalScale.X);
+        _host.StepSeconds(0.25f);
+        Assert.Equal(1f, copper.Transform.LocalScale.X);
+        Assert.DoesNotContain(EVENT_TYPE.Upgrade, _posted);
+    }
+
+    [Fact]
+    public void A_paid_pick_takes_its_price_from_the_stock_and_digs_deeper()
+    {
+        Mineral(MineralCategory.Coal).QtyInStock = 12;
+        Mineral(MineralCategory.Copper).QtyInStock = 6;
+
+        Pick.Upgrade();
+
+        Assert.Equal(1, (int)GameStates.PickLvl);
+        Assert.Equal(2, Mineral(MineralCategory.Coal).QtyInStock);
+        Assert.Equal(0, Mineral(MineralCategory.Copper).QtyInStock);
+        Assert.Single(_posted, EVENT_TYPE.Upgrade);
+        Assert.Equal("2", Pick.firstLvlText!.Content);
+        Assert.Equal("3", Pick.secondLvlText!.Content);
+        Assert.Equal(2, Pick.firstGrounds!.Children.Count(c => c.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void At_the_last_level_one_panel_is_left_and_nothing_can_be_bought()
+    {
+        GameStates.PickLvl = GameStates.MaxPickLvl;
+        Mineral(MineralCategory.Daimond).QtyInStock = 50;
+
+        Pick.OpenPanel();
+        Pick.Upgrade();
+
+        Assert.False(Pick.firstPanel!.ActiveSelf);
+        Assert.False(Pick.pricePanel!.ActiveSelf);
+        Assert.Equal("5", Pick.secondLvlText!.Content);
+        Assert.Equal(BaseUpgradeController.LastPanelPosition, Pick.secondPanel!.Transform.LocalPosition);
+        Assert.Equal(50, Mineral(MineralCategory.Daimond).QtyInStock);
+        Assert.Equal(GameStates.MaxPickLvl, (int)GameStates.PickLvl);
+    }
+
+    [Fact]
+    public void A_bigger_backpack_carries_more()
+    {
+        var shop = _host.Engine.FindObjectOfType<BackpackUpgradeController>()!;
+        var table = BackpackTable.Load(BackpackTable.DefaultPath);
+        foreach (var price in table.Levels[1].Price)
+        {
+            Mineral(price.Mineral).QtyInStock = price.Qty;
+        }
+
+        shop.Upgrade();
+
+        Assert.Equal(1, (int)GameStates.BackpackLvl);
+        Assert.Equal(table.Levels[1].Capacity, (int)GameStates.BackpackCapacity);
+        Assert.Equal(table.Levels[2].Capacity.ToString(), shop.secondAttributeText!.Content);
+    }
+
+    [Fact]
+    public void The_pages_are_leafed_through_without_wrapping()
+    {
+        // The panel is hidden until opened, so it is reached through the upgrade place.
+        var paging = _host.Engine.FindObjectOfType<BallUpgradeController>()!._upgradePanel!.GetComponent<UpgradesPanelController>()!;
+        Assert.False(paging._previousBtn!.Interactable);
+        paging.PreviousShop();
+        Assert.Equal(0, paging._childIndex);
+
+        for (var i = 0; i < paging._childQty + 2; i++)
+        {
+            paging.NextShop();
+        }
+
+        Assert.Equal(paging._childQty - 1, paging._childIndex);
+        Assert.False(paging._nextBtn!.Interactable);
+        Assert.Single(paging.pages!.Children, c => c.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_upgrade_place_unloads_the_backpack_and_offers_the_panel_until_the_miner_walks_away()
+    {
+        var place = _host.Engine.FindObjectOfType<BallUpgradeController>()!;
+        var miner = _host.Engine.FindObjectOfType<MoveController>()!.GameObject;
+        _host.StepSeconds(2f);
+        Mineral(MineralCategory.Coal).Qty = 3;
+        GameStates.BackpackCurrentQty = 3;
+
+        miner.Transform.Position = new Vector3(UpgradePanelBuilder.AreaCentre.X, UpgradePanelBuilder.AreaCentre.Y - 1.2f, 0f);
+        _host.Step(3);
+        var open = place._openUpgradeShopBtn!;
+        Assert.True(open.IsPanelCustomEnabled());
+        Assert.Equal(3, Mineral(MineralCategory.Coal).QtyInStock);
+        open.GetComponent<Engine.UI.Button>()!.Click();
+        Assert.True(place._upgradePanel!.ActiveSelf);
+
+        miner.Transform.Position = new Vector3(4f, UpgradePanelBuilder.AreaCentre.Y - 1.2f, 0f);
+        _host.Step(3);
+        Assert.False(open.IsPanelCustomEnabled());
+        Assert.False(place._upgradePanel.ActiveSelf);
+        Assert.Equal(
+            [EVENT_TYPE.CharInUpgradeTrigger, EVENT_TYPE.CharOutUpgradeTrigger, EVENT_TYPE.CollectResources],
+            _posted.OrderBy(e => e == EVENT_TYPE.CollectResources).ToList());
+    }
+
+    private sealed class Recorder(List<EVENT_TYPE> posted) : Component, IListener
+    {
+        public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param) => posted.Add(Event_Type);
+    }
+}
