@@ -1,0 +1,127 @@
+using System.Numerics;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Sequences;
+using NightSiege.Game.Core;
+using NightSiege.Game.Scenes;
+
+namespace NightSiege.Game.Enemies;
+
+/// <summary>
+/// The flying night spider: it flies to a hover point on the +x side of its target and spits webs from
+/// there; with a melee attack drawn it only hovers. Dying, it drops to the ground.
+/// </summary>
+public sealed class SpiderFlyingController : Spider
+{
+    /// <summary>How far right of the target (at least, in world units) the hover point lies; up to 2 more.</summary>
+    public float rangeAttackRange = 5f;
+
+    /// <summary>The hover point counts as reached within this distance, in world units.</summary>
+    public const float HoverReachedUnits = 0.1f;
+
+    /// <summary>Extra width of the band of hover points beyond <see cref="rangeAttackRange"/>, in world units.</summary>
+    public const float HoverBandUnits = 2f;
+
+    /// <summary>Highest hover point in world units, and the lower one once the gate has fallen.</summary>
+    public const float HoverTopUnits = 3.5f;
+    public const float ForcedHoverTopUnits = 2f;
+
+    /// <summary>Seconds a dead flying spider hangs before it drops, its fall speed in units a second and its landing height.</summary>
+    public const float DropDelaySeconds = 1f;
+    public const float DropSpeedUnitsPerSecond = 2f;
+    public const float LandingHeight = -0.2f;
+
+    private SequenceHandle? _dropDown;
+
+    /// <summary>The slot a flying spider's pattern tints: "body_pattern_" and the pattern's last character.</summary>
+    public override string CreateSlotString(string pattern) =>
+        "body_pattern_" + (pattern.Length > 0 ? pattern[^1].ToString() : "");
+
+    /// <summary>Flies to a hover point drawn once, then starts the range attack there (a melee draw only hovers).</summary>
+    public override IEnumerator<Wait> WalkAttack(SpiderAttackType spiderAttackState, Transform target, Vector3 dir)
+    {
+        if (isDeath)
+        {
+            yield break;
+        }
+        var x = target.Position.X + rangeAttackRange + (float)random.NextDouble() * HoverBandUnits;
+        var y = (float)random.NextDouble() * (_forceAttack ? ForcedHoverTopUnits : HoverTopUnits);
+        var point = new Vector3(x, y, 0f);
+        _speed = speed;
+        CheckFlip(dir);
+        SetAnimation(walk, true, speedWalking);
+        var reached = false;
+        while (true)
+        {
+            if (reached && isReach)
+            {
+                yield break;
+            }
+            var here = Position;
+            var toPoint = new Vector2(point.X - here.X, point.Y - here.Y);
+            var left = toPoint.Length();
+            var stepLength = speed * Time.DeltaTime;
+            var moved = left <= stepLength || left == 0f ? new Vector2(point.X, point.Y) : new Vector2(here.X, here.Y) + toPoint / left * stepLength;
+            Position = new Vector3(moved, 0f);
+            if (Vector2.Distance(moved, new Vector2(point.X, point.Y)) < HoverReachedUnits)
+            {
+                reached = true;
+            }
+            if (reached && spiderAttackState == SpiderAttackType.RangeAttack)
+            {
+                var entry = SetAnimation(attack_range, true, speedAttackRange);
+                if (entry != null)
+                {
+                    entry.Complete += AnimRange_Complete2;
+                }
+                yield break;
+            }
+            yield return Wait.Frame;
+        }
+    }
+
+    public override IEnumerator<Wait> WalkAway(float time, Vector3 vector3, bool end) => Retreat(time, vector3, end);
+
+    /// <summary>Starts dying: it is hit out of the air and drops to the ground while the death animation plays.</summary>
+    public override void Death()
+    {
+        EventManager.Instance.PostNotification(EVENT_TYPE.FlyingSpiderStartDeath, this);
+        GameObject.Layer = Layer.SpiderDead;
+        var entry = SetAnimation(death, false, speedDeath);
+        _dropDown?.Stop();
+        _dropDown = StartSequence(DropDown(-Vector3.UnitY));
+        _speed = 0f;
+        if (entry != null)
+        {
+            entry.Complete += AnimDeath_Complete;
+        }
+    }
+
+    /// <summary>After a second, falls at <see cref="DropSpeedUnitsPerSecond"/> until it is within 0.1 of the ground below it.</summary>
+    public IEnumerator<Wait> DropDown(Vector3 vector3)
+    {
+        isReach = false;
+        yield return Wait.Seconds(DropDelaySeconds);
+        while (!isReach)
+        {
+            var ground = new Vector3(Position.X, LandingHeight, Position.Z);
+            if (Distance2D(Position, ground) < HoverReachedUnits)
+            {
+                isReach = true;
+            }
+            Position += vector3 * DropSpeedUnitsPerSecond * Time.DeltaTime;
+            if (isReach)
+            {
+                yield break;
+            }
+            yield return Wait.Frame;
+        }
+    }
+
+    /// <summary>A resting flying spider no longer falls.</summary>
+    protected override void Rest()
+    {
+        _dropDown?.Stop();
+        _dropDown = null;
+        base.Rest();
+    }
+}

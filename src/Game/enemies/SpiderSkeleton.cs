@@ -1,0 +1,212 @@
+using NightSiege.Engine.Animation;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+
+namespace NightSiege.Game.Enemies;
+
+/// <summary>
+/// The animated figure of a surface spider: slots are the sprite renderers of its child objects, found by
+/// name; skins choose which pattern slots show; animations are sprite-frame clips over the slots whose
+/// events carry the figure's named moments. One animation plays on track 0 at a time. Each frame (step
+/// 3, <see cref="Update"/>) it advances by game time times the entry's time scale, sets the pose, raises
+/// <see cref="Event"/> for the moments crossed and then the entry's completion at the end of a cycle. A
+/// handler that sets another animation ends that step for the old one.
+/// </summary>
+public sealed class SpiderSkeleton : Component
+{
+    private readonly Dictionary<string, AnimationClip> _animations = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteRenderer> _slots = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string[]> _skins = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private SpiderTrackEntry? _entry;
+    private SpriteRenderer? _body;
+    private bool _freshEntry;
+
+    /// <summary>How much advances while the figure is in view.</summary>
+    public SkeletonUpdateMode UpdateMode { get; set; } = SkeletonUpdateMode.EverythingExceptMesh;
+
+    /// <summary>How much advances while no camera sees it.</summary>
+    public SkeletonUpdateMode UpdateWhenInvisible { get; set; } = SkeletonUpdateMode.EverythingExceptMesh;
+
+    /// <summary>The skin the skeleton starts from when it is reset.</summary>
+    public string InitialSkinName { get; set; } = "";
+
+    public string Skin { get; private set; } = "";
+
+    /// <summary>The entry on track 0, null before the first animation.</summary>
+    public SpiderTrackEntry? Current => _entry;
+
+    /// <summary>A named moment of the playing animation was reached: the entry and the moment's name.</summary>
+    public event Action<SpiderTrackEntry, string>? Event;
+
+    public IEnumerable<string> AnimationNames => _animations.Keys;
+
+    public IEnumerable<string> SlotNames => _slots.Keys;
+
+    /// <summary>Makes <paramref name="renderer"/> the slot <paramref name="name"/>; the first slot added is the body that decides visibility.</summary>
+    public void AddSlot(string name, SpriteRenderer renderer)
+    {
+        _slots[name] = renderer;
+        _body ??= renderer;
+    }
+
+    /// <summary>A skin shows the slots it names among those any skin names, and hides the others.</summary>
+    public void AddSkin(string name, params string[] slots) => _skins[name] = slots;
+
+    public bool HasSkin(string name) => _skins.ContainsKey(name);
+
+    public void AddAnimation(AnimationClip clip) => _animations[clip.Name] = clip;
+
+    public bool HasAnimation(string name) => _animations.ContainsKey(name);
+
+    /// <summary>The slot's renderer, to tint it; null when the figure has no such slot.</summary>
+    public SpriteRenderer? FindSlot(string name) => _slots.GetValueOrDefault(name);
+
+    /// <summary>Shows the pattern slots of skin <paramref name="name"/>; an unknown skin shows none of them.</summary>
+    public void SetSkin(string name)
+    {
+        Skin = name;
+        var shown = _skins.GetValueOrDefault(name) ?? [];
+        foreach (var slots in _skins.Values)
+        {
+            foreach (var slot in slots)
+            {
+                if (_slots.TryGetValue(slot, out var renderer))
+                {
+                    renderer.GameObject.SetActive(shown.Contains(slot));
+                }
+            }
+        }
+    }
+
+    /// <summary>Every slot back to its untinted colour, the skin back to <see cref="InitialSkinName"/>.</summary>
+    public void SetToSetupPose()
+    {
+        foreach (var renderer in _slots.Values)
+        {
+            renderer.Color = Color.White;
+        }
+        SetSkin(InitialSkinName);
+    }
+
+    /// <summary>Sets the pose of the current animation at its current time again.</summary>
+    public void Refresh()
+    {
+        if (_entry != null)
+        {
+            ApplyPose(_entry.Clip, LocalTime(_entry));
+        }
+    }
+
+    /// <summary>
+    /// Plays <paramref name="name"/> on <paramref name="trackIndex"/> (the figure has only track 0) from its
+    /// start, replacing what played; shows its first pose at once. Null when there is no such animation.
+    /// </summary>
+    public SpiderTrackEntry? SetAnimation(int trackIndex, string name, bool loop)
+    {
+        if (!_animations.TryGetValue(name, out var clip))
+        {
+            if (_reportedMissing.Add(name))
+            {
+                GameObject?.Engine.Log.Warning($"spider figure \"{GameObject.Name}\" has no animation \"{name}\" (track {trackIndex})");
+            }
+            return null;
+        }
+        _entry = new SpiderTrackEntry(clip, loop);
+        _freshEntry = true;
+        ApplyPose(clip, 0f);
+        return _entry;
+    }
+
+    /// <summary>Moves the current animation on by <paramref name="seconds"/> of game time (before its time scale).</summary>
+    public void Advance(float seconds)
+    {
+        var entry = _entry;
+        if (entry == null || seconds <= 0f || entry.IsComplete)
+        {
+            return;
+        }
+        var clip = entry.Clip;
+        double length = clip.LengthSeconds;
+        var from = entry.TrackTime;
+        var to = from + (double)seconds * entry.TimeScale;
+        if (to <= from)
+        {
+            return;
+        }
+        var inclusive = _freshEntry;
+        _freshEntry = false;
+        entry.TrackTime = to;
+        if (!entry.Loop && to >= length)
+        {
+            entry.TrackTime = length;
+            entry.IsComplete = true;
+        }
+        ApplyPose(clip, LocalTime(entry));
+        var firstPass = entry.Loop ? (long)Math.Floor(from / length) : 0L;
+        var lastPass = entry.Loop ? (long)Math.Floor(to / length) : 0L;
+        // A very long step (a paused game catching up) does not replay a flood of cycles.
+        lastPass = Math.Min(lastPass, firstPass + 8);
+        for (var pass = firstPass; pass <= lastPass; pass++)
+        {
+            var offset = pass * length;
+            foreach (var moment in clip.Events)
+            {
+                var at = offset + moment.TimeSeconds;
+                var reached = (inclusive ? at >= from : at > from) && at <= to;
+                if (!reached)
+                {
+                    continue;
+                }
+                Event?.Invoke(entry, moment.MethodName);
+                if (!ReferenceEquals(_entry, entry) || !IsAlive)
+                {
+                    return;
+                }
+            }
+            var end = offset + length;
+            if (end > from && end <= to)
+            {
+                entry.RaiseComplete();
+                if (!ReferenceEquals(_entry, entry) || !IsAlive)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Step 3 of the frame: advances the animation unless the update mode for the figure's visibility is <see cref="SkeletonUpdateMode.Nothing"/>.</summary>
+    protected override void Update()
+    {
+        var visible = _body != null && _body.IsVisible;
+        var mode = visible ? UpdateMode : UpdateWhenInvisible;
+        if (mode == SkeletonUpdateMode.Nothing)
+        {
+            return;
+        }
+        Advance(Time.DeltaTime);
+    }
+
+    private static float LocalTime(SpiderTrackEntry entry)
+    {
+        double length = entry.Clip.LengthSeconds;
+        if (!entry.Loop)
+        {
+            return (float)Math.Clamp(entry.TrackTime, 0d, length);
+        }
+        return (float)(entry.TrackTime % length);
+    }
+
+    private void ApplyPose(AnimationClip clip, float time)
+    {
+        foreach (var track in clip.Tracks)
+        {
+            var target = track.Path.Length == 0 ? GameObject : _slots.GetValueOrDefault(track.Path)?.GameObject;
+            if (target != null)
+            {
+                track.Apply(target, time);
+            }
+        }
+    }
+}
