@@ -56,8 +56,10 @@ public static class MiniMapPanelBuilder
         ui.AddFill("Shade", panel.Transform, new Color(0, 0, 0, 150));
         var (pictureWidth, pictureHeight) = MiniMapPainter.SizeFor(generator.bounds);
         var mapSize = new Vector2(pictureWidth, pictureHeight) * (CellReferencePixels / MiniMapPainter.CellPixels);
-        // A tall map is scaled down to fit the screen's height; the legend stands to its right.
-        var fit = MathF.Min(1f, (Canvas.ReferenceHeight - 2f * Margin - TitleHeight - Margin) / mapSize.Y);
+        // A large map is scaled down to fit the screen; the legend stands to its right.
+        var fit = MathF.Min(1f, MathF.Min(
+            (Canvas.ReferenceHeight - 2f * Margin - TitleHeight - Margin) / mapSize.Y,
+            (Canvas.ReferenceWidth - 2f * Margin - LegendWidth - 3f * Margin) / mapSize.X));
         mapSize *= fit;
         var frameSize = new Vector2(mapSize.X + LegendWidth + 3f * Margin, mapSize.Y + TitleHeight + 2f * Margin);
         var frame = ui.AddImage("Frame", panel.Transform, SpriteNames.PanelLarge, Centre, frameSize, Vector2.Zero).Transform;
