@@ -1,0 +1,193 @@
+using System.Numerics;
+using NightSiege.Engine.Animation;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Physics;
+using NightSiege.Game.Art;
+using NightSiege.Game.Items;
+using NightSiege.Game.Scenes;
+
+namespace NightSiege.Game.Defence;
+
+/// <summary>
+/// The trebuchet's balls, one template per pool: a plain ball (BallX1), splitting balls of two, three and
+/// five children (BallX2, BallX3, BallX5) and the super bomb (BallSuper). A splitting ball's first children
+/// are its child balls and their pictures shown inside it, in that order, so the upgrades find them there.
+/// </summary>
+public sealed class BallTemplates
+{
+    /// <summary>Damage of a ball before any upgrade writes the level's own.</summary>
+    public const int DefaultDamage = 20;
+
+    public const float BallRadius = 0.22f;
+    public const float ChildRadius = 0.15f;
+
+    /// <summary>Mass of a thrown ball: with the throw's impulse it leaves at about 9.7 units per second.</summary>
+    public const float BallMassKg = 1f;
+    public const float ChildMassKg = 0.1f;
+
+    /// <summary>Launch force factor of the children: about five units per second at the split.</summary>
+    public const int ChildSpeed = 25;
+
+    public const float ExplosionSeconds = 0.4f;
+
+    private readonly SpriteLookup _sprites;
+
+    public BallTemplates(SpriteLookup sprites)
+    {
+        _sprites = sprites;
+    }
+
+    /// <summary>Children of each splitting ball, by category.</summary>
+    public static int Children(BallCategory category) => category switch
+    {
+        BallCategory.BallX2 => 2,
+        BallCategory.BallX3 => 3,
+        BallCategory.BallX5 => 5,
+        _ => 0,
+    };
+
+    /// <summary>Launch directions of <paramref name="count"/> children fanned out upwards, in the ball's own frame.</summary>
+    public static Vector2[] Directions(int count)
+    {
+        var directions = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            // From 60 degrees left of straight up to 60 degrees right of it.
+            var degrees = count == 1 ? 0f : -60f + 120f * i / (count - 1);
+            var radians = degrees * MathF.PI / 180f;
+            directions[i] = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
+        }
+        return directions;
+    }
+
+    /// <summary>Registers the five ball pools on <paramref name="pool"/>.</summary>
+    public void Register(ObjectPool pool)
+    {
+        foreach (var category in Enum.GetValues<BallCategory>())
+        {
+            var name = category.ToString();
+            pool.Register(name, new Template(name, o => Build(o, category, pool)));
+        }
+    }
+
+    private void Build(GameObject ball, BallCategory category, ObjectPool pool)
+    {
+        Projectile(ball, BallRadius, BallMassKg);
+        var picture = Picture(ball, SpriteNames.ProjectileBall((int)category));
+        switch (category)
+        {
+            case BallCategory.BallX1:
+                Exploding(ball, new TrebuchetBullet(), category, picture, pool);
+                break;
+            case BallCategory.BallSuper:
+                var mark = ball.Scene.CreateObject("DeadMark", ball.Transform);
+                mark.Layer = Layer.BulletStone;
+                mark.Tag = Tags.BulletStone;
+                Exploding(ball, new TrebSuperBomb { _deadMark = mark }, category, picture, pool);
+                break;
+            default:
+                Splitting(ball, category, picture, pool);
+                break;
+        }
+    }
+
+    private void Exploding(GameObject ball, TrebuchetBullet bullet, BallCategory category, SpriteRenderer picture, ObjectPool pool)
+    {
+        var (explosion, clips) = Explosion(ball.Transform, 1f);
+        bullet.ballCategory = category;
+        bullet.Damage = DefaultDamage;
+        bullet._ownPool = pool;
+        bullet._picture = picture;
+        bullet.explosionObj = explosion;
+        bullet.animation = clips;
+        ball.AddComponent(bullet);
+    }
+
+    private void Splitting(GameObject ball, BallCategory category, SpriteRenderer picture, ObjectPool pool)
+    {
+        var count = Children(category);
+        var directions = Directions(count);
+        var children = new TrebChildBall[count];
+        for (var i = 0; i < count; i++)
+        {
+            children[i] = Child(ball, i);
+        }
+        var mocks = new SpriteRenderer?[count];
+        for (var i = 0; i < count; i++)
+        {
+            var mock = ball.Scene.CreateObject("Mock" + i, ball.Transform);
+            // The children's pictures sit packed inside the ball while it flies.
+            mock.Transform.LocalPosition = new Vector3(directions[i].X * 0.08f, directions[i].Y * 0.08f - 0.04f, 0f);
+            mock.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
+            mocks[i] = Picture(mock, SpriteNames.ProjectileBall((int)category), 1);
+        }
+        var (_, split) = Explosion(ball.Transform, 0.7f, TrebMultiBall.SplitClip);
+        var multi = new TrebMultiBall
+        {
+            ballCategory = category,
+            Damage = DefaultDamage,
+            replicates = children,
+            directions = directions,
+            speed = ChildSpeed,
+            _bulletSpriteRenderer = picture,
+            mockSprites = mocks,
+            animation = split,
+            _ownPool = pool,
+        };
+        foreach (var child in children)
+        {
+            child.trebMultyBall = multi;
+        }
+        ball.AddComponent(multi);
+    }
+
+    private TrebChildBall Child(GameObject ball, int index)
+    {
+        var child = ball.Scene.CreateObject("ChildBall" + index, ball.Transform);
+        Projectile(child, ChildRadius, ChildMassKg);
+        var picture = Picture(child, SpriteNames.ProjectileBall(0));
+        child.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        var (explosion, clips) = Explosion(child.Transform, 0.7f);
+        var bullet = child.AddComponent(new TrebChildBall { Damage = DefaultDamage, _picture = picture, explosionObj = explosion, animation = clips });
+        child.SetActive(false);
+        return bullet;
+    }
+
+    private static void Projectile(GameObject gameObject, float radius, float mass)
+    {
+        gameObject.Tag = Tags.BulletStone;
+        gameObject.Layer = Layer.BulletStone;
+        gameObject.AddComponent(new Rigidbody2D { Mass = mass });
+        gameObject.AddComponent(new CircleCollider2D { Radius = radius });
+    }
+
+    private SpriteRenderer Picture(GameObject gameObject, string sprite, int order = 0)
+    {
+        var renderer = gameObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = _sprites[sprite];
+        renderer.SortingLayer = SortingLayers.Foreground;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    /// <summary>An explosion effect under <paramref name="parent"/>: a picture shown only while its clip plays.</summary>
+    private (GameObject Effect, ClipPlayer Player) Explosion(Transform parent, float scale, string clipName = TrebuchetBullet.ExplosionClip)
+    {
+        var effect = parent.GameObject.Scene.CreateObject("Explosion", parent);
+        effect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var renderer = effect.AddComponent<SpriteRenderer>();
+        renderer.SortingLayer = SortingLayers.Foreground;
+        renderer.SortingOrder = 5;
+        var player = effect.AddComponent<ClipPlayer>();
+        var step = ExplosionSeconds / SpriteNames.ExplosionFrames;
+        var keys = new List<(float, Sprite?)>();
+        for (var frame = 0; frame < SpriteNames.ExplosionFrames; frame++)
+        {
+            keys.Add((frame * step, _sprites[SpriteNames.Explosion(frame)]));
+        }
+        keys.Add((ExplosionSeconds, null));
+        player.AddClip(AnimationClip.Create(clipName, ExplosionSeconds).Sprites("", keys.ToArray()).Build());
+        return (effect, player);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using NightSiege.Engine.Animation;
+using NightSiege.Engine.Audio;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Physics;
+using NightSiege.Game.Art;
+using NightSiege.Game.Defence;
+using NightSiege.Game.Items;
+using NightSiege.Game.Miner;
+using NightSiege.Game.UI;
+
+namespace NightSiege.Game.Scenes;
+
+/// <summary>The castle's weapons as built: the two battle floors, the trebuchet, the ballista and their buttons.</summary>
+public sealed record WeaponsParts(
+    BattlePlaceFirstFloor FirstFloor,
+    BattlePlaceSecondFloor SecondFloor,
+    Trebuchet Trebuchet,
+    WeaponButtons Buttons);
+
+/// <summary>
+/// Builds the battle stations in the tower: the trebuchet on the lower floor and the ballista on the upper
+/// one, each with the area where the miner works it, the floors' areas that frame the battlefield, and the
+/// weapons' buttons. Every area rides a kinematic body, so it notices a miner standing on the ladder too.
+/// </summary>
+public static class WeaponsBuilder
+{
+    /// <summary>Standing heights of the two floors.</summary>
+    public const float LowerFloorTop = VillageLayout.TerraceTop + VillageLayout.LowerFloorHeight;
+    public const float UpperFloorTop = VillageLayout.TerraceTop + VillageLayout.UpperFloorHeight;
+
+    /// <summary>A floor's area: the planks left of the ladder's column, from the floor up to a miner's height.</summary>
+    public static readonly Vector2 FloorAreaSize = new(3.5f, 1.7f);
+    public const float FloorAreaCentreX = VillageLayout.TowerX - 0.75f;
+
+    /// <summary>The trebuchet's frame and the place where the miner works it, right of it by the ladder.</summary>
+    public const float TrebuchetX = VillageLayout.TowerX - 0.8f;
+    public const float TrebuchetStandX = VillageLayout.TowerX + 0.5f;
+    public const float BallistaX = VillageLayout.TowerX - 0.5f;
+    public const float BallistaStandX = VillageLayout.TowerX + 0.6f;
+    public static readonly Vector2 StandAreaSize = new(1.1f, 1.6f);
+
+    /// <summary>The spoon's axle above the floor and where balls leave it, with the aim at rest (65 degrees up).</summary>
+    public static readonly Vector3 SpoonAxle = new(0f, 2.25f, 0f);
+    public static readonly Vector3 SpoonAimPoint = new(1.2f, 2.9f, 0f);
+    public const float SpoonAimRestDegrees = -25f;
+
+    /// <summary>Seconds of the trebuchet's clips and the moment of release in the throw.</summary>
+    public const float ChargeClipSeconds = 1f;
+    public const float ShotClipSeconds = 0.5f;
+    public const float ShotReleaseSeconds = 0.15f;
+
+    public const string TrebuchetShotSound = "trebuchet_shot";
+    public const string BallistaShotSound = "ballista_shot";
+
+    public static WeaponsParts Build(Scene scene, SpriteLookup sprites, ItemsData2? items, GameObject? cameraObject,
+        IReadOnlyDictionary<string, AudioClip>? clips = null)
+    {
+        var buttons = WeaponButtonsBuilder.Build(scene, sprites, items);
+        var hud = scene.Engine.FindObjectOfType<UIController>();
+        if (hud != null)
+        {
+            hud.trebSliderCharge ??= buttons.TrebuchetCharge;
+            hud.ballistaSliderCharge ??= buttons.BallistaCharge;
+        }
+        var trebuchet = BuildTrebuchet(scene, sprites, Clip(clips, TrebuchetShotSound));
+
+        var camera = cameraObject?.GetComponent<Camera>();
+        var first = Area(scene, "BattlePlaceFirstFloor", new Vector2(FloorAreaCentreX, LowerFloorTop + FloorAreaSize.Y / 2f + 0.05f), FloorAreaSize)
+            .AddComponent(new BattlePlaceFirstFloor
+            {
+                _camera = camera,
+                cameraController = cameraObject?.GetComponent<CameraController>(),
+                ballistaButtons = buttons.BallistaButtons,
+                trebuchetButtons = buttons.TrebuchetButtons,
+            });
+        var second = Area(scene, "BattlePlaceSecondFloor", new Vector2(FloorAreaCentreX, UpperFloorTop + FloorAreaSize.Y / 2f + 0.05f), FloorAreaSize)
+            .AddComponent(new BattlePlaceSecondFloor
+            {
+                _battlePlaceFirstFloor = first,
+                _cameraController = cameraObject?.GetComponent<CameraController>(),
+                ballistaButtons = buttons.BallistaButtons,
+                trebuchetButtons = buttons.TrebuchetButtons,
+            });
+        return new WeaponsParts(first, second, trebuchet, buttons);
+    }
+
+    private static AudioClip? Clip(IReadOnlyDictionary<string, AudioClip>? clips, string name) =>
+        clips != null && clips.TryGetValue(name, out var clip) ? clip : null;
+
+    private static Trebuchet BuildTrebuchet(Scene scene, SpriteLookup sprites, AudioClip? shotSound)
+    {
+        var root = Area(scene, "Trebuchet", new Vector2(TrebuchetX, LowerFloorTop), StandAreaSize);
+        // The area is the place at the stand, right of the frame.
+        root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(TrebuchetStandX - TrebuchetX, StandAreaSize.Y / 2f + 0.05f);
+        Picture(scene, root.Transform, "Frame", sprites[SpriteNames.TrebuchetFrame], Vector3.Zero, SortingLayers.Objects, 0);
+        var spoon = scene.CreateObject("Spoon", root.Transform);
+        spoon.Transform.LocalPosition = SpoonAxle;
+        Picture(scene, spoon.Transform, "Arm", sprites[SpriteNames.TrebuchetArm], Vector3.Zero, SortingLayers.Objects, 1);
+        var aim = scene.CreateObject("SpoonAim", root.Transform);
+        aim.Transform.LocalPosition = SpoonAimPoint;
+        aim.Transform.LocalRotation = SpoonAimRestDegrees;
+        var gear = scene.CreateObject("SmallGear", root.Transform);
+        gear.Transform.LocalPosition = new Vector3(-0.6f, 0.8f, 0f);
+        var rod = scene.CreateObject("Rod", root.Transform);
+        rod.Transform.LocalPosition = new Vector3(0.3f, 1.2f, 0f);
+        var stand = Stand(scene, root.Transform, sprites, "Stand", TrebuchetStandX - TrebuchetX, Trebuchet.StandHighlightState);
+
+        var player = root.AddComponent<ClipPlayer>();
+        player.AddClip(AnimationClip.Create(Trebuchet.ChargeClip, ChargeClipSeconds)
+            .Rotation("Spoon/Arm", (0f, 0f), (ChargeClipSeconds, -40f)).Build());
+        player.AddClip(AnimationClip.Create(Trebuchet.ShotClip, ShotClipSeconds)
+            .Rotation("Spoon/Arm", (0f, -40f), (ShotReleaseSeconds, 70f), (ShotClipSeconds, 0f))
+            .Event(ShotReleaseSeconds, nameof(Trebuchet.Shot)).Build());
+        var pool = root.AddComponent<ObjectPool>();
+        new BallTemplates(sprites).Register(pool);
+        var audio = root.AddComponent<AudioSource>();
+        return root.AddComponent(new Trebuchet
+        {
+            Spoon = spoon.Transform,
+            SpoonAim = aim.Transform,
+            SmallGear = gear.Transform,
+            rod = rod.Transform,
+            _stand = stand,
+            _animation = player,
+            _ballPool = pool,
+            _audioSource = audio,
+            _trebShotAudio = shotSound,
+        });
+    }
+
+    /// <summary>The place where the miner works a weapon: a glow that flashes when he is called there.</summary>
+    internal static GameObject Stand(Scene scene, Transform parent, SpriteLookup sprites, string name, float x, string highlightState)
+    {
+        var stand = scene.CreateObject(name, parent);
+        stand.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        var glow = Picture(scene, stand.Transform, "Glow", sprites[SpriteNames.LightGlow], new Vector3(0f, 0.6f, 0f), SortingLayers.Objects, 2);
+        glow.Color = Transparent;
+        const string idle = "Idle";
+        var animator = stand.AddComponent<Animator>();
+        animator.Controller = new AnimatorControllerBuilder(name)
+            .State(idle, AnimationClip.Create(idle, 0.1f).Color("Glow", (0f, Transparent)).Build())
+            .State(highlightState, AnimationClip.Create(highlightState, 1f)
+                .Color("Glow", (0f, Transparent), (0.25f, Highlight), (0.5f, Transparent), (0.75f, Highlight), (1f, Transparent)).Build())
+            .DefaultState(idle)
+            .Transition(highlightState, idle, t => t.ExitTime(1f))
+            .Build();
+        return stand;
+    }
+
+    private static readonly Color Transparent = new(255, 230, 150, 0);
+    private static readonly Color Highlight = new(255, 230, 150, 200);
+
+    internal static SpriteRenderer Picture(Scene scene, Transform parent, string name, Sprite? sprite, Vector3 localPosition, int layer, int order)
+    {
+        var gameObject = scene.CreateObject(name, parent);
+        gameObject.Transform.LocalPosition = localPosition;
+        var renderer = gameObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayer = layer;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    /// <summary>A trigger area on its own kinematic body, centred at <paramref name="centre"/>.</summary>
+    internal static GameObject Area(Scene scene, string name, Vector2 centre, Vector2 size)
+    {
+        var area = scene.CreateObject(name);
+        area.Layer = Layer.Default;
+        area.Transform.Position = new Vector3(centre, 0f);
+        area.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
+        area.AddComponent(new BoxCollider2D { Size = size, IsTrigger = true });
+        return area;
+    }
+}
