@@ -4,6 +4,7 @@ using NightSiege.Engine.Scenes;
 using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
+using NightSiege.Game.Economy;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Persistence;
@@ -151,5 +152,6 @@ public sealed class MainSceneComposition : ISceneComposition
         var manager = new PauseMenuBuilder(scene, sprites, _assets.Settings).Build(panels);
         HudStatusBuilder.Build(scene, sprites, timer.GameObject, minerParts.Health._hpSlider?.GameObject, manager, panels);
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
+        scene.CreateObject("RatingController").AddComponent<RatingController>();
     }
 }

@@ -1,4 +1,5 @@
 using NightSiege.Game.Core;
+using NightSiege.Game.Economy;
 using NightSiege.Game.Items;
 using NightSiege.Game.UI;
 using NightSiege.TestSupport;
@@ -160,7 +161,8 @@ public sealed class HudStatusTests : IDisposable
         _host.StepSeconds(0.2f);
 
         Assert.True(_hud._winPanel.ActiveSelf);
-        Assert.Equal("4321", _hud._winPanelScoreText!.Content);
+        // The win's own reward is in the rating by the time the panel shows it.
+        Assert.Equal((4321 + RatingController.WinReward).ToString(), _hud._winPanelScoreText!.Content);
     }
 
     [Fact]
