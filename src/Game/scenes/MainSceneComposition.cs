@@ -112,7 +112,7 @@ public sealed class MainSceneComposition : ISceneComposition
         var spidersContainer = scene.CreateObject("Spiders", world.Transform);
         var borders = scene.CreateObject("Borders", world.Transform);
         borders.Tag = Tags.BorderContainer;
-        world.AddComponent(new SceneGenerator
+        var generator = world.AddComponent(new SceneGenerator
         {
             element = templates,
             tilemap = tilemap,
@@ -152,6 +152,7 @@ public sealed class MainSceneComposition : ISceneComposition
         var manager = new PauseMenuBuilder(scene, sprites, _assets.Settings).Build(panels);
         HudStatusBuilder.Build(scene, sprites, timer.GameObject, minerParts.Health._hpSlider?.GameObject, manager, panels);
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
+        actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;
         scene.CreateObject("RatingController").AddComponent<RatingController>();
     }
 }
