@@ -6,12 +6,13 @@ using NightSiege.Engine.Scenes;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
 using NightSiege.Game.Sound;
+using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Scenes;
 
 /// <summary>
 /// The start screen: the title over the evening sky, New game, Continue (only with a save file) and Exit,
-/// the sound controls over quiet music, and the loading bar that fills while the main scene loads.
+/// the sound controls over quiet music, the ring of the minerals found so far, and the loading bar that fills while the main scene loads.
 /// </summary>
 public sealed class MenuComposition : ISceneComposition
 {
@@ -65,6 +66,8 @@ public sealed class MenuComposition : ISceneComposition
                 audioSettings.SaveSoundVolume();
                 manager.ExitGame();
             }, Key.Escape, GamepadButton.FaceEast);
+
+        ResourceWheelBuilder.Build(ui, canvas, new Vector2(0f, 1f), new Vector2(60f, -40f));
 
         var bar = ui.AddBar("LoadingBar", canvas, new Vector2(0.5f, 0.9f), new Vector2(900f, 36f), Vector2.Zero,
             SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
