@@ -40,6 +40,28 @@ public static class SpiderWebTemplate
     });
 
     /// <summary>
+    /// The night's spiders come with a pool and a spitting point of their own: this fills the pool with
+    /// webs and adds the controller. Hand it to the night's builder as the equipment of every spider.
+    /// </summary>
+    public static Action<SurfaceSpiderParts> Equipment(Func<string, Sprite?> sprite)
+    {
+        var web = Web(sprite);
+        return parts => Equip(parts, web);
+    }
+
+    public static SpiderWebBulletController Equip(SurfaceSpiderParts parts, Template web)
+    {
+        parts.WebPool.Register(PoolName, web, PrewarmedWebs);
+        return parts.Object.AddComponent(new SpiderWebBulletController
+        {
+            _spiderController = parts.Spider,
+            _spiderWebPool = parts.WebPool,
+            _webContainer = parts.WebContainer,
+            _spiderWebPoolName = PoolName,
+        });
+    }
+
+    /// <summary>
     /// Gives a spider object its web pool, a spitting point at <paramref name="mouth"/> (local to the spider)
     /// and the controller. Call it after the spider component is on the object, so the controller finds it.
     /// </summary>
@@ -47,7 +69,7 @@ public static class SpiderWebTemplate
     {
         var pool = spider.GetComponent<ObjectPool>() ?? spider.AddComponent<ObjectPool>();
         pool.Register(PoolName, web, PrewarmedWebs);
-        var container = spider.Engine.ActiveScene.CreateObject(ContainerName, spider.Transform);
+        var container = spider.Scene.CreateObject(ContainerName, spider.Transform);
         container.Transform.LocalPosition = mouth;
         return spider.AddComponent(new SpiderWebBulletController
         {

@@ -19,7 +19,7 @@ namespace NightSiege.Game.Scenes;
 public static class CastleBuilder
 {
     public const string GateTargetName = "SpiderGateTarget";
-    public const string HouseTargetName = "SpiderHouseTarget";
+    public const string HouseTargetName = "SpiderMainHouseTarget";
     public const string DoorName = "Door";
     public const string LeftGateName = "Left gate";
     public const int CanvasSortOrder = 12;
@@ -59,8 +59,9 @@ public static class CastleBuilder
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
 
     /// <summary>
-    /// Adds the castle's rules to the built <paramref name="surface"/>. Put the returned targets into the
-    /// spiders' <see cref="BattleController"/>: the gate's at entry 0 and the house's at entry 2.
+    /// Adds the castle's rules to the built <paramref name="surface"/>. Built after the night, the gate and
+    /// the house take the aiming points the night put on them, the ones its <see cref="BattleController"/>
+    /// holds; built alone, they get their own, returned for entries 0 and 2 of the target record.
     /// </summary>
     public static CastleParts Build(Scene scene, SpriteLookup sprites, VillageSurface surface)
     {
@@ -119,9 +120,7 @@ public static class CastleBuilder
             doorPicture.SortingOrder = frame.SortingOrder + 1;
             frame.Sprite = sprites[SpriteNames.Gate(right: true, open: true)];
         }
-        var target = scene.CreateObject(GateTargetName, gate.Transform);
-        target.Transform.LocalPosition = TargetHeight;
-        target.Layer = Layer.SpiderTarget;
+        var target = AimPoint(scene, gate, GateTargetName);
         gate.AddComponent<Animator>().Controller = RightGateAnimations();
         return gate.AddComponent(new GateRightController
         {
@@ -184,9 +183,7 @@ public static class CastleBuilder
     {
         house.Tag = Tags.MainHouse;
         house.AddComponent(new BoxCollider2D { Size = HouseArea, Offset = new Vector2(0f, HouseArea.Y / 2f), IsTrigger = true });
-        var target = scene.CreateObject(HouseTargetName, house.Transform);
-        target.Transform.LocalPosition = TargetHeight;
-        target.Layer = Layer.SpiderTarget;
+        var target = AimPoint(scene, house, HouseTargetName);
         var webs = new GameObject?[WebSpots.Length];
         for (var i = 0; i < webs.Length; i++)
         {
@@ -219,6 +216,18 @@ public static class CastleBuilder
             () => frame.GameObject.SetActive(false), pad: GamepadButton.FaceEast);
         frame.GameObject.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The spiders' aiming point on a building: the one the night already put there, else a new one.</summary>
+    private static GameObject AimPoint(Scene scene, GameObject building, string name)
+    {
+        var point = FindChild(building.Transform, name);
+        if (point == null)
+        {
+            point = scene.CreateObject(name, building.Transform);
+            point.Transform.LocalPosition = TargetHeight;
+        }
+        return point;
     }
 
     private static GameObject? FindChild(Transform parent, string name)
