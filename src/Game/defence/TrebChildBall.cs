@@ -43,6 +43,12 @@ public sealed class TrebChildBall : Bullet
             Damage = trebMultyBall.Damage;
         }
         GameObject.SetActive(true);
+        // At rest until the group pushes it, whatever it did on its last trip.
+        var body = GetComponent<Rigidbody2D>();
+        if (body != null)
+        {
+            body.Velocity = Vector2.Zero;
+        }
         if (_picture != null)
         {
             _picture.Enabled = true;

@@ -17,6 +17,7 @@ public sealed record WeaponsParts(
     BattlePlaceFirstFloor FirstFloor,
     BattlePlaceSecondFloor SecondFloor,
     Trebuchet Trebuchet,
+    Ballista Ballista,
     WeaponButtons Buttons);
 
 /// <summary>
@@ -46,6 +47,14 @@ public static class WeaponsBuilder
     public static readonly Vector3 SpoonAimPoint = new(1.2f, 2.9f, 0f);
     public const float SpoonAimRestDegrees = -25f;
 
+    /// <summary>The bow's mount above the floor and where arrows leave it, along the bow.</summary>
+    public static readonly Vector3 BowMount = new(0f, 1.125f, 0f);
+    public static readonly Vector3 ArrowStartPoint = new(1.1f, 0f, 0f);
+
+    /// <summary>Seconds of the ballista's clips: the bow drawn back over the 50 steps of a charge, and the release.</summary>
+    public const float BallistaChargeSeconds = 1f;
+    public const float BallistaShotSeconds = 0.3f;
+
     /// <summary>Seconds of the trebuchet's clips and the moment of release in the throw.</summary>
     public const float ChargeClipSeconds = 1f;
     public const float ShotClipSeconds = 0.5f;
@@ -65,6 +74,7 @@ public static class WeaponsBuilder
             hud.ballistaSliderCharge ??= buttons.BallistaCharge;
         }
         var trebuchet = BuildTrebuchet(scene, sprites, Clip(clips, TrebuchetShotSound));
+        var ballista = BuildBallista(scene, sprites, Clip(clips, BallistaShotSound));
 
         var camera = cameraObject?.GetComponent<Camera>();
         var first = Area(scene, "BattlePlaceFirstFloor", new Vector2(FloorAreaCentreX, LowerFloorTop + FloorAreaSize.Y / 2f + 0.05f), FloorAreaSize)
@@ -83,7 +93,7 @@ public static class WeaponsBuilder
                 ballistaButtons = buttons.BallistaButtons,
                 trebuchetButtons = buttons.TrebuchetButtons,
             });
-        return new WeaponsParts(first, second, trebuchet, buttons);
+        return new WeaponsParts(first, second, trebuchet, ballista, buttons);
     }
 
     private static AudioClip? Clip(IReadOnlyDictionary<string, AudioClip>? clips, string name) =>
@@ -127,6 +137,41 @@ public static class WeaponsBuilder
             _ballPool = pool,
             _audioSource = audio,
             _trebShotAudio = shotSound,
+        });
+    }
+
+    private static Ballista BuildBallista(Scene scene, SpriteLookup sprites, AudioClip? shotSound)
+    {
+        var root = Area(scene, "Ballista", new Vector2(BallistaX, UpperFloorTop), StandAreaSize);
+        root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(BallistaStandX - BallistaX, StandAreaSize.Y / 2f + 0.05f);
+        Picture(scene, root.Transform, "StandPicture", sprites[SpriteNames.BallistaStand], Vector3.Zero, SortingLayers.Objects, 0);
+        var bow = scene.CreateObject("BowBase", root.Transform);
+        bow.Transform.LocalPosition = BowMount;
+        Picture(scene, bow.Transform, "Bow", sprites[SpriteNames.BallistaBow], Vector3.Zero, SortingLayers.Objects, 1);
+        var start = scene.CreateObject("ArrowStart", bow.Transform);
+        start.Transform.LocalPosition = ArrowStartPoint;
+        var gear = scene.CreateObject("SmallGear", root.Transform);
+        gear.Transform.LocalPosition = new Vector3(-0.4f, 0.5f, 0f);
+        var stand = Stand(scene, root.Transform, sprites, "Stand", BallistaStandX - BallistaX, Ballista.StandHighlightState);
+
+        var player = root.AddComponent<ClipPlayer>();
+        player.AddClip(AnimationClip.Create(Ballista.ChargeClip, BallistaChargeSeconds)
+            .Position("BowBase/Bow", (0f, Vector3.Zero), (BallistaChargeSeconds, new Vector3(-0.15f, 0f, 0f))).Build());
+        player.AddClip(AnimationClip.Create(Ballista.ShotClip, BallistaShotSeconds)
+            .Position("BowBase/Bow", (0f, new Vector3(-0.15f, 0f, 0f)), (0.05f, new Vector3(0.08f, 0f, 0f)), (BallistaShotSeconds, Vector3.Zero)).Build());
+        var pool = root.AddComponent<ObjectPool>();
+        new ArrowTemplates(sprites).Register(pool);
+        var audio = root.AddComponent<AudioSource>();
+        return root.AddComponent(new Ballista
+        {
+            BowBase = bow.Transform,
+            SmallGear = gear.Transform,
+            arrowStart = start.Transform,
+            _stand = stand,
+            _animation = player,
+            _arrowPool = pool,
+            _audioSource = audio,
+            _arrowShotAudio = shotSound,
         });
     }
 
