@@ -152,7 +152,7 @@ public sealed class TrebuchetTests
         var rodStart = rod.LocalPosition;
 
         world.Post(EVENT_TYPE.TrebSpoonUpPointerDown);
-        Assert.Equal(1, world.Events.Count(EVENT_TYPE.CharBlockMovement));
+        Assert.Equal(1, FromTrebuchet(world, EVENT_TYPE.CharBlockMovement));
         world.Host.StepSeconds(0.5f);
         Assert.Equal(-5f, spoon.LocalRotation, 1);
         Assert.Equal(-35f, gear.LocalRotation, 1);
@@ -168,14 +168,14 @@ public sealed class TrebuchetTests
         Assert.Equal(atLimit, spoon.LocalRotation);
 
         world.Post(EVENT_TYPE.TrebSpoonUpPointerUp);
-        Assert.Equal(1, world.Events.Count(EVENT_TYPE.CharUnblockMovement));
+        Assert.Equal(1, FromTrebuchet(world, EVENT_TYPE.CharUnblockMovement));
         world.Post(EVENT_TYPE.TrebSpoonDownPointerDown);
         world.Host.Step(1);
         Assert.True(spoon.LocalRotation > atLimit);
         world.Host.StepSeconds(3f);
         Assert.InRange(Normal(spoon.LocalRotation), 10f, 10.2f);
         world.Post(EVENT_TYPE.TrebSpoonDownPointerUp);
-        Assert.Equal(2, world.Events.Count(EVENT_TYPE.CharUnblockMovement));
+        Assert.Equal(2, FromTrebuchet(world, EVENT_TYPE.CharUnblockMovement));
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public sealed class TrebuchetTests
 
         Assert.Equal(0f, world.Trebuchet.Spoon!.LocalRotation);
         Assert.Equal(0, world.Events.Count(EVENT_TYPE.CharBlockMovement));
-        Assert.Equal(1, world.Events.Count(EVENT_TYPE.CharUnblockMovement));
+        Assert.Equal(1, FromTrebuchet(world, EVENT_TYPE.CharUnblockMovement));
     }
 
     [Fact]
@@ -251,6 +251,10 @@ public sealed class TrebuchetTests
         Assert.Equal(1, world.Events.Count(EVENT_TYPE.TrebShot));
         Assert.Equal(0, world.Events.Count(EVENT_TYPE.BallistaFireButtonDown));
     }
+
+    // The ballista hears the same aiming buttons and answers a release too.
+    private static int FromTrebuchet(WeaponsWorld world, EVENT_TYPE e) =>
+        world.Events.Received.Count(r => r.Event == e && r.Sender is NightSiege.Game.Defence.Trebuchet);
 
     private static float Normal(float degrees) => ((degrees % 360f) + 360f) % 360f;
 }
