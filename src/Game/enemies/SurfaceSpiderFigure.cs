@@ -36,8 +36,8 @@ public static class SurfaceSpiderFigure
 
     public const float HurtSeconds = 0.35f;
 
-    /// <summary>The death at time scale 1; at the spiders' 0.5 it lasts 3 s, long enough for a flying one to reach the ground.</summary>
-    public const float DeathSeconds = 1.5f;
+    /// <summary>The death at time scale 1; at the spiders' 0.5 it lasts 3.2 s, long enough for a flying one to drop from its highest hover.</summary>
+    public const float DeathSeconds = 1.6f;
 
     /// <summary>World units per canvas pixel at the spider's scale 1.</summary>
     public const float UnitsPerPixel = 0.01f;

@@ -23,7 +23,7 @@ public static class NightBuilder
     public static readonly Vector3 WalkerSpawn = new(44f, 0f, 0f);
 
     /// <summary>Where flying spiders appear from round 1 on.</summary>
-    public static readonly Vector3 FlyerSpawn = new(46f, 4f, 0f);
+    public static readonly Vector3 FlyerSpawn = new(46f, 3.5f, 0f);
 
     /// <summary>Where resident spiders rest between nights, far off the village.</summary>
     public static readonly Vector3 RestPoint = new(56f, 0f, 0f);
