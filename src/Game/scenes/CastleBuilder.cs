@@ -56,7 +56,6 @@ public static class CastleBuilder
     private static readonly Vector2 TopLeft = Vector2.Zero;
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomCentre = new(0.5f, 1f);
 
     /// <summary>
     /// Adds the castle's rules to the built <paramref name="surface"/>. Built after the night, the gate and
@@ -76,7 +75,8 @@ public static class CastleBuilder
         fixButton.OnClick += gate.FixGate;
         var leftGate = BuildLeftGate(scene, sprites, surface.Root.Transform);
 
-        var houseButton = ui.AddButton("MainHouseButton", canvas, HouseCaption, 1, BottomCentre, new Vector2(300f, 100f), new Vector2(0f, -260f),
+        // Under the wait-for-night button, which the house offers too, clear of the miner in the middle.
+        var houseButton = ui.AddButton("MainHouseButton", canvas, HouseCaption, 1, TopCentre, new Vector2(380f, 90f), new Vector2(0f, 250f),
             () => { }, HouseKey, HousePad);
         houseButton.GameObject.CustomDisableButton();
         var (house, houseTarget) = BuildHouse(scene, sprites, surface.MainHouse, houseButton.GameObject);
