@@ -19,14 +19,14 @@ public sealed class ArrowTemplates
 
     public const float ArrowMassKg = 0.05f;
 
-    /// <summary>Arrows sink at half the world's gravity, so a shot flies nearly straight across the field.</summary>
-    public const float ArrowGravityScale = 0.5f;
-
-    /// <summary>Launch force factor: with the arrow's mass, about 20 units per second after the first step.</summary>
-    public const int LaunchSpeed = 50;
+    /// <summary>
+    /// Launch force factor: with the arrow's mass, about 14 units per second after the first step, so that
+    /// from the upper floor a shot lands between about 13 and 24 units out, inside the map, over the bow's whole range.
+    /// </summary>
+    public const int LaunchSpeed = 35;
 
     /// <summary>Degrees between two neighbouring arrows of a group.</summary>
-    public const float SpreadDegrees = 4f;
+    public const float SpreadDegrees = 8f;
 
     public static readonly Vector2 ArrowSize = new(0.9f, 0.15f);
 
@@ -102,7 +102,7 @@ public sealed class ArrowTemplates
         var renderer = child.AddComponent<SpriteRenderer>();
         renderer.Sprite = _sprites[SpriteNames.ProjectileArrow((int)category)];
         renderer.SortingLayer = SortingLayers.Foreground;
-        child.AddComponent(new Rigidbody2D { Mass = ArrowMassKg, GravityScale = ArrowGravityScale });
+        child.AddComponent(new Rigidbody2D { Mass = ArrowMassKg });
         child.AddComponent(new BoxCollider2D { Size = ArrowSize });
         var arrow = child.AddComponent(new BallistaChildArrow { arrowCategory = category, Damage = DefaultDamage });
         child.SetActive(false);

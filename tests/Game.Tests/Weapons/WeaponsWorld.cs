@@ -106,7 +106,14 @@ internal sealed class WeaponsWorld : IDisposable
 
     public Trebuchet Trebuchet => Parts.Trebuchet;
 
+    public Ballista Ballista => Parts.Ballista;
+
     public WeaponButtons Buttons => Parts.Buttons;
+
+    public ObjectPool ArrowPool => Ballista.GetComponent<ObjectPool>()!;
+
+    /// <summary>Where the miner works the ballista, on the upper floor.</summary>
+    public static Vector3 BallistaStand => new(WeaponsBuilder.BallistaStandX, WeaponsBuilder.UpperFloorTop, 0f);
 
     public ObjectPool BallPool => Trebuchet.GetComponent<ObjectPool>()!;
 
