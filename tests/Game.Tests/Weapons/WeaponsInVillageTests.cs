@@ -1,0 +1,88 @@
+using System.Numerics;
+using NightSiege.Engine.Drawing;
+using NightSiege.Game.Core;
+using NightSiege.Game.Defence;
+using NightSiege.Game.Items;
+using NightSiege.Game.Miner;
+using NightSiege.Game.Scenes;
+using NightSiege.TestSupport;
+using Xunit;
+
+namespace NightSiege.Game.Tests.Weapons;
+
+/// <summary>
+/// The weapons built into the real main scene of a new game, the way the scene's composition adds them:
+/// the miner on the real tower, the real camera, catalogue and HUD.
+/// </summary>
+[Collection("GameState")]
+public sealed class WeaponsInVillageTests : IDisposable
+{
+    private readonly GameTestHost _host = new();
+    private readonly WeaponsParts _weapons;
+    private readonly MoveController _miner;
+
+    public WeaponsInVillageTests()
+    {
+        _host.InstallGame();
+        _host.Step();
+        _host.LoadScene(SceneGameManager.MainSceneName);
+        // The opening walk of a new game must be over before the miner is moved.
+        _host.StepSeconds(2f);
+        var engine = _host.Engine;
+        var camera = engine.FindObjectOfType<CameraController>()!.GameObject;
+        _weapons = WeaponsBuilder.Build(_host.Scene, new SpriteLookup(new SpriteAtlas(1, 1), engine.Log), engine.FindObjectOfType<ItemsData2>(), camera);
+        _miner = engine.FindObjectOfType<MoveController>()!;
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void The_miner_on_the_lower_floor_gets_the_trebuchet_and_throws_a_ball_into_the_field()
+    {
+        var camera = _host.Engine.FindObjectOfType<Camera>()!;
+        _miner.Transform.Position = new Vector3(WeaponsBuilder.TrebuchetStandX, WeaponsBuilder.LowerFloorTop + 0.05f, 0f);
+        _host.StepSeconds(1.5f);
+
+        Assert.True(GameStates.InTrebuchetPlace);
+        Assert.True(_weapons.Buttons.Panel.IsShown);
+        Assert.Equal(BattlePlaceFirstFloor.FirstFloorSize, camera.OrthographicSize, 2);
+
+        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _weapons.Buttons.FireTrebuchet.GetComponent<FireTrebButton>()!);
+        _host.Step(50);
+        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _weapons.Buttons.FireTrebuchet.GetComponent<FireTrebButton>()!);
+        _host.StepSeconds(0.3f);
+        var ball = Assert.Single(_host.Engine.FindObjectsOfType<TrebuchetBullet>());
+        _host.StepUntil(() => ball.GameObject.Layer == Layer.Dead, 300, "the ball lands");
+
+        Assert.InRange(ball.Position.X, 29f, 40f);
+        Assert.InRange(ball.Position.Y, -1f, 0.6f);
+    }
+
+    [Fact]
+    public void On_the_upper_floor_the_ballista_shoots_arrows_that_land_inside_the_map()
+    {
+        _miner.Transform.Position = new Vector3(WeaponsBuilder.BallistaStandX, WeaponsBuilder.UpperFloorTop + 0.05f, 0f);
+        _host.StepSeconds(0.5f);
+        Assert.True(GameStates.InBallistaPlace);
+
+        var fire = _weapons.Buttons.FireBallista.GetComponent<FireBallistaButton>()!;
+        EventManager.Instance.PostNotification(EVENT_TYPE.BallistaFireButtonDown, fire);
+        _host.Step(50);
+        EventManager.Instance.PostNotification(EVENT_TYPE.BallistaFireButtonUp, fire);
+        EventManager.Instance.PostNotification(EVENT_TYPE.BallistaFireButtonDown, fire);
+        var group = Assert.Single(_host.Engine.FindObjectsOfType<BallistaMultiArrow>());
+        var arrow = group.replicates[0];
+        var landed = Vector3.Zero;
+        _host.StepUntil(() =>
+        {
+            if (arrow.GameObject.ActiveSelf)
+            {
+                landed = arrow.Position;
+            }
+            return !group.GameObject.ActiveSelf;
+        }, 300, "the arrow lands");
+
+        Assert.InRange(landed.X, 30f, 60f);
+    }
+}
