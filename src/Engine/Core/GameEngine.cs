@@ -2,6 +2,7 @@ using System.Numerics;
 using NightSiege.Engine.Audio;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
+using NightSiege.Engine.Localization;
 using NightSiege.Engine.Physics;
 using NightSiege.Engine.Scenes;
 using NightSiege.Engine.Sequences;
@@ -79,6 +80,9 @@ public sealed class GameEngine
     public DrawingSystem Drawing { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>The languages and the translations of the game's phrases.</summary>
+    public LocalizationService Localization { get; } = new();
 
     public Scene ActiveScene { get; private set; }
 

@@ -37,6 +37,10 @@ internal static class InterfacePainter
         sheet.Add(SpriteNames.SuperDynamitePicture, Enlarge(PropPainter.SuperDynamite(), 2), ArtSheet.Center);
         sheet.Add(SpriteNames.PositionSignPicture, PositionSign(), ArtSheet.Center);
         sheet.Add(SpriteNames.Emblem, EmblemPainter.Emblem(), ArtSheet.Center);
+        foreach (var code in SpriteNames.FlagCodes)
+        {
+            sheet.Add(SpriteNames.Flag(code), Enlarge(FlagPainter.Flag(code), 2), ArtSheet.Center);
+        }
     }
 
     private static Color[] ButtonRamp(int style) => style switch

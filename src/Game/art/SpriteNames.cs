@@ -217,6 +217,12 @@ public static class SpriteNames
     public static string RoundButton(int style) => $"ui_button_round_{Check(style, ButtonStyles, nameof(style))}";
 
     /// <summary>Catalogue icon, 32x32, of item group and category.</summary>
+    /// <summary>The flags of the languages, by language code, 64x44.</summary>
+    public static readonly IReadOnlyList<string> FlagCodes = ["en", "de", "es", "fr"];
+
+    public static string Flag(string code) =>
+        FlagCodes.Contains(code) ? $"flag_{code}" : throw new ArgumentOutOfRangeException(nameof(code), code, "no flag for this language");
+
     public static string Icon(int group, int category)
     {
         Check(group, IconCategories.Count, nameof(group));
@@ -340,6 +346,10 @@ public static class SpriteNames
         foreach (var name in Singles())
         {
             yield return name;
+        }
+        foreach (var code in FlagCodes)
+        {
+            yield return Flag(code);
         }
         for (var i = 0; i < Clouds; i++)
         {

@@ -18,6 +18,9 @@ public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, Che
     /// <summary>The level models of the pick, the gates, the balls and the arrows.</summary>
     public UpgradeTable Upgrades { get; init; } = new([], [], [], []);
 
+    /// <summary>The languages and the interface's phrases in each.</summary>
+    public LanguageTable Languages { get; init; } = new([], new Dictionary<string, string[]>());
+
     /// <summary>The shop's products.</summary>
     public ShopTable Shop { get; init; } = new(Array.Empty<ShopProduct>());
 
@@ -32,5 +35,6 @@ public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, Che
             Settings = settings,
             Shop = ShopTable.Load(ShopTable.DefaultPath),
             Upgrades = UpgradeTable.Load(UpgradeTable.DefaultPath),
+            Languages = LanguageTable.Load(LanguageTable.DefaultPath),
         };
 }

@@ -17,6 +17,7 @@ public static class GameSetup
         var store = GlobalSaveManager.ConfigureFor(folder, settings, engine);
         var device = new Device(folder, engine);
         var assets = GameAssets.Load(atlas, settings);
+        LanguageSetup.Install(engine, assets.Languages, settings);
         engine.Scenes.Register(new MenuComposition(assets));
         engine.Scenes.Register(new MainSceneComposition(assets, options));
         engine.Scenes.LoadNow(Core.SceneGameManager.MenuSceneName);

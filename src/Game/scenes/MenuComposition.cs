@@ -20,6 +20,7 @@ public sealed class MenuComposition : ISceneComposition
     public const string ContinueCaption = "Continue";
     public const string ExitCaption = "Exit";
     public const string Title = "Night Siege";
+    public const string LanguageCaption = "Language";
 
     private static readonly Vector2 ButtonSize = new(420f, 120f);
 
@@ -68,12 +69,31 @@ public sealed class MenuComposition : ISceneComposition
             }, Key.Escape, GamepadButton.FaceEast);
 
         ResourceWheelBuilder.Build(ui, canvas, new Vector2(0f, 1f), new Vector2(60f, -40f));
+        AddLanguageRow(ui, sprites, canvas);
 
         var bar = ui.AddBar("LoadingBar", canvas, new Vector2(0.5f, 0.9f), new Vector2(900f, 36f), Vector2.Zero,
             SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
         bar.Value = 0f;
         bar.GameObject.SetActive(false);
         manager._loadingSlider = bar;
+    }
+
+    /// <summary>The language row in the lower right: previous, the flag and name, next.</summary>
+    private static void AddLanguageRow(UiKit ui, SpriteLookup sprites, Transform canvas)
+    {
+        var row = ui.AddElement("LanguageRow", canvas, new Vector2(1f, 1f), new Vector2(560f, 180f), new Vector2(-50f, -60f));
+        ui.AddLabel("LanguageLabel", row.Transform, LanguageCaption, 40f, new Vector2(0.5f, 0f), new Vector2(500f, 60f), Vector2.Zero);
+        var controller = row.AddComponent(new LocalizationController { flags = name => sprites[name] });
+        ui.AddButton("PreviousLanguageButton", row.Transform, "<", 0, new Vector2(0f, 1f), new Vector2(90f, 90f), new Vector2(0f, -10f),
+            controller.PreviousLanguage, Key.K);
+        ui.AddButton("NextLanguageButton", row.Transform, ">", 0, new Vector2(1f, 1f), new Vector2(90f, 90f), new Vector2(0f, -10f),
+            controller.NextLanguage, Key.L);
+        var flag = ui.AddImage("Flag", row.Transform, SpriteNames.Flag("en"), new Vector2(0.5f, 1f), new Vector2(96f, 66f), new Vector2(-110f, -22f));
+        flag.RaycastTarget = false;
+        flag.PreserveAspect = true;
+        controller._image = flag;
+        controller._languageNameText = ui.AddLabel("LanguageName", row.Transform, "", 44f, new Vector2(0.5f, 1f), new Vector2(240f, 80f),
+            new Vector2(60f, -15f));
     }
 
     /// <summary>

@@ -66,6 +66,11 @@ public sealed class UiKit
         text.Align = align;
         text.Color = LabelColor;
         text.RaycastTarget = false;
+        // Captions that are phrases of the interface follow the chosen language.
+        if (_scene.Engine.Localization.Has(content))
+        {
+            text.GameObject.AddComponent(new LocalizedText { phrase = content });
+        }
         return text;
     }
 
