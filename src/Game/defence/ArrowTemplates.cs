@@ -28,6 +28,9 @@ public sealed class ArrowTemplates
     /// <summary>Degrees between two neighbouring arrows of a group.</summary>
     public const float SpreadDegrees = 8f;
 
+    /// <summary>Groups made ahead in each pool, so the upgrades find arrows there to give their level's damage.</summary>
+    public const int PrewarmCopies = 2;
+
     public static readonly Vector2 ArrowSize = new(0.9f, 0.15f);
 
     private readonly SpriteLookup _sprites;
@@ -64,7 +67,7 @@ public sealed class ArrowTemplates
         foreach (var category in Enum.GetValues<ArrowCategory>())
         {
             var name = category.ToString();
-            pool.Register(name, new Template(name, o => Build(o, category, pool)));
+            pool.Register(name, new Template(name, o => Build(o, category, pool)), PrewarmCopies);
         }
     }
 

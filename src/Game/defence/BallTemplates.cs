@@ -31,6 +31,9 @@ public sealed class BallTemplates
 
     public const float ExplosionSeconds = 0.4f;
 
+    /// <summary>Copies made ahead in each pool, so the upgrades find balls there to give their level's damage.</summary>
+    public const int PrewarmCopies = 2;
+
     private readonly SpriteLookup _sprites;
 
     public BallTemplates(SpriteLookup sprites)
@@ -67,7 +70,7 @@ public sealed class BallTemplates
         foreach (var category in Enum.GetValues<BallCategory>())
         {
             var name = category.ToString();
-            pool.Register(name, new Template(name, o => Build(o, category, pool)));
+            pool.Register(name, new Template(name, o => Build(o, category, pool)), PrewarmCopies);
         }
     }
 

@@ -77,6 +77,15 @@ public sealed class BallistaMultiArrow : BaseArrow
         }
     }
 
+    /// <summary>Going back to the pool: every arrow hidden, so the next launch starts each one afresh.</summary>
+    protected override void OnDisable()
+    {
+        foreach (var child in replicates)
+        {
+            child.GameObject.SetActive(false);
+        }
+    }
+
     /// <summary>Before the first frame: the pool above it, if the scene did not say.</summary>
     protected override void Start()
     {

@@ -33,7 +33,7 @@ public sealed class BallTests
         Assert.Equal(Layer.BulletStone, ball.GameObject.Layer);
         Assert.Equal(ball.Transform, ball.explosionObj.Transform.Parent);
         Assert.True(ball._picture.Enabled);
-        Assert.Equal(1, world.BallPool.FreeCount("BallX1"));
+        Assert.Equal(BallTemplates.PrewarmCopies, world.BallPool.FreeCount("BallX1"));
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class BallTests
         Assert.Equal(1, world.Events.Count(EVENT_TYPE.ArrowMissedTarget));
         Assert.Equal(RigidbodyType2D.Dynamic, ball._rb.BodyType);
         Assert.True(ball._bulletSpriteRenderer.Enabled);
-        Assert.Equal(1, world.BallPool.FreeCount("BallX3"));
+        Assert.Equal(BallTemplates.PrewarmCopies, world.BallPool.FreeCount("BallX3"));
     }
 
     [Fact]

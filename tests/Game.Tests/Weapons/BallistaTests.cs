@@ -140,7 +140,7 @@ public sealed class BallistaTests
         Assert.Equal(1, world.Events.Count(EVENT_TYPE.ArrowHitTarget));
         Assert.IsType<BallistaChildArrow>(Assert.Single(world.Events.Received, r => r.Event == EVENT_TYPE.ArrowHitTarget).Sender);
         Assert.Equal(0, world.Events.Count(EVENT_TYPE.ArrowMissedTarget));
-        Assert.Equal(1, world.ArrowPool.FreeCount("ArrowX5"));
+        Assert.Equal(ArrowTemplates.PrewarmCopies, world.ArrowPool.FreeCount("ArrowX5"));
     }
 
     [Fact]
