@@ -72,7 +72,7 @@ internal sealed class SpiderWorld : IDisposable
 
     public SpiderFlyingController Flyer => Night.Flyer;
 
-    public Rounds Rounds => Night.Rounds;
+    public NightSiege.Game.Enemies.Rounds Rounds => Night.Rounds;
 
     public int Count(EVENT_TYPE e) => Events.Count(e);
 
