@@ -32,7 +32,12 @@ public sealed class CastleInTheMainSceneTests : IDisposable
         Night = NightBuilder.Build(scene, sprites, gate, miner, house, equip: SpiderWebTemplate.Equipment(name => sprites[name]));
         Castle = CastleBuilder.Build(scene, sprites, new VillageSurface(gate.Transform.Parent!.GameObject, house, gate));
         _host.Step();
+        Events = _host.Engine.CreateObject("events").AddComponent<Miner.EventLog>();
+        EventManager.Instance.AddListener(EVENT_TYPE.GateOpen, Events);
+        EventManager.Instance.AddListener(EVENT_TYPE.GateClose, Events);
     }
+
+    private Miner.EventLog Events { get; }
 
     private NightBuilder.Parts Night { get; }
 
@@ -61,5 +66,37 @@ public sealed class CastleInTheMainSceneTests : IDisposable
 
         _host.StepUntil(() => GameStates.GateCurrentHP < 250, 500, "the web reaches the gate");
         Assert.Equal(244, (int)GameStates.GateCurrentHP);
+    }
+
+    [Fact]
+    public void A_spider_copied_for_the_round_spits_from_its_own_pool()
+    {
+        var copy = _host.Engine.Instantiate(Night.WalkerTemplate, Night.Walker.Position).GetComponent<Spider>()!;
+        _host.Step();
+        var copyPool = copy.GetComponent<SpiderWebBulletController>()!._spiderWebPool!;
+        var residentPool = Night.Walker.GetComponent<SpiderWebBulletController>()!._spiderWebPool!;
+        Assert.NotSame(residentPool, copyPool);
+
+        EventManager.Instance.PostNotification(EVENT_TYPE.SpiderSpitRangeAttack, copy);
+
+        Assert.Equal(SpiderWebTemplate.PrewarmedWebs - 1, copyPool.FreeCount(SpiderWebTemplate.PoolName));
+        Assert.Equal(SpiderWebTemplate.PrewarmedWebs, residentPool.FreeCount(SpiderWebTemplate.PoolName));
+    }
+
+    [Fact]
+    public void The_left_gate_opens_for_the_miner_walking_out_of_the_village_and_closes_behind_him()
+    {
+        // A new game opens with the miner's short walk into the village; it must be over before he is steered.
+        _host.StepSeconds(2f);
+        var input = _host.Host.Input;
+
+        input.Hold(Engine.Input.Key.Left);
+        _host.StepUntil(() => Events.Count(EVENT_TYPE.GateOpen) == 1, 600, "the left gate opens");
+        Assert.True(Castle.LeftGate.GetComponent<Engine.Animation.Animator>()!.IsInState(GateLeft.OpenState));
+        _host.StepUntil(() => Events.Count(EVENT_TYPE.GateClose) == 1, 600, "the left gate closes");
+        input.Release(Engine.Input.Key.Left);
+
+        Assert.True(Castle.LeftGate.GetComponent<Engine.Animation.Animator>()!.IsInState(GateLeft.ClosedState));
+        Assert.True(_host.Engine.FindWithTag(Tags.Player)!.Transform.Position.X < VillageLayout.LeftGateX);
     }
 }
