@@ -42,6 +42,10 @@ internal static class CreaturePainter
         {
             sheet.Add(SpriteNames.CatIdle(f), Cat(f, walking: false), ArtSheet.BottomCenter);
         }
+        for (var f = 0; f < SpriteNames.CatTalkFrames; f++)
+        {
+            sheet.Add(SpriteNames.CatTalk(f), Cat(0, walking: false, mouthOpen: f == 1), ArtSheet.BottomCenter);
+        }
         for (var f = 0; f < SpriteNames.CatWalkFrames; f++)
         {
             sheet.Add(SpriteNames.CatWalk(f), Cat(f, walking: true), ArtSheet.BottomCenter);
@@ -221,8 +225,8 @@ internal static class CreaturePainter
         }
     }
 
-    /// <summary>A ginger tabby sitting with a twitching tail, or trotting on four legs.</summary>
-    private static PixelImage Cat(int frame, bool walking)
+    /// <summary>A ginger tabby sitting with a twitching tail, or trotting on four legs; a talking cat opens its mouth.</summary>
+    private static PixelImage Cat(int frame, bool walking, bool mouthOpen = false)
     {
         var image = new PixelImage(CatSize, CatSize);
         var dark = Palette.Ginger[0];
@@ -252,6 +256,10 @@ internal static class CreaturePainter
             // The tail curls round the feet and flicks on the second frame.
             image.DrawLine(7, 29, 3, 24 - frame * 2, fur, 2);
             Head(image, 17, 13, fur, dark, light, blink: frame == 1);
+            if (mouthOpen)
+            {
+                image.FillRect(17, 16, 3, 2, dark);
+            }
         }
         // Tabby stripes.
         foreach (var x in walking ? new[] { 12, 16, 20 } : new[] { 11, 15 })

@@ -26,6 +26,7 @@ public static class SpriteNames
     public const int DungeonSpiderWalkFrames = 3;
     public const int CatIdleFrames = 2;
     public const int CatWalkFrames = 4;
+    public const int CatTalkFrames = 2;
     public const int Clouds = 2;
     public const int Bushes = 2;
     public const int SurfaceSpiderPatterns = 3;
@@ -186,6 +187,9 @@ public static class SpriteNames
     public static string CatIdle(int frame) => $"cat_idle_{Check(frame, CatIdleFrames, nameof(frame))}";
 
     public static string CatWalk(int frame) => $"cat_walk_{Check(frame, CatWalkFrames, nameof(frame))}";
+
+    /// <summary>The sitting cat talking: frame 0 mouth closed, 1 open.</summary>
+    public static string CatTalk(int frame) => $"cat_talk_{Check(frame, CatTalkFrames, nameof(frame))}";
 
     /// <summary>The miner's body without a tool.</summary>
     public static string Miner(MinerPose pose, int frame) =>
@@ -363,6 +367,10 @@ public static class SpriteNames
         {
             yield return Gate(right, open: false);
             yield return Gate(right, open: true);
+        }
+        for (var f = 0; f < CatTalkFrames; f++)
+        {
+            yield return CatTalk(f);
         }
         for (var f = 0; f < CatIdleFrames; f++)
         {

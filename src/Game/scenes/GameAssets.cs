@@ -21,6 +21,9 @@ public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, Che
     /// <summary>The languages and the interface's phrases in each.</summary>
     public LanguageTable Languages { get; init; } = new([], new Dictionary<string, string[]>());
 
+    /// <summary>The cat's lines, round by round.</summary>
+    public CatTable Cat { get; init; } = new([]);
+
     /// <summary>The shop's products.</summary>
     public ShopTable Shop { get; init; } = new(Array.Empty<ShopProduct>());
 
@@ -36,5 +39,6 @@ public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, Che
             Shop = ShopTable.Load(ShopTable.DefaultPath),
             Upgrades = UpgradeTable.Load(UpgradeTable.DefaultPath),
             Languages = LanguageTable.Load(LanguageTable.DefaultPath),
+            Cat = CatTable.Load(CatTable.DefaultPath),
         };
 }

@@ -154,5 +154,6 @@ public sealed class MainSceneComposition : ISceneComposition
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;
         scene.CreateObject("RatingController").AddComponent<RatingController>();
+        CatBuilder.Build(scene, sprites, _assets.Cat);
     }
 }

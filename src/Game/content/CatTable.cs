@@ -1,0 +1,12 @@
+namespace NightSiege.Game.Content;
+
+/// <summary>The cat's lines of content/cat.json: entry n holds the lines of round n.</summary>
+public sealed record CatTable(IReadOnlyList<IReadOnlyList<CatLine>> Rounds)
+{
+    public static string DefaultPath => Path.Combine(ContentFiles.Root, "cat.json");
+
+    public static CatTable Load(string path) => Parse(File.ReadAllText(path));
+
+    public static CatTable Parse(string json) =>
+        ContentJson.Parse<CatTable>(json, "cat");
+}
