@@ -181,6 +181,8 @@ public static class WeaponsBuilder
         var stand = scene.CreateObject(name, parent);
         stand.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         var glow = Picture(scene, stand.Transform, "Glow", sprites[SpriteNames.LightGlow], new Vector3(0f, 0.6f, 0f), SortingLayers.Objects, 2);
+        // The glow is four units across; a miner-sized patch is enough to call him there.
+        glow.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
         glow.Color = Transparent;
         const string idle = "Idle";
         var animator = stand.AddComponent<Animator>();

@@ -12,8 +12,11 @@ public sealed class WeaponButtonsPanel : Component, IListener
 {
     private int _floorsOccupied;
 
-    /// <summary>Before the first frame: hidden, listening to the four floor events.</summary>
-    protected override void Start()
+    /// <summary>
+    /// At creation: hidden, listening to the four floor events. It listens this early because the floors'
+    /// areas report a miner already standing in them in the first physics step, before any Start.
+    /// </summary>
+    protected override void Awake()
     {
         GameObject.CustomDisablePanel();
         var bus = EventManager.Instance;
