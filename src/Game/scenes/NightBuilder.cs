@@ -155,6 +155,7 @@ public static class NightBuilder
     {
         var point = scene.CreateObject(name, building.Transform);
         point.Transform.LocalPosition = AimHeight;
+        point.Layer = Layer.SpiderTarget;
         return point.Transform;
     }
 
