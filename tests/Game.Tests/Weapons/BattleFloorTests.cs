@@ -147,6 +147,16 @@ public sealed class BattleFloorTests
     }
 
     [Fact]
+    public void A_miner_already_on_a_floor_when_the_scene_starts_gets_the_panel()
+    {
+        using var world = new WeaponsWorld(beforeBuild: w => w.Miner.Transform.Position = WeaponsWorld.TrebuchetStand);
+        world.Host.Step();
+
+        Assert.True(world.Buttons.Panel.IsShown);
+        Assert.True(GameStates.InTrebuchetPlace);
+    }
+
+    [Fact]
     public void Leaving_the_village_area_resets_both_weapons_to_their_basic_ammunition()
     {
         using var world = new WeaponsWorld();
