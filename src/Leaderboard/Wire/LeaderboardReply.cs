@@ -1,0 +1,3 @@
+namespace NightSiege.Leaderboard.Wire;
+
+public sealed record LeaderboardReply(IReadOnlyList<LeaderboardEntry> Entries);

@@ -1,0 +1,3 @@
+namespace NightSiege.Leaderboard.Wire;
+
+public sealed record StatisticValue(string? Name, int Value, int Version);
