@@ -25,7 +25,9 @@ public sealed class UpgradePanelBuilder
     public const string LevelCaption = "Level";
     public const string PickTitle = "Pick";
     public const string BackpackTitle = "Backpack";
+    public const string GatesTitle = "Gates";
     public const string BallsTitle = "Trebuchet balls";
+    public const string HitPointsCaption = "Hit points";
     public const string CapacityCaption = "Capacity";
     public const string DamageCaption = "Damage";
 
@@ -54,7 +56,7 @@ public sealed class UpgradePanelBuilder
     }
 
     /// <summary>
-    /// Builds the area, the button and the panel with the pick, backpack and ball shops; the backpack's
+    /// Builds the area, the button and the panel with the pick, backpack, gate and ball shops; the backpack's
     /// models are the ones the backpack already reads its capacity from.
     /// </summary>
     public BallUpgradeController Build(ItemsData2 items, UpgradeTable table, Transform backpackModels, PanelsController panels)
@@ -74,6 +76,9 @@ public sealed class UpgradePanelBuilder
             });
         var backpack = Page(pages.Transform, "BackpackPage", BackpackTitle, CapacityCaption, backpackModels, items,
             _ => new BackpackUpgradeController());
+        var gates = Page(pages.Transform, "GatesPage", GatesTitle, HitPointsCaption, Models("GateModels", table.Gates, level =>
+            new GateUpgradeModel { hp = table.Gates[level].Hp, sprite = _sprites[SpriteNames.Gate(right: true, open: false)] }), items,
+            _ => new GatesUpgradeController());
         var balls = (BallUpgradeController)Page(pages.Transform, "BallsPage", BallsTitle, DamageCaption, Models("BallModels", table.Balls, level =>
             new BallUpgradeModel { damage = table.Balls[level].Damage, sprite = _sprites[SpriteNames.ProjectileBall(0)] }), items,
             _ => new BallUpgradeController());
@@ -97,6 +102,7 @@ public sealed class UpgradePanelBuilder
                     panels.PanelsDeactivation(panel.GameObject);
                     pick.UpdateShopPrices();
                     backpack.UpdateShopPrices();
+                    gates.UpdateShopPrices();
                     balls.UpdateShopPrices();
                 }
                 balls.TogglePanel();

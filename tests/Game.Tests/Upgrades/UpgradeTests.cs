@@ -135,6 +135,26 @@ public sealed class UpgradeTests : IDisposable
     }
 
     [Fact]
+    public void A_gate_level_raises_the_gates_maximum_and_repairs_them_to_it()
+    {
+        var shop = _host.Engine.FindObjectOfType<GatesUpgradeController>()!;
+        var table = UpgradeTable.Load(UpgradeTable.DefaultPath);
+        Assert.Equal(table.Gates[0].Hp, (int)GameStates.GateMaxHP);
+        GameStates.GateCurrentHP = 12;
+        foreach (var price in table.Gates[1].Price)
+        {
+            Mineral(price.Mineral).QtyInStock = price.Qty;
+        }
+
+        shop.Upgrade();
+
+        Assert.Equal(1, (int)GameStates.GateLvl);
+        Assert.Equal(table.Gates[1].Hp, (int)GameStates.GateMaxHP);
+        Assert.Equal(table.Gates[1].Hp, (int)GameStates.GateCurrentHP);
+        Assert.Equal([EVENT_TYPE.Upgrade], _posted);
+    }
+
+    [Fact]
     public void The_pages_are_leafed_through_without_wrapping()
     {
         // The panel is hidden until opened, so it is reached through the upgrade place.
