@@ -1,0 +1,31 @@
+namespace NightSiege.Backend;
+
+/// <summary>How the service runs: its database, its sessions and the limits it puts on every client.</summary>
+public sealed record BackendOptions
+{
+    /// <summary>The SQLite file of the players, statistics and sessions.</summary>
+    public string DatabasePath { get; init; } = "nightsiege-backend.db";
+
+    /// <summary>How long a session token stays valid after its login.</summary>
+    public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
+
+    /// <summary>The largest request body accepted, in bytes; every request of the game is far smaller.</summary>
+    public long MaxRequestBodyBytes { get; init; } = 4 * 1024;
+
+    /// <summary>The largest request headers accepted, in bytes.</summary>
+    public int MaxRequestHeadersBytes { get; init; } = 8 * 1024;
+
+    /// <summary>Logins one client address may make per <see cref="RateWindow"/>.</summary>
+    public int LoginsPerWindow { get; init; } = 10;
+
+    /// <summary>Requests of any kind one client address may make per <see cref="RateWindow"/>.</summary>
+    public int RequestsPerWindow { get; init; } = 120;
+
+    public TimeSpan RateWindow { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>The titles served; empty serves every well-formed title identifier.</summary>
+    public IReadOnlyList<string> TitleIds { get; init; } = [];
+
+    /// <summary>The clock of sessions and statistics; tests move their own.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+}
