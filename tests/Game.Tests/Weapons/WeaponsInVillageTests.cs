@@ -2,6 +2,7 @@ using System.Numerics;
 using NightSiege.Engine.Drawing;
 using NightSiege.Game.Core;
 using NightSiege.Game.Defence;
+using NightSiege.Game.Enemies;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Scenes;
@@ -84,5 +85,32 @@ public sealed class WeaponsInVillageTests : IDisposable
         }, 300, "the arrow lands");
 
         Assert.InRange(landed.X, 30f, 60f);
+    }
+
+    [Fact]
+    public void A_ball_dropped_on_the_first_nights_spider_hurts_it_by_its_damage_and_counts_as_a_hit()
+    {
+        var engine = _host.Engine;
+        var rounds = engine.FindObjectOfType<NightSiege.Game.Enemies.Rounds>();
+        if (rounds == null)
+        {
+            // The night may not be composed into the scene yet; it is added here as the composition would.
+            NightBuilder.Build(_host.Scene, _ => null, engine.FindWithTag(Tags.GateRight), _miner.GameObject, engine.FindWithTag(Tags.MainHouse));
+            _host.Step();
+            rounds = engine.FindObjectOfType<NightSiege.Game.Enemies.Rounds>()!;
+        }
+        var hits = engine.CreateObject("hits").AddComponent<WeaponsWorld.Recorder>();
+        EventManager.Instance.AddListener(EVENT_TYPE.BallHitTarget, hits);
+        EventManager.Instance.PostNotification(EVENT_TYPE.StartNight, hits);
+        _host.StepSeconds(1f);
+        var spider = rounds._enemyList[0].GetComponent<Spider>()!;
+        var hp = spider.hp;
+
+        var pool = _weapons.Trebuchet.GetComponent<NightSiege.Engine.Core.ObjectPool>()!;
+        var ball = pool.Take(nameof(BallCategory.BallX1), spider.Position + new Vector3(0f, 2.5f, 0f)).GetComponent<TrebuchetBullet>()!;
+        _host.StepUntil(() => ball.GameObject.Layer == Layer.Dead, 100, "the ball lands on the spider");
+
+        Assert.Equal(hp - ball.Damage, spider.hp);
+        Assert.Same(ball, Assert.Single(hits.Received).Sender);
     }
 }
