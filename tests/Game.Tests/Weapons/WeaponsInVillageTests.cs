@@ -1,4 +1,5 @@
 using System.Numerics;
+using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Game.Core;
 using NightSiege.Game.Defence;
@@ -90,6 +91,36 @@ public sealed class WeaponsInVillageTests : IDisposable
     [Fact]
     public void A_ball_dropped_on_the_first_nights_spider_hurts_it_by_its_damage_and_counts_as_a_hit()
     {
+        var (spider, hits) = FirstNightSpider();
+        var hp = spider.hp;
+
+        var pool = _weapons.Trebuchet.GetComponent<ObjectPool>()!;
+        var ball = pool.Take(nameof(BallCategory.BallX1), spider.Position + new Vector3(0f, 2.5f, 0f)).GetComponent<TrebuchetBullet>()!;
+        _host.StepUntil(() => ball.GameObject.Layer == Layer.Dead, 100, "the ball lands on the spider");
+
+        Assert.Equal(hp - ball.Damage, spider.hp);
+        Assert.Same(ball, Assert.Single(hits.Received, r => r.Event == EVENT_TYPE.BallHitTarget).Sender);
+    }
+
+    [Fact]
+    public void An_arrow_shot_at_the_first_nights_spider_hurts_it_by_its_damage_and_counts_as_a_hit()
+    {
+        var (spider, hits) = FirstNightSpider();
+        var hp = spider.hp;
+
+        var pool = _weapons.Ballista.GetComponent<ObjectPool>()!;
+        var group = pool.Take(nameof(ArrowCategory.ArrowX1), spider.Position + new Vector3(-3f, 0.7f, 0f)).GetComponent<BallistaMultiArrow>()!;
+        var arrow = group.replicates[0];
+        _host.StepUntil(() => !group.GameObject.ActiveSelf, 100, "the arrow reaches the spider");
+
+        Assert.Equal(hp - arrow.Damage, spider.hp);
+        Assert.Same(arrow, Assert.Single(hits.Received, r => r.Event == EVENT_TYPE.ArrowHitTarget).Sender);
+        Assert.DoesNotContain(hits.Received, r => r.Event == EVENT_TYPE.ArrowMissedTarget);
+    }
+
+    /// <summary>Night falls; the round's first spider has come out beyond the gate.</summary>
+    private (Spider Spider, WeaponsWorld.Recorder Hits) FirstNightSpider()
+    {
         var engine = _host.Engine;
         var rounds = engine.FindObjectOfType<NightSiege.Game.Enemies.Rounds>();
         if (rounds == null)
@@ -101,16 +132,10 @@ public sealed class WeaponsInVillageTests : IDisposable
         }
         var hits = engine.CreateObject("hits").AddComponent<WeaponsWorld.Recorder>();
         EventManager.Instance.AddListener(EVENT_TYPE.BallHitTarget, hits);
+        EventManager.Instance.AddListener(EVENT_TYPE.ArrowHitTarget, hits);
+        EventManager.Instance.AddListener(EVENT_TYPE.ArrowMissedTarget, hits);
         EventManager.Instance.PostNotification(EVENT_TYPE.StartNight, hits);
         _host.StepSeconds(1f);
-        var spider = rounds._enemyList[0].GetComponent<Spider>()!;
-        var hp = spider.hp;
-
-        var pool = _weapons.Trebuchet.GetComponent<NightSiege.Engine.Core.ObjectPool>()!;
-        var ball = pool.Take(nameof(BallCategory.BallX1), spider.Position + new Vector3(0f, 2.5f, 0f)).GetComponent<TrebuchetBullet>()!;
-        _host.StepUntil(() => ball.GameObject.Layer == Layer.Dead, 100, "the ball lands on the spider");
-
-        Assert.Equal(hp - ball.Damage, spider.hp);
-        Assert.Same(ball, Assert.Single(hits.Received).Sender);
+        return (rounds._enemyList[0].GetComponent<Spider>()!, hits);
     }
 }
