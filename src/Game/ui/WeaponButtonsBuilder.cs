@@ -51,6 +51,11 @@ public static class WeaponButtonsBuilder
     public const string AimDownCaption = "Down";
 
     private static readonly Vector2 BottomRight = new(1f, 1f);
+
+    /// <summary>Offsets of the panel's rows above the bottom edge, clear of the HUD's action and backpack buttons.</summary>
+    private const float LowerRow = -290f;
+    private const float UpperRow = -420f;
+    private const float BarRow = -560f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ButtonSize = new(200f, 110f);
     private static readonly Vector2 AmmunitionSize = new(150f, 150f);
@@ -66,13 +71,13 @@ public static class WeaponButtonsBuilder
         panelObject.CustomDisablePanel();
         var root = panelObject.Transform;
 
-        var up = ui.AddButton("TrebSpoonUp", root, AimUpCaption, 0, BottomRight, ButtonSize, new Vector2(-40f, -170f), NoAction, AimUpKey, AimUpPad);
+        var up = ui.AddButton("TrebSpoonUp", root, AimUpCaption, 0, BottomRight, ButtonSize, new Vector2(-40f, UpperRow), NoAction, AimUpKey, AimUpPad);
         up.GameObject.AddComponent<TrebSpoonUp>();
-        var down = ui.AddButton("TrebSpoonDown", root, AimDownCaption, 0, BottomRight, ButtonSize, new Vector2(-40f, -40f), NoAction, AimDownKey, AimDownPad);
+        var down = ui.AddButton("TrebSpoonDown", root, AimDownCaption, 0, BottomRight, ButtonSize, new Vector2(-40f, LowerRow), NoAction, AimDownKey, AimDownPad);
         down.GameObject.AddComponent<TrebSpoonDown>();
 
         var trebuchet = Group(ui, root, "TrebuchetButtons");
-        var fireTrebuchet = ui.AddButton("FireTrebButton", trebuchet.Transform, FireCaption, 2, BottomRight, ButtonSize, new Vector2(-270f, -40f),
+        var fireTrebuchet = ui.AddButton("FireTrebButton", trebuchet.Transform, FireCaption, 2, BottomRight, ButtonSize, new Vector2(-270f, LowerRow),
             NoAction, FireKey, FirePad);
         fireTrebuchet.GameObject.AddComponent<FireTrebButton>();
         var trebCharge = ChargeBar(ui, trebuchet.Transform, "TrebSliderCharge");
@@ -80,10 +85,10 @@ public static class WeaponButtonsBuilder
         ballSelection.itemsData = items;
         ballSelection.imageSprites = Icons(ui, nextBall.Transform, "BallIcon", SpriteNames.BallKinds, c => SpriteNames.Icon((int)ItemGroup.Balls, c), 0.6f);
         ballSelection.ballSprites = Icons(ui, trebuchet.Transform, "BallPicture", SpriteNames.BallKinds, SpriteNames.ProjectileBall, 0f,
-            new Vector2(-500f, -60f));
+            new Vector2(-500f, LowerRow - 20f));
 
         var ballista = Group(ui, root, "BallistaButtons");
-        var fireBallista = ui.AddButton("FireBallistaButton", ballista.Transform, FireCaption, 2, BottomRight, ButtonSize, new Vector2(-270f, -40f),
+        var fireBallista = ui.AddButton("FireBallistaButton", ballista.Transform, FireCaption, 2, BottomRight, ButtonSize, new Vector2(-270f, LowerRow),
             NoAction, FireKey, FirePad);
         fireBallista.GameObject.AddComponent<FireBallistaButton>();
         var ballistaCharge = ChargeBar(ui, ballista.Transform, "BallistaSliderCharge");
@@ -110,7 +115,7 @@ public static class WeaponButtonsBuilder
 
     private static Image ChargeBar(UiKit ui, Transform parent, string name)
     {
-        var back = ui.AddImage(name + "Background", parent, SpriteNames.SliderBackground, BottomRight, new Vector2(420f, 30f), new Vector2(-40f, -300f));
+        var back = ui.AddImage(name + "Background", parent, SpriteNames.SliderBackground, BottomRight, new Vector2(420f, 30f), new Vector2(-40f, BarRow));
         back.RaycastTarget = false;
         var fill = ui.AddImage(name, back.Transform, SpriteNames.SliderFill, Centre, new Vector2(420f, 30f), Vector2.Zero);
         fill.RaycastTarget = false;
@@ -121,7 +126,7 @@ public static class WeaponButtonsBuilder
     private static (Button Button, T Selection) Ammunition<T>(UiKit ui, Transform parent, string name) where T : WeaponInventotyController, new()
     {
         T? selection = null;
-        var button = ui.AddButton(name, parent, "", 0, BottomRight, AmmunitionSize, new Vector2(-500f, -170f), () => selection?.NextArrowType(),
+        var button = ui.AddButton(name, parent, "", 0, BottomRight, AmmunitionSize, new Vector2(-500f, UpperRow), () => selection?.NextArrowType(),
             NextAmmunitionKey, NextAmmunitionPad);
         selection = button.GameObject.AddComponent<T>();
         selection.textQty = ui.AddLabel(name + "Qty", button.Transform, "", 40f, BottomRight, new Vector2(110f, 48f), new Vector2(-10f, -6f), TextAlign.Right);
