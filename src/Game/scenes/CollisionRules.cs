@@ -23,6 +23,8 @@ public static class CollisionRules
         (Layer.BulletStone, Layer.SpiderTarget), (Layer.BulletStone, Layer.Default),
         // Surface spiders pass one another and their targets' markers.
         (Layer.Spider, Layer.Spider), (Layer.Spider, Layer.SpiderTarget), (Layer.SpiderDead, Layer.Spider), (Layer.SpiderDead, Layer.SpiderDead),
+        // A dying spider takes no further hits, so its death never starts twice.
+        (Layer.SpiderDead, Layer.BulletStone),
         (Layer.DeadPlayer, Layer.Spider), (Layer.DeadPlayer, Layer.SpiderDungeon),
     };
 

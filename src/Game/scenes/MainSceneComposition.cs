@@ -140,6 +140,9 @@ public sealed class MainSceneComposition : ISceneComposition
         ItemActionBindings.Bind(items, actions);
 
         var surface = new SurfaceBuilder(scene, sprites).Build();
+        // The night's builder comes first: the castle reuses its record of targets and aiming points.
+        NightBuilder.Build(scene, sprites, surface.RightGate, miner, surface.MainHouse, equip: SpiderWebTemplate.Equipment(name => sprites[name]));
+        var castle = CastleBuilder.Build(scene, sprites, surface);
         var timer = TimerHudBuilder.Build(scene, sprites, miner, surface.MainHouse);
         SellingBuilder.Build(scene, sprites, items);
         AreaTriggerFactory.CreateCaveTrigger(scene);
@@ -150,7 +153,8 @@ public sealed class MainSceneComposition : ISceneComposition
             controller.Enabled = false;
         }
         var manager = new PauseMenuBuilder(scene, sprites, _assets.Settings).Build(panels);
-        HudStatusBuilder.Build(scene, sprites, timer.GameObject, minerParts.Health._hpSlider?.GameObject, manager, panels);
+        var hud = HudStatusBuilder.Build(scene, sprites, timer.GameObject, minerParts.Health._hpSlider?.GameObject, manager, panels);
+        hud._gateHpSliderImage = castle.GateHpSliderImage;
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;
         scene.CreateObject("RatingController").AddComponent<RatingController>();

@@ -1,4 +1,3 @@
-using NightSiege.Engine.Drawing;
 using NightSiege.Game.Core;
 using NightSiege.Game.Defence;
 using NightSiege.Game.Enemies;
@@ -9,7 +8,7 @@ using Xunit;
 namespace NightSiege.Game.Tests.Castle;
 
 /// <summary>
-/// The castle and the night built on the real main scene of a new game, as the composition puts them
+/// The castle and the night of the real main scene of a new game, as the composition puts them
 /// together: the night first, then the castle on the same surface.
 /// </summary>
 [Collection("GameState")]
@@ -24,13 +23,15 @@ public sealed class CastleInTheMainSceneTests : IDisposable
         _host.LoadScene(SceneGameManager.MainSceneName);
         GameStates.GateMaxHP = 250;
         GameStates.GateCurrentHP = 250;
-        var scene = _host.Scene;
-        var sprites = new SpriteLookup(new SpriteAtlas(1, 1), _host.Engine.Log);
-        var gate = _host.Engine.FindWithTag(Tags.GateRight)!;
-        var house = _host.Engine.FindWithTag(Tags.MainHouse)!;
-        var miner = _host.Engine.FindWithTag(Tags.Player)!;
-        Night = NightBuilder.Build(scene, sprites, gate, miner, house, equip: SpiderWebTemplate.Equipment(name => sprites[name]));
-        Castle = CastleBuilder.Build(scene, sprites, new VillageSurface(gate.Transform.Parent!.GameObject, house, gate));
+        var engine = _host.Engine;
+        Battle = engine.FindObjectOfType<BattleController>()!;
+        Walker = engine.FindObjectsOfType<SpiderController>().First();
+        WalkerTemplate = engine.FindObjectOfType<NightSiege.Game.Enemies.Rounds>()!._spiderTemplate!;
+        RightGate = engine.FindObjectOfType<GateRightController>()!;
+        LeftGate = engine.FindObjectOfType<GateLeft>()!;
+        // The gate shows the hit points it was given when it next starts a day; here they are shown at once.
+        RightGate.SetMaxGateHP(250);
+        RightGate.SetCurrentGateHp(250);
         _host.Step();
         Events = _host.Engine.CreateObject("events").AddComponent<Miner.EventLog>();
         EventManager.Instance.AddListener(EVENT_TYPE.GateOpen, Events);
@@ -39,25 +40,32 @@ public sealed class CastleInTheMainSceneTests : IDisposable
 
     private Miner.EventLog Events { get; }
 
-    private NightBuilder.Parts Night { get; }
+    private BattleController Battle { get; }
 
-    private CastleParts Castle { get; }
+    private SpiderController Walker { get; }
+
+    private Engine.Core.Template WalkerTemplate { get; }
+
+    private GateRightController RightGate { get; }
+
+    private GateLeft LeftGate { get; }
 
     public void Dispose() => _host.Dispose();
 
     [Fact]
     public void The_gate_and_the_house_aim_the_spiders_at_the_points_the_night_holds()
     {
-        Assert.Same(Night.GateTarget, Castle.GateTarget);
-        Assert.Same(Night.MainHouseTarget, Castle.HouseTarget);
-        Assert.Same(Night.Battle, Castle.RightGate._battleController);
-        Assert.Equal("250", Castle.RightGate.currentHpText!.Content);
+        Assert.Same(Battle.allTargets[BattleController.GateTarget], RightGate._spiderGateTarget);
+        Assert.NotNull(Battle.allTargets[BattleController.MainHouseTarget]);
+        Assert.Single(_host.Engine.FindObjectsOfType<BattleController>());
+        Assert.Same(Battle, RightGate._battleController);
+        Assert.Equal("250", RightGate.currentHpText!.Content);
     }
 
     [Fact]
     public void A_resident_spiders_spit_sends_a_web_that_wears_the_gate_down()
     {
-        var spider = Night.Walker;
+        var spider = Walker;
         spider.rangeDamage = 6;
         var webs = spider.GetComponent<SpiderWebBulletController>()!;
         Assert.Same(spider, webs._spiderController);
@@ -71,10 +79,10 @@ public sealed class CastleInTheMainSceneTests : IDisposable
     [Fact]
     public void A_spider_copied_for_the_round_spits_from_its_own_pool()
     {
-        var copy = _host.Engine.Instantiate(Night.WalkerTemplate, Night.Walker.Position).GetComponent<Spider>()!;
+        var copy = _host.Engine.Instantiate(WalkerTemplate, Walker.Position).GetComponent<Spider>()!;
         _host.Step();
         var copyPool = copy.GetComponent<SpiderWebBulletController>()!._spiderWebPool!;
-        var residentPool = Night.Walker.GetComponent<SpiderWebBulletController>()!._spiderWebPool!;
+        var residentPool = Walker.GetComponent<SpiderWebBulletController>()!._spiderWebPool!;
         Assert.NotSame(residentPool, copyPool);
 
         EventManager.Instance.PostNotification(EVENT_TYPE.SpiderSpitRangeAttack, copy);
@@ -92,11 +100,11 @@ public sealed class CastleInTheMainSceneTests : IDisposable
 
         input.Hold(Engine.Input.Key.Left);
         _host.StepUntil(() => Events.Count(EVENT_TYPE.GateOpen) == 1, 600, "the left gate opens");
-        Assert.True(Castle.LeftGate.GetComponent<Engine.Animation.Animator>()!.IsInState(GateLeft.OpenState));
+        Assert.True(LeftGate.GetComponent<Engine.Animation.Animator>()!.IsInState(GateLeft.OpenState));
         _host.StepUntil(() => Events.Count(EVENT_TYPE.GateClose) == 1, 600, "the left gate closes");
         input.Release(Engine.Input.Key.Left);
 
-        Assert.True(Castle.LeftGate.GetComponent<Engine.Animation.Animator>()!.IsInState(GateLeft.ClosedState));
+        Assert.True(LeftGate.GetComponent<Engine.Animation.Animator>()!.IsInState(GateLeft.ClosedState));
         Assert.True(_host.Engine.FindWithTag(Tags.Player)!.Transform.Position.X < VillageLayout.LeftGateX);
     }
 }
