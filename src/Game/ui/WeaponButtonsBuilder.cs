@@ -40,9 +40,10 @@ public static class WeaponButtonsBuilder
     public const Key AimDownKey = Key.G;
     public const Key NextAmmunitionKey = Key.F;
     public const GamepadButton FirePad = GamepadButton.RightTrigger;
-    public const GamepadButton NextAmmunitionPad = GamepadButton.LeftTrigger;
-    public const GamepadButton AimUpPad = GamepadButton.DPadRight;
-    public const GamepadButton AimDownPad = GamepadButton.DPadLeft;
+    // The left trigger repairs the gate, and the d-pad's up and down serve only places away from the tower.
+    public const GamepadButton NextAmmunitionPad = GamepadButton.DPadRight;
+    public const GamepadButton AimUpPad = GamepadButton.DPadUp;
+    public const GamepadButton AimDownPad = GamepadButton.DPadDown;
 
     public const int CanvasSortOrder = 12;
 

@@ -43,12 +43,12 @@ public sealed class WeaponButtonsTests
         var input = world.Host.Host.Input;
         world.MoveMiner(WeaponsWorld.BallistaStand);
 
-        Press(world, GamepadButton.LeftTrigger);
+        Press(world, GamepadButton.DPadRight);
         Assert.Equal(ArrowCategory.ArrowX5, world.Ballista.ArrowCategory);
 
-        input.Hold(GamepadButton.DPadRight);
+        input.Hold(GamepadButton.DPadUp);
         world.Host.Step(10);
-        input.Release(GamepadButton.DPadRight);
+        input.Release(GamepadButton.DPadUp);
         world.Host.Step();
         Assert.True(world.Ballista.BowBase!.LocalRotation > 0f);
 
