@@ -5,7 +5,8 @@ namespace NightSiege.Game.Online;
 /// <summary>
 /// Sends the back-end's requests without ever blocking the caller and hands each outcome to the engine's
 /// main-thread queue, so the success or failure handler runs on the main thread at the start of a later
-/// frame, in the order the outcomes arrived. A failure gets one warning in the log before its handler runs.
+/// frame, in the order the outcomes arrived. A failure gets one warning in the log before its handler runs,
+/// and a back-end that throws instead of failing its task is treated the same.
 /// </summary>
 public sealed class BackendClient
 {
@@ -58,8 +59,18 @@ public sealed class BackendClient
 
     private void Send<T>(string what, Func<Task<T>> request, Action<T>? onSuccess, Action<BackendException>? onFailure)
     {
-        // The request starts on the thread pool: whatever it does before its first wait stays off the main thread.
-        Task.Run(request).ContinueWith(done => _mainThread.Enqueue(() => Deliver(what, done, onSuccess, onFailure)), TaskScheduler.Default);
+        // Started here, so the back-end queues the requests in the order they were sent; each back-end
+        // hands its work to other threads at once.
+        Task<T> task;
+        try
+        {
+            task = request();
+        }
+        catch (Exception e)
+        {
+            task = Task.FromException<T>(e);
+        }
+        task.ContinueWith(done => _mainThread.Enqueue(() => Deliver(what, done, onSuccess, onFailure)), TaskScheduler.Default);
     }
 
     private void Deliver<T>(string what, Task<T> done, Action<T>? onSuccess, Action<BackendException>? onFailure)

@@ -1,9 +1,10 @@
 namespace NightSiege.Game.Online;
 
 /// <summary>
-/// The game back-end's six requests. Each returns a task that completes off the main thread; a refusal
-/// or a network fault fails the task. <see cref="BackendClient"/> brings the outcome back to the main
-/// thread. A login stays in force for the later requests of the same instance.
+/// The game back-end's six requests. Each is called on the main thread and returns at once, with a task
+/// that completes off it; a refusal or a network fault fails the task. Requests are served in the order
+/// they were made. <see cref="BackendClient"/> brings the outcome back to the main thread. A login stays
+/// in force for the later requests of the same instance.
 /// </summary>
 public interface IGameBackend
 {

@@ -26,41 +26,46 @@ public static class LeaderboardPanelBuilder
 
     public static readonly Color PlayerRowColor = new(255, 214, 90);
 
-    private const float RowHeight = 44f;
-    private const float RowsTop = 110f;
-    private static readonly Vector2 PanelSize = new(560f, 800f);
-    private static readonly Vector2 PanelAnchor = new(0.86f, 0.56f);
+    // Reference pixels inside the panel, y down: heading, rows, the "Updating..." line, the button.
+    private const float RowHeight = 36f;
+    private const float RowsTop = 85f;
+    private const float RowMargin = 30f;
+    private static readonly Vector2 PanelSize = new(480f, 670f);
+
+    // The upper right of the screen: right of the menu's buttons, between the sound switch and the language row.
+    private static readonly Vector2 PanelAnchor = new(1f, 0f);
+    private static readonly Vector2 PanelOffset = new(-30f, 150f);
     private static readonly Color PanelShade = new(16, 20, 40, 190);
     private static readonly Color SeparatorColor = new(250, 240, 215, 150);
 
     /// <summary>Creates the panel under <paramref name="canvas"/> and the login; returns the leaderboard.</summary>
     public static BackendStatistic Build(Scene scene, UiKit ui, Transform canvas)
     {
-        var panel = ui.AddElement("LeaderboardPanel", canvas, PanelAnchor, PanelSize, Vector2.Zero);
+        var panel = ui.AddElement("LeaderboardPanel", canvas, PanelAnchor, PanelSize, PanelOffset);
         var shade = panel.AddComponent<Image>();
         shade.Color = PanelShade;
         shade.RaycastTarget = false;
-        ui.AddLabel("LeaderboardHeading", panel.Transform, Heading, 50f, new Vector2(0.5f, 0f), new Vector2(PanelSize.X, 70f),
-            new Vector2(0f, 50f));
+        ui.AddLabel("LeaderboardHeading", panel.Transform, Heading, 42f, new Vector2(0.5f, 0f), new Vector2(PanelSize.X, 60f),
+            new Vector2(0f, 15f));
 
         var rows = new Text[RowCount];
         for (var r = 0; r < RowCount; r++)
         {
             // The player's own rows sit a little lower, leaving room for the divider.
             var y = RowsTop + r * RowHeight + (r >= RowsAboveSeparator ? RowHeight * 0.5f : 0f);
-            rows[r] = ui.AddLabel("LeaderboardRow" + r, panel.Transform, "", 32f, new Vector2(0f, 0f), new Vector2(PanelSize.X - 60f, RowHeight),
-                new Vector2(30f + (PanelSize.X - 60f) / 2f, y), TextAlign.Left);
+            rows[r] = ui.AddLabel("LeaderboardRow" + r, panel.Transform, "", 26f, Vector2.Zero, new Vector2(PanelSize.X - 2f * RowMargin, RowHeight),
+                new Vector2(RowMargin, y), TextAlign.Left);
         }
-        var separatorY = RowsTop + RowsAboveSeparator * RowHeight - RowHeight * 0.25f;
-        var separator = ui.AddElement("LeaderboardSeparator", panel.Transform, new Vector2(0.5f, 0f), new Vector2(PanelSize.X - 80f, 4f),
+        var separatorY = RowsTop + RowsAboveSeparator * RowHeight + RowHeight * 0.25f - 2f;
+        var separator = ui.AddElement("LeaderboardSeparator", panel.Transform, new Vector2(0.5f, 0f), new Vector2(PanelSize.X - 2f * RowMargin, 4f),
             new Vector2(0f, separatorY));
         var line = separator.AddComponent<Image>();
         line.Color = SeparatorColor;
         line.RaycastTarget = false;
         separator.SetActive(false);
 
-        var updating = ui.AddLabel("LeaderboardUpdating", panel.Transform, UpdatingCaption, 30f, new Vector2(0.5f, 1f), new Vector2(PanelSize.X, 50f),
-            new Vector2(0f, -130f));
+        var updating = ui.AddLabel("LeaderboardUpdating", panel.Transform, UpdatingCaption, 26f, new Vector2(0.5f, 1f), new Vector2(PanelSize.X, 36f),
+            new Vector2(0f, -90f));
         updating.Color = UiKit.HintColor;
         updating.GameObject.SetActive(false);
 
@@ -72,8 +77,8 @@ public static class LeaderboardPanelBuilder
             _playerColor = PlayerRowColor,
             _rowColor = UiKit.LabelColor,
         });
-        ui.AddButton("LeaderboardUpdateButton", panel.Transform, UpdateCaption, 1, new Vector2(0.5f, 1f), new Vector2(300f, 90f), new Vector2(0f, -60f),
-            statistic.UpdateStatisticBtn, Key.L, GamepadButton.FaceWest);
+        ui.AddButton("LeaderboardUpdateButton", panel.Transform, UpdateCaption, 1, new Vector2(0.5f, 1f), new Vector2(260f, 70f), new Vector2(0f, -15f),
+            statistic.UpdateStatisticBtn, Key.U, GamepadButton.FaceWest);
         scene.CreateObject("BackendLogin").AddComponent(new BackendLogin { _backendStatistic = statistic });
         return statistic;
     }

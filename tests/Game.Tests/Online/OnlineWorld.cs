@@ -95,30 +95,7 @@ internal sealed class OnlineWorld : IDisposable
     }
 
     /// <summary>Steps frames, giving the back-end's threads real time, until <paramref name="done"/> holds (at most 10 s).</summary>
-    public void Settle(Func<bool> done, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException("the back-end did not answer in time: " + what);
-            }
-            Thread.Sleep(2);
-            Host.Step();
-        }
-    }
-
-    /// <summary>Steps until nothing is pending: the queue is empty and stays so for a few frames of real time.</summary>
-    public void SettleAll()
-    {
-        var quiet = 0;
-        Settle(() =>
-        {
-            quiet = Host.Engine.MainThread.Pending == 0 ? quiet + 1 : 0;
-            return quiet > 25;
-        }, "quiet");
-    }
+    public void Settle(Func<bool> done, string what) => BackendWait.Until(Host, done, what);
 
     public string[] Rows() => Board._ratingText.Select(t => t.Content).ToArray();
 
