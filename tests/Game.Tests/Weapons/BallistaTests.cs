@@ -149,10 +149,10 @@ public sealed class BallistaTests
         using var world = new WeaponsWorld();
         var group = Shoot(world, "ArrowX3");
         world.Host.StepUntil(() => group.replicates.Any(a => !a.GameObject.ActiveSelf), 300, "the first arrow lands");
-        if (group.replicates.Any(a => a.GameObject.ActiveSelf))
-        {
-            Assert.True(group.GameObject.ActiveSelf);
-        }
+        // The lowest arrow of the fan lands first; the others are still in the air.
+        Assert.Contains(group.replicates, a => a.GameObject.ActiveSelf);
+        Assert.True(group.GameObject.ActiveSelf);
+        Assert.Equal(0, world.Events.Count(EVENT_TYPE.ArrowMissedTarget));
         world.Host.StepUntil(() => !group.GameObject.ActiveSelf, 300, "every arrow landed");
 
         Assert.Equal(3, group.ChildCounter);
