@@ -37,6 +37,25 @@ public sealed class BallTests
     }
 
     [Fact]
+    public void A_spent_ball_ignores_a_second_landing_but_a_child_ball_explodes_again()
+    {
+        using var world = new WeaponsWorld();
+        var ball = Drop<TrebuchetBullet>(world, "BallX1", new Vector3(35f, 1f, 0f));
+        world.Host.StepUntil(() => world.Events.Count(EVENT_TYPE.BombExplosion) == 1, 50, "the ball lands");
+        ball.Position += new Vector3(0f, 1.5f, 0f);
+        world.Host.StepSeconds(0.8f);
+        Assert.Equal(1, world.Events.Count(EVENT_TYPE.BombExplosion));
+
+        var group = Drop<TrebMultiBall>(world, "BallX2", new Vector3(45f, 0.5f, 0f));
+        var child = group.replicates[0];
+        world.Host.StepUntil(() => child.timerIsRunning, 100, "the child lands");
+        var explosions = world.Events.Count(EVENT_TYPE.BombExplosion);
+        child.Position += new Vector3(0f, 1.5f, 0f);
+        world.Host.StepSeconds(0.8f);
+        Assert.True(world.Events.Count(EVENT_TYPE.BombExplosion) > explosions);
+    }
+
+    [Fact]
     public void A_ball_back_from_a_trip_waits_1_5_seconds_whatever_its_template_said()
     {
         using var world = new WeaponsWorld();
