@@ -52,6 +52,18 @@ public sealed class GameClientTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task After_the_session_expires_the_game_client_logs_in_again_and_the_request_goes_through()
+    {
+        using var game = NewClient();
+        var id = await game.LoginWithDeviceIdAsync("my-device", true);
+        _server.Clock.Advance(TimeSpan.FromDays(2));
+
+        await game.UpdateDisplayNameAsync("StillHere");
+
+        Assert.Equal("StillHere", await game.GetPlayerProfileAsync(id, true));
+    }
+
+    [Fact]
     public async Task A_base_address_with_a_path_keeps_it()
     {
         using var game = new HttpBackend(_server.BaseAddress + "prefix") { TitleId = BackendServer.Title };

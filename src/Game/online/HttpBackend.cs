@@ -19,6 +19,7 @@ public sealed class HttpBackend : IGameBackend, IDisposable
     private readonly HttpClient _http;
     private volatile string? _titleId;
     private volatile string? _sessionToken;
+    private volatile string? _deviceId;
 
     /// <exception cref="ArgumentException">The address is not an absolute http or https address.</exception>
     public HttpBackend(string baseAddress, HttpMessageHandler? handler = null)
@@ -46,6 +47,7 @@ public sealed class HttpBackend : IGameBackend, IDisposable
         var reply = await Send<DeviceLoginReply>(HttpMethod.Post, BackendRoutes.LoginWithDevice.TrimStart('/'),
             new DeviceLoginRequest(title, deviceId, createAccount), authorised: false).ConfigureAwait(false);
         _sessionToken = reply.SessionToken;
+        _deviceId = deviceId;
         return reply.PlayerId;
     }
 
@@ -80,6 +82,24 @@ public sealed class HttpBackend : IGameBackend, IDisposable
 
     private async Task<T> Send<T>(HttpMethod method, string path, object? body, bool authorised = true)
     {
+        try
+        {
+            return await SendOnce<T>(method, path, body, authorised).ConfigureAwait(false);
+        }
+        catch (SessionExpiredException) when (_deviceId is { } device)
+        {
+            // A game left open past the session's lifetime logs in again once and carries on.
+            await LoginWithDeviceIdAsync(device, createAccount: false).ConfigureAwait(false);
+            return await SendOnce<T>(method, path, body, authorised).ConfigureAwait(false);
+        }
+        catch (SessionExpiredException e)
+        {
+            throw new BackendException(e.Message, e);
+        }
+    }
+
+    private async Task<T> SendOnce<T>(HttpMethod method, string path, object? body, bool authorised)
+    {
         using var request = new HttpRequestMessage(method, path);
         if (authorised)
         {
@@ -105,6 +125,10 @@ public sealed class HttpBackend : IGameBackend, IDisposable
         }
         using (response)
         {
+            if (authorised && response.StatusCode == HttpStatusCode.Unauthorized)
+            {
+                throw new SessionExpiredException(await RefusalOf(response).ConfigureAwait(false));
+            }
             if (!response.IsSuccessStatusCode)
             {
                 throw new BackendException(await RefusalOf(response).ConfigureAwait(false));
@@ -142,4 +166,7 @@ public sealed class HttpBackend : IGameBackend, IDisposable
         }
         return $"{status} {response.ReasonPhrase}";
     }
+
+    /// <summary>The service no longer knows the session token.</summary>
+    private sealed class SessionExpiredException(string message) : Exception(message);
 }

@@ -1,4 +1,6 @@
+using NightSiege.Engine.Platform;
 using NightSiege.Game.Online;
+using NightSiege.Leaderboard;
 using NightSiege.TestSupport;
 using Xunit;
 
@@ -58,5 +60,20 @@ public sealed class EmbeddedBackendTests : IDisposable
         Assert.Contains("no title identifier is set", failures);
         Assert.Contains("not logged in", failures);
         Assert.Contains(failures, f => f.StartsWith("InvalidStatisticName", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_rating_sent_after_a_new_game_cleared_the_data_folder_is_kept_for_the_same_device()
+    {
+        LogIn();
+        Assert.True(new DataFolder(_host.DataFolder).ClearContents());
+        var sent = false;
+
+        _client.UpdatePlayerStatistics(BackendHelper.RatingStatisticName, 0, 0, () => sent = true, null);
+        BackendWait.Until(_host, () => sent, "the submission");
+
+        var store = LeaderboardStore.ForFile(Path.Combine(_host.DataFolder, "leaderboard.db"), pooling: false);
+        var account = store.LoginWithDevice(BackendSettings.DefaultTitleId, "device-1", createAccount: false).PlayerId;
+        Assert.Equal([new LeaderboardEntry(account, null, 0, 0)], store.GetLeaderboard(BackendSettings.DefaultTitleId, BackendHelper.RatingStatisticName, 0, 12));
     }
 }
