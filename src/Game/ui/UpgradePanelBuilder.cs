@@ -27,7 +27,9 @@ public sealed class UpgradePanelBuilder
     public const string BackpackTitle = "Backpack";
     public const string GatesTitle = "Gates";
     public const string BallsTitle = "Trebuchet balls";
+    public const string ArrowsTitle = "Ballista arrows";
     public const string HitPointsCaption = "Hit points";
+    public const string OverviewCaption = "Overview";
     public const string CapacityCaption = "Capacity";
     public const string DamageCaption = "Damage";
 
@@ -56,10 +58,10 @@ public sealed class UpgradePanelBuilder
     }
 
     /// <summary>
-    /// Builds the area, the button and the panel with the pick, backpack, gate and ball shops; the backpack's
+    /// Builds the area, the button and the panel with the pick, backpack, gate, ball and arrow shops; the backpack's
     /// models are the ones the backpack already reads its capacity from.
     /// </summary>
-    public BallUpgradeController Build(ItemsData2 items, UpgradeTable table, Transform backpackModels, PanelsController panels)
+    public UpgradeShops Build(ItemsData2 items, UpgradeTable table, Transform backpackModels, PanelsController panels)
     {
         var canvas = _ui.AddCanvas("Upgrade Canvas", CanvasSortOrder).Transform;
         var panel = _ui.AddImage("UpgradePanel", canvas, SpriteNames.PanelLarge, Centre, new Vector2(1180f, 860f), new Vector2(0f, -20f));
@@ -83,6 +85,10 @@ public sealed class UpgradePanelBuilder
             new BallUpgradeModel { damage = table.Balls[level].Damage, sprite = _sprites[SpriteNames.ProjectileBall(0)] }), items,
             _ => new BallUpgradeController());
 
+        var arrows = Page(pages.Transform, "ArrowsPage", ArrowsTitle, DamageCaption, Models("ArrowModels", table.Arrows, level =>
+            new ArrowUpgradeModel { damage = table.Arrows[level].Damage, sprite = _sprites[SpriteNames.ProjectileArrow(0)] }), items,
+            _ => new ArrowUpgradeController());
+
         _ui.AddIconButton("CloseUpgradeButton", box, SpriteNames.CloseIcon, new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(-24f, 24f),
             () => panel.GameObject.SetActive(false));
         var paging = new UpgradesPanelController { pages = pages.Transform };
@@ -103,6 +109,7 @@ public sealed class UpgradePanelBuilder
                     pick.UpdateShopPrices();
                     backpack.UpdateShopPrices();
                     gates.UpdateShopPrices();
+                    arrows.UpdateShopPrices();
                     balls.UpdateShopPrices();
                 }
                 balls.TogglePanel();
@@ -111,7 +118,68 @@ public sealed class UpgradePanelBuilder
         balls._openUpgradeShopBtn = open.GameObject;
         balls._upgradePanel = panel.GameObject;
         PlaceArea(balls);
-        return balls;
+        var shops = new UpgradeShops((PickUpgradeController)pick, (BackpackUpgradeController)backpack, (GatesUpgradeController)gates, balls,
+            (ArrowUpgradeController)arrows);
+        BuildOverview(canvas, box, shops);
+        return shops;
+    }
+
+    /// <summary>The five shops of the upgrade panel.</summary>
+    public sealed record UpgradeShops(
+        PickUpgradeController Pick,
+        BackpackUpgradeController Backpack,
+        GatesUpgradeController Gates,
+        BallUpgradeController Balls,
+        ArrowUpgradeController Arrows);
+
+    // The overview: one row per upgrade with the current and the next level and what the next costs.
+    private void BuildOverview(Transform canvas, Transform upgradePanel, UpgradeShops shops)
+    {
+        var overview = _ui.AddImage("UpgradeOverview", canvas, SpriteNames.PanelLarge, Centre, new Vector2(1180f, 960f), new Vector2(0f, -10f));
+        var box = overview.Transform;
+        _ui.AddLabel("Title", box, OverviewCaption, 64f, TopCentre, new Vector2(900f, 90f), new Vector2(0f, 24f));
+        _ui.AddIconButton("CloseOverviewButton", box, SpriteNames.CloseIcon, new Vector2(1f, 0f), new Vector2(90f, 90f), new Vector2(-24f, 24f),
+            () => overview.GameObject.SetActive(false));
+        (string Title, BaseUpgradeController Shop)[] rows =
+        [
+            (PickTitle, shops.Pick), (BackpackTitle, shops.Backpack), (GatesTitle, shops.Gates), (BallsTitle, shops.Balls), (ArrowsTitle, shops.Arrows),
+        ];
+        var previews = new UpgradePreview[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = _ui.AddElement(rows[i].Title + " Row", box, TopCentre, new Vector2(1080f, 150f), new Vector2(0f, 130f + i * 160f));
+            _ui.AddLabel("Name", row.Transform, rows[i].Title, 40f, new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(10f, 0f), TextAlign.Left);
+            var current = OverviewPicture(row.Transform, "Current", 330f);
+            var currentLevel = _ui.AddLabel("CurrentLevel", row.Transform, "", 40f, new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(450f, 0f),
+                TextAlign.Left);
+            _ui.AddLabel("Arrow", row.Transform, ">", 56f, new Vector2(0f, 0.5f), new Vector2(50f, 60f), new Vector2(500f, 0f));
+            var next = OverviewPicture(row.Transform, "Next", 560f);
+            var nextLevel = _ui.AddLabel("NextLevel", row.Transform, "", 40f, new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(680f, 0f),
+                TextAlign.Left);
+            var prices = _ui.AddElement("Prices", row.Transform, new Vector2(1f, 0.5f), new Vector2(330f, 100f), new Vector2(-10f, 0f));
+            for (var slot = 0; slot < PriceSlots; slot++)
+            {
+                var price = _ui.AddElement("Price " + slot, prices.Transform, new Vector2(0f, 0.5f), new Vector2(110f, 90f), new Vector2(slot * 110f, 0f));
+                var icon = _ui.AddImage("Icon", price.Transform, SpriteNames.Cell, new Vector2(0f, 0.5f), new Vector2(56f, 56f), Vector2.Zero);
+                icon.RaycastTarget = false;
+                icon.PreserveAspect = true;
+                _ui.AddLabel("Qty", price.Transform, "", 36f, new Vector2(0f, 0.5f), new Vector2(54f, 60f), new Vector2(58f, 0f), TextAlign.Left);
+                price.SetActive(false);
+            }
+            previews[i] = new UpgradePreview(rows[i].Title, current, next, rows[i].Shop.models!, prices.Transform, row, currentLevel, nextLevel);
+        }
+        var controller = overview.GameObject.AddComponent(new UpgradePreviewController { _upgradePreviews = previews, _panel = overview.GameObject });
+        overview.GameObject.SetActive(false);
+        _ui.AddButton("OpenOverviewButton", upgradePanel, OverviewCaption, 0, Vector2.Zero, new Vector2(300f, 90f), new Vector2(30f, 30f),
+            controller.OpenPanel, Key.V);
+    }
+
+    private Image OverviewPicture(Transform row, string name, float x)
+    {
+        var picture = _ui.AddImage(name, row, SpriteNames.Cell, new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(x, 0f));
+        picture.RaycastTarget = false;
+        picture.PreserveAspect = true;
+        return picture;
     }
 
     // The upgrade place's controller listens for the miner in front of the forge; its area rides a

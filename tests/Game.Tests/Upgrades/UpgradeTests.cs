@@ -155,6 +155,30 @@ public sealed class UpgradeTests : IDisposable
     }
 
     [Fact]
+    public void The_overview_counts_the_backpack_too_and_leaves_out_an_upgrade_at_its_last_level()
+    {
+        var overview = _host.Engine.FindObjectOfType<BallUpgradeController>()!._upgradePanel!.Transform.Parent!
+            .Children.Select(c => c.GameObject.GetComponent<UpgradePreviewController>()).Single(c => c != null)!;
+        GameStates.PickLvl = GameStates.MaxPickLvl;
+        GameStates.GateLvl = 3;
+        // The fourth gate asks 10 opal and 8 radolit.
+        Mineral(MineralCategory.Opal).QtyInStock = 4;
+        Mineral(MineralCategory.Opal).Qty = 6;
+        Mineral(MineralCategory.Radolit).QtyInStock = 7;
+
+        overview.OpenPanel();
+
+        var (pick, gates) = (overview._upgradePreviews[0], overview._upgradePreviews[2]);
+        Assert.False(pick.upgradeItem.ActiveSelf);
+        Assert.True(gates.upgradeItem.ActiveSelf);
+        Assert.Equal("4", gates.currentTextLvl!.Content);
+        Assert.Equal("5", gates.nextTextLvl!.Content);
+        var quantities = gates.prices.Children.Take(2).Select(slot => slot.GetChild(1).GameObject.GetComponent<Engine.UI.Text>()!).ToList();
+        Assert.Equal(BaseUpgradeController.EnoughPriceColor, quantities[0].Color);
+        Assert.Equal(BaseUpgradeController.ShortPriceColor, quantities[1].Color);
+    }
+
+    [Fact]
     public void The_pages_are_leafed_through_without_wrapping()
     {
         // The panel is hidden until opened, so it is reached through the upgrade place.
