@@ -27,11 +27,12 @@ public sealed class MenuLeaderboardTests : IDisposable
         services.Store.Save(SaveKeys.Nickname, "Digger", GlobalSaveManager.SaveFileName);
         services.Store.Save(SaveKeys.Rating, 300, GlobalSaveManager.SaveFileName);
         services.Store.Flush();
-        OnlineSetup.Install(_host.Engine, services.DataFolder, services.Settings, services.Device, backendUrl: null);
-        var scene = _host.Scene;
-        var canvas = scene.AllObjects().First(o => o.Name == "Menu Canvas").Transform;
-
-        var board = LeaderboardPanelBuilder.Build(scene, new UiKit(scene, new SpriteLookup(services.Assets.Atlas, _host.Engine.Log)), canvas);
+        // Until the start-up and the start screen bring the back-end and the panel themselves, the test adds them.
+        if (OnlineServices.Client == null)
+        {
+            OnlineSetup.Install(_host.Engine, services.DataFolder, services.Settings, services.Device, backendUrl: null);
+        }
+        var board = _host.Engine.FindObjectOfType<BackendStatistic>() ?? BuildPanel(services);
         BackendWait.Until(_host, () => board._ratingText[0].Content.Length > 0, "the first fetch");
 
         Assert.Equal("1. Digger: 0", board._ratingText[0].Content);
@@ -42,5 +43,12 @@ public sealed class MenuLeaderboardTests : IDisposable
         _host.Host.Input.Release(Key.U);
         _host.StepSeconds(BackendStatistic.UpdateFetchDelaySeconds + 0.1f);
         BackendWait.Until(_host, () => board._ratingText[0].Content == "1. Digger: 300", "the fetch after the update");
+    }
+
+    private BackendStatistic BuildPanel(GameServices services)
+    {
+        var scene = _host.Scene;
+        var canvas = scene.AllObjects().First(o => o.Name == "Menu Canvas").Transform;
+        return LeaderboardPanelBuilder.Build(scene, new UiKit(scene, new SpriteLookup(services.Assets.Atlas, _host.Engine.Log)), canvas);
     }
 }
