@@ -1,4 +1,6 @@
+using System.Net;
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
 using NightSiege.Leaderboard;
 using NightSiege.Leaderboard.Wire;
@@ -27,11 +29,16 @@ public static class BackendApp
             kestrel.Limits.MaxRequestBodySize = settings.MaxRequestBodyBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = settings.MaxRequestHeadersBytes;
             kestrel.Limits.MaxRequestLineSize = Math.Min(settings.MaxRequestHeadersBytes, 4 * 1024);
+            kestrel.Limits.MaxConcurrentConnections = settings.MaxConcurrentConnections;
         });
         builder.Services.AddRateLimiter(limiter => ConfigureLimits(limiter, settings));
         var store = LeaderboardStore.ForFile(settings.DatabasePath, pooling: true, settings.Clock);
 
         var app = builder.Build();
+        if (settings.KnownProxies.Count > 0)
+        {
+            app.UseForwardedHeaders(ForwardedFrom(settings.KnownProxies));
+        }
         app.Use(RefusalsAsJson);
         app.UseRateLimiter();
         BackendEndpoints.Map(app, store, settings);
@@ -50,6 +57,18 @@ public static class BackendApp
             rejected.HttpContext.Response.Headers.RetryAfter = ((int)Math.Ceiling(settings.RateWindow.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
             await rejected.HttpContext.Response.WriteAsJsonAsync(new ErrorReply("TooManyRequests", "too many requests; try again later"), cancel);
         };
+    }
+
+    private static ForwardedHeadersOptions ForwardedFrom(IReadOnlyList<string> proxies)
+    {
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+        forwarded.KnownProxies.Clear();
+        forwarded.KnownIPNetworks.Clear();
+        foreach (var proxy in proxies)
+        {
+            forwarded.KnownProxies.Add(IPAddress.Parse(proxy));
+        }
+        return forwarded;
     }
 
     private static FixedWindowRateLimiterOptions Window(int permits, TimeSpan window) =>

@@ -23,6 +23,15 @@ public sealed record BackendOptions
 
     public TimeSpan RateWindow { get; init; } = TimeSpan.FromMinutes(1);
 
+    /// <summary>Connections served at once; more wait for the operating system's backlog.</summary>
+    public long MaxConcurrentConnections { get; init; } = 1000;
+
+    /// <summary>
+    /// Addresses of the reverse proxies in front of the service. Their X-Forwarded-For names the client,
+    /// so each player behind the proxy keeps his own rate limit; from anyone else the header is ignored.
+    /// </summary>
+    public IReadOnlyList<string> KnownProxies { get; init; } = [];
+
     /// <summary>The titles served; empty serves every well-formed title identifier.</summary>
     public IReadOnlyList<string> TitleIds { get; init; } = [];
 

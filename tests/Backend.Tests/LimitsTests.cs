@@ -53,4 +53,32 @@ public sealed class LimitsTests
         Assert.Equal(HttpStatusCode.BadRequest, refused.StatusCode);
         Assert.Equal("InvalidTitleId", (await BackendServer.ErrorOf(refused)).Error);
     }
+
+    [Theory]
+    // Behind a known proxy each forwarded client has his own window; from anyone else the header counts for nothing.
+    [InlineData(true, new[] { HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.OK })]
+    [InlineData(false, new[] { HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests })]
+    public async Task Clients_behind_a_known_proxy_are_limited_one_by_one(bool proxyKnown, HttpStatusCode[] expected)
+    {
+        await using var server = await BackendServer.StartAsync(o => o with
+        {
+            LoginsPerWindow = 1,
+            RateWindow = TimeSpan.FromMinutes(5),
+            KnownProxies = proxyKnown ? ["127.0.0.1"] : [],
+        });
+
+        var statuses = new List<HttpStatusCode>();
+        foreach (var client in new[] { "203.0.113.5", "203.0.113.5", "203.0.113.6" })
+        {
+            var request = new HttpRequestMessage(HttpMethod.Post, "v1/login/device")
+            {
+                Content = JsonContent.Create(new DeviceLoginRequest("NSG01", "device-" + client, true)),
+            };
+            request.Headers.Add("X-Forwarded-For", client);
+            using var response = await server.Http.SendAsync(request);
+            statuses.Add(response.StatusCode);
+        }
+
+        Assert.Equal(expected, statuses);
+    }
 }
