@@ -32,7 +32,9 @@ public static class BackendApp
             kestrel.Limits.MaxConcurrentConnections = settings.MaxConcurrentConnections;
         });
         builder.Services.AddRateLimiter(limiter => ConfigureLimits(limiter, settings));
-        var store = LeaderboardStore.ForFile(settings.DatabasePath, pooling: true, settings.Clock);
+        var store = string.IsNullOrWhiteSpace(settings.PostgreSqlConnectionString)
+            ? LeaderboardStore.ForFile(settings.DatabasePath, pooling: true, settings.Clock)
+            : LeaderboardStore.ForPostgreSql(settings.PostgreSqlConnectionString, settings.Clock);
 
         var app = builder.Build();
         if (settings.KnownProxies.Count > 0)

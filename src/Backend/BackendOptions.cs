@@ -3,8 +3,11 @@ namespace NightSiege.Backend;
 /// <summary>How the service runs: its database, its sessions and the limits it puts on every client.</summary>
 public sealed record BackendOptions
 {
-    /// <summary>The SQLite file of the players, statistics and sessions.</summary>
+    /// <summary>The SQLite file of the players, statistics and sessions, unless PostgreSQL is named.</summary>
     public string DatabasePath { get; init; } = "nightsiege-backend.db";
+
+    /// <summary>A PostgreSQL connection string; when set, the data live there, so several servers can share them.</summary>
+    public string? PostgreSqlConnectionString { get; init; }
 
     /// <summary>How long a session token stays valid after its login.</summary>
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);

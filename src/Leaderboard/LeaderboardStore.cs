@@ -1,47 +1,54 @@
+using System.Data.Common;
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace NightSiege.Leaderboard;
 
 /// <summary>
 /// Players by device, their display names and statistics, the leaderboards ranked from them and the
-/// back-end's sessions, in one SQLite database. Every title is a world of its own: a device has one
+/// back-end's sessions, in one database: a SQLite file, or PostgreSQL when several servers share it. Every title is a world of its own: a device has one
 /// account per title and a leaderboard lists only that title's players. Inputs are checked by
 /// <see cref="FieldRules"/> first, and every statement is parameterised. Safe to use from several
-/// threads: each call opens its own connection.
+/// threads and servers: each call opens its own connection, and the statements are the same on both
+/// databases (only the tables' column types differ).
 /// </summary>
 public sealed class LeaderboardStore
 {
     // Ties go to whoever reached the value first, then by account id, so a ranking never flickers.
     private const string RankOrder = "s.value DESC, s.updated_ms ASC, s.player_id ASC";
 
-    private readonly string _connectionString;
+    private readonly Func<DbConnection> _connect;
     private readonly TimeProvider _clock;
 
-    /// <summary>Opens (and creates, with its tables) the database of <paramref name="connectionString"/>.</summary>
-    public LeaderboardStore(string connectionString, TimeProvider? clock = null)
+    /// <summary>Opens (and creates, with its tables) the database that <paramref name="connect"/> reaches.</summary>
+    public LeaderboardStore(Func<DbConnection> connect, LeaderboardDialect dialect, TimeProvider? clock = null)
     {
-        _connectionString = connectionString;
+        _connect = connect;
         _clock = clock ?? TimeProvider.System;
         using var connection = Open();
-        Execute(connection, LeaderboardSchema.Create);
+        Execute(connection, LeaderboardSchema.For(dialect));
     }
 
     /// <summary>
-    /// The store in the file at <paramref name="path"/>. Without pooling no handle stays open between
+    /// The store in the SQLite file at <paramref name="path"/>. Without pooling no handle stays open between
     /// calls, which suits a game that only calls now and then and may delete its folder.
     /// </summary>
     public static LeaderboardStore ForFile(string path, bool pooling = true, TimeProvider? clock = null)
     {
-        var builder = new SqliteConnectionStringBuilder
+        var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = pooling,
             DefaultTimeout = 10,
-        };
-        return new LeaderboardStore(builder.ToString(), clock);
+        }.ToString();
+        return new LeaderboardStore(() => new SqliteConnection(connectionString), LeaderboardDialect.Sqlite, clock);
     }
+
+    /// <summary>The store in the PostgreSQL database of <paramref name="connectionString"/>, for servers that share one.</summary>
+    public static LeaderboardStore ForPostgreSql(string connectionString, TimeProvider? clock = null) =>
+        new(() => new NpgsqlConnection(connectionString), LeaderboardDialect.PostgreSql, clock);
 
     /// <summary>The account of <paramref name="deviceId"/> on the title; made first when <paramref name="createAccount"/> and there is none.</summary>
     /// <exception cref="LeaderboardException">A field is invalid, or there is no account and none may be made.</exception>
@@ -186,7 +193,7 @@ public sealed class LeaderboardStore
 
     private static LeaderboardException NotFound() => new(LeaderboardError.AccountNotFound, "no such account on this title");
 
-    private static PlayerProfile ReadProfile(SqliteConnection connection, string titleId, string playerId)
+    private static PlayerProfile ReadProfile(DbConnection connection, string titleId, string playerId)
     {
         using var command = Command(connection, "SELECT display_name FROM players WHERE player_id = @id AND title_id = @title",
             ("@id", playerId), ("@title", titleId));
@@ -198,21 +205,21 @@ public sealed class LeaderboardStore
         return new PlayerProfile(playerId, reader.IsDBNull(0) ? null : reader.GetString(0));
     }
 
-    private static string? FindPlayerByDevice(SqliteConnection connection, string titleId, string deviceId)
+    private static string? FindPlayerByDevice(DbConnection connection, string titleId, string deviceId)
     {
         using var command = Command(connection, "SELECT player_id FROM players WHERE title_id = @title AND device_id = @device",
             ("@title", titleId), ("@device", deviceId));
         return command.ExecuteScalar() as string;
     }
 
-    private static bool PlaysTitle(SqliteConnection connection, string titleId, string playerId)
+    private static bool PlaysTitle(DbConnection connection, string titleId, string playerId)
     {
         using var command = Command(connection, "SELECT 1 FROM players WHERE player_id = @id AND title_id = @title",
             ("@id", playerId), ("@title", titleId));
         return command.ExecuteScalar() != null;
     }
 
-    private static int CountRanked(SqliteConnection connection, string titleId, string statisticName)
+    private static int CountRanked(DbConnection connection, string titleId, string statisticName)
     {
         using var command = Command(connection,
             "SELECT COUNT(*) FROM statistics s JOIN players p ON p.player_id = s.player_id WHERE p.title_id = @title AND s.name = @name",
@@ -221,7 +228,7 @@ public sealed class LeaderboardStore
     }
 
     /// <summary>The player's 0-based place, or null when he has no value of the statistic.</summary>
-    private static int? RankOf(SqliteConnection connection, string titleId, string playerId, string statisticName)
+    private static int? RankOf(DbConnection connection, string titleId, string playerId, string statisticName)
     {
         using var own = Command(connection, "SELECT value, updated_ms FROM statistics WHERE player_id = @id AND name = @name",
             ("@id", playerId), ("@name", statisticName));
@@ -244,7 +251,7 @@ public sealed class LeaderboardStore
         return Convert.ToInt32(ahead.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static List<LeaderboardEntry> ReadRanks(SqliteConnection connection, string titleId, string statisticName, int start, int count)
+    private static List<LeaderboardEntry> ReadRanks(DbConnection connection, string titleId, string statisticName, int start, int count)
     {
         var entries = new List<LeaderboardEntry>();
         if (count <= 0)
@@ -264,27 +271,30 @@ public sealed class LeaderboardStore
         return entries;
     }
 
-    private SqliteConnection Open()
+    private DbConnection Open()
     {
-        var connection = new SqliteConnection(_connectionString);
+        var connection = _connect();
         connection.Open();
         return connection;
     }
 
     private long NowMs() => _clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    private static SqliteCommand Command(SqliteConnection connection, string sql, params (string Name, object Value)[] parameters)
+    private static DbCommand Command(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = sql;
         foreach (var (name, value) in parameters)
         {
-            command.Parameters.AddWithValue(name, value);
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value;
+            command.Parameters.Add(parameter);
         }
         return command;
     }
 
-    private static int Execute(SqliteConnection connection, string sql, params (string Name, object Value)[] parameters)
+    private static int Execute(DbConnection connection, string sql, params (string Name, object Value)[] parameters)
     {
         using var command = Command(connection, sql, parameters);
         return command.ExecuteNonQuery();
