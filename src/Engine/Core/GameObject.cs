@@ -195,6 +195,8 @@ public sealed class GameObject
         {
             return;
         }
+        // Taken before the hooks run: a hook that hides a child must not leave that child's own hooks unrun.
+        var children = Transform.Children.Where(static c => c.GameObject._activeSelf).ToArray();
         foreach (var component in _components.ToArray())
         {
             if (component.Enabled && component.IsAlive)
@@ -209,12 +211,9 @@ public sealed class GameObject
                 }
             }
         }
-        foreach (var child in Transform.Children.ToArray())
+        foreach (var child in children)
         {
-            if (child.GameObject._activeSelf)
-            {
-                child.GameObject.PropagateActivation(active);
-            }
+            child.GameObject.PropagateActivation(active);
         }
     }
 

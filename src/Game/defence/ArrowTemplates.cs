@@ -35,8 +35,12 @@ public sealed class ArrowTemplates
 
     private readonly SpriteLookup _sprites;
 
-    public ArrowTemplates(SpriteLookup sprites)
+    /// <summary>The damage a new copy starts with: the current level's, so copies made after a refresh hit as hard.</summary>
+    private readonly Func<int> _damage;
+
+    public ArrowTemplates(SpriteLookup sprites, Func<int>? damage = null)
     {
+        _damage = damage ?? (static () => DefaultDamage);
         _sprites = sprites;
     }
 
@@ -84,7 +88,7 @@ public sealed class ArrowTemplates
         var multi = new BallistaMultiArrow
         {
             arrowCategory = category,
-            Damage = DefaultDamage,
+            Damage = _damage(),
             replicates = children,
             directions = Directions(count),
             speed = LaunchSpeed,
@@ -107,7 +111,7 @@ public sealed class ArrowTemplates
         renderer.SortingLayer = SortingLayers.Foreground;
         child.AddComponent(new Rigidbody2D { Mass = ArrowMassKg });
         child.AddComponent(new BoxCollider2D { Size = ArrowSize });
-        var arrow = child.AddComponent(new BallistaChildArrow { arrowCategory = category, Damage = DefaultDamage });
+        var arrow = child.AddComponent(new BallistaChildArrow { arrowCategory = category, Damage = _damage() });
         child.SetActive(false);
         return arrow;
     }

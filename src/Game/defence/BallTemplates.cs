@@ -36,8 +36,12 @@ public sealed class BallTemplates
 
     private readonly SpriteLookup _sprites;
 
-    public BallTemplates(SpriteLookup sprites)
+    /// <summary>The damage a new copy starts with: the current level's, so copies made after a refresh hit as hard.</summary>
+    private readonly Func<int> _damage;
+
+    public BallTemplates(SpriteLookup sprites, Func<int>? damage = null)
     {
+        _damage = damage ?? (static () => DefaultDamage);
         _sprites = sprites;
     }
 
@@ -99,7 +103,7 @@ public sealed class BallTemplates
     {
         var (explosion, clips) = Explosion(ball.Transform, 1f);
         bullet.ballCategory = category;
-        bullet.Damage = DefaultDamage;
+        bullet.Damage = _damage();
         bullet._ownPool = pool;
         bullet._picture = picture;
         bullet.explosionObj = explosion;
@@ -129,7 +133,7 @@ public sealed class BallTemplates
         var multi = new TrebMultiBall
         {
             ballCategory = category,
-            Damage = DefaultDamage,
+            Damage = _damage(),
             replicates = children,
             directions = directions,
             speed = ChildSpeed,
@@ -152,7 +156,7 @@ public sealed class BallTemplates
         var picture = Picture(child, SpriteNames.ProjectileBall(0));
         child.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         var (explosion, clips) = Explosion(child.Transform, 0.7f);
-        var bullet = child.AddComponent(new TrebChildBall { Damage = DefaultDamage, _picture = picture, explosionObj = explosion, animation = clips });
+        var bullet = child.AddComponent(new TrebChildBall { Damage = _damage(), _picture = picture, explosionObj = explosion, animation = clips });
         child.SetActive(false);
         return bullet;
     }

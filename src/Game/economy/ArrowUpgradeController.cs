@@ -52,7 +52,10 @@ public sealed class ArrowUpgradeController : BaseUpgradeController
         RenderAttributeText(level);
     }
 
-    /// <summary>Every arrow waiting in the pool takes the level's damage and picture.</summary>
+    /// <summary>
+    /// Every arrow of every volley waiting in the pool takes the level's damage; the arrows keep the
+    /// pictures of their kinds. The ballista's own parts rest beside the volleys and carry no arrows.
+    /// </summary>
     public void RefreshBallsInPool(int lvl)
     {
         if (pool == null || Model<ArrowUpgradeModel>(lvl) is not { } model)
@@ -61,12 +64,12 @@ public sealed class ArrowUpgradeController : BaseUpgradeController
         }
         foreach (var group in pool.Children)
         {
+            if (group.GameObject.GetComponent<Bullet>() is { } volley)
+            {
+                volley.Damage = model.damage;
+            }
             foreach (var arrow in group.Children)
             {
-                if (arrow.GameObject.GetComponent<SpriteRenderer>() is { } picture)
-                {
-                    picture.Sprite = model.sprite;
-                }
                 if (arrow.GameObject.GetComponent<Bullet>() is { } bullet)
                 {
                     bullet.Damage = model.damage;

@@ -91,7 +91,10 @@ public sealed class BallUpgradeController : BaseUpgradeController
         RenderAttributeText(level);
     }
 
-    /// <summary>Every ball waiting in the pool takes the level's damage and picture.</summary>
+    /// <summary>
+    /// Every ball waiting in the pool, and each part a splitting ball breaks into, takes the level's damage.
+    /// The balls keep the pictures of their kinds: a level changes how hard they hit, not how they look.
+    /// </summary>
     public void RefreshBallsInPool(int lvl)
     {
         if (pool == null || Model<BallUpgradeModel>(lvl) is not { } model)
@@ -100,13 +103,18 @@ public sealed class BallUpgradeController : BaseUpgradeController
         }
         foreach (var child in pool.Children)
         {
-            if (child.GameObject.GetComponent<Bullet>() is { } ball)
+            // The trebuchet's own parts rest beside its pooled balls.
+            if (child.GameObject.GetComponent<Bullet>() is not { } ball)
             {
-                ball.Damage = model.damage;
+                continue;
             }
-            if (child.GameObject.GetComponent<SpriteRenderer>() is { } picture)
+            ball.Damage = model.damage;
+            foreach (var part in child.Children)
             {
-                picture.Sprite = model.sprite;
+                if (part.GameObject.GetComponent<Bullet>() is { } partBall)
+                {
+                    partBall.Damage = model.damage;
+                }
             }
         }
     }

@@ -96,7 +96,7 @@ public sealed class MainSceneComposition : ISceneComposition
         var panels = scene.CreateObject("PanelsController").AddComponent<PanelsController>();
         var inventory = BackpackPanelBuilder.Build(scene, sprites, items, _assets.Backpacks);
         ShopBuilder.Build(scene, sprites, items, _assets.Shop);
-        new UpgradePanelBuilder(scene, sprites).Build(items, _assets.Upgrades, inventory.models!.Transform, panels);
+        var upgrades = new UpgradePanelBuilder(scene, sprites).Build(items, _assets.Upgrades, inventory.models!.Transform, panels);
 
         var templates = new WorldTemplates(sprites, _assets.Chests).Build();
         scene.CreateObject("SaveHelper").AddComponent(new SaveHelper
@@ -156,6 +156,11 @@ public sealed class MainSceneComposition : ISceneComposition
         var hud = HudStatusBuilder.Build(scene, sprites, timer.GameObject, minerParts.Health._hpSlider?.GameObject, manager, panels);
         hud._gateHpSliderImage = castle.GateHpSliderImage;
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
+        var upgradeLevels = _assets.Upgrades;
+        var weapons = WeaponsBuilder.Build(scene, sprites, items, cameraObject, _assets.Sounds.Clips,
+            ballDamage: () => upgradeLevels.Balls[GameStates.BallLvl].Damage, arrowDamage: () => upgradeLevels.Arrows[GameStates.ArrowLvl].Damage);
+        upgrades.Balls.pool = weapons.Trebuchet.Transform;
+        upgrades.Arrows.pool = weapons.Ballista.Transform;
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;
         scene.CreateObject("RatingController").AddComponent<RatingController>();
         CatBuilder.Build(scene, sprites, _assets.Cat);

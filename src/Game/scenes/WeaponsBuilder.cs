@@ -63,8 +63,12 @@ public static class WeaponsBuilder
     public const string TrebuchetShotSound = "trebuchet_shot";
     public const string BallistaShotSound = "ballista_shot";
 
+    /// <summary>
+    /// Builds the tower's weapons; <paramref name="ballDamage"/> and <paramref name="arrowDamage"/> give the
+    /// damage of the current upgrade level to every projectile the pools make.
+    /// </summary>
     public static WeaponsParts Build(Scene scene, SpriteLookup sprites, ItemsData2? items, GameObject? cameraObject,
-        IReadOnlyDictionary<string, AudioClip>? clips = null)
+        IReadOnlyDictionary<string, AudioClip>? clips = null, Func<int>? ballDamage = null, Func<int>? arrowDamage = null)
     {
         var buttons = WeaponButtonsBuilder.Build(scene, sprites, items);
         var hud = scene.Engine.FindObjectOfType<UIController>();
@@ -73,8 +77,8 @@ public static class WeaponsBuilder
             hud.trebSliderCharge ??= buttons.TrebuchetCharge;
             hud.ballistaSliderCharge ??= buttons.BallistaCharge;
         }
-        var trebuchet = BuildTrebuchet(scene, sprites, Clip(clips, TrebuchetShotSound));
-        var ballista = BuildBallista(scene, sprites, Clip(clips, BallistaShotSound));
+        var trebuchet = BuildTrebuchet(scene, sprites, Clip(clips, TrebuchetShotSound), ballDamage);
+        var ballista = BuildBallista(scene, sprites, Clip(clips, BallistaShotSound), arrowDamage);
 
         var camera = cameraObject?.GetComponent<Camera>();
         var first = Area(scene, "BattlePlaceFirstFloor", new Vector2(FloorAreaCentreX, LowerFloorTop + FloorAreaSize.Y / 2f + 0.05f), FloorAreaSize)
@@ -99,7 +103,7 @@ public static class WeaponsBuilder
     private static AudioClip? Clip(IReadOnlyDictionary<string, AudioClip>? clips, string name) =>
         clips != null && clips.TryGetValue(name, out var clip) ? clip : null;
 
-    private static Trebuchet BuildTrebuchet(Scene scene, SpriteLookup sprites, AudioClip? shotSound)
+    private static Trebuchet BuildTrebuchet(Scene scene, SpriteLookup sprites, AudioClip? shotSound, Func<int>? ballDamage)
     {
         var root = Area(scene, "Trebuchet", new Vector2(TrebuchetX, LowerFloorTop), StandAreaSize);
         // The area is the place at the stand, right of the frame.
@@ -124,7 +128,7 @@ public static class WeaponsBuilder
             .Rotation("Spoon/Arm", (0f, -40f), (ShotReleaseSeconds, 70f), (ShotClipSeconds, 0f))
             .Event(ShotReleaseSeconds, nameof(Trebuchet.Shot)).Build());
         var pool = root.AddComponent<ObjectPool>();
-        new BallTemplates(sprites).Register(pool);
+        new BallTemplates(sprites, ballDamage).Register(pool);
         var audio = root.AddComponent<AudioSource>();
         return root.AddComponent(new Trebuchet
         {
@@ -140,7 +144,7 @@ public static class WeaponsBuilder
         });
     }
 
-    private static Ballista BuildBallista(Scene scene, SpriteLookup sprites, AudioClip? shotSound)
+    private static Ballista BuildBallista(Scene scene, SpriteLookup sprites, AudioClip? shotSound, Func<int>? arrowDamage)
     {
         var root = Area(scene, "Ballista", new Vector2(BallistaX, UpperFloorTop), StandAreaSize);
         root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(BallistaStandX - BallistaX, StandAreaSize.Y / 2f + 0.05f);
@@ -160,7 +164,7 @@ public static class WeaponsBuilder
         player.AddClip(AnimationClip.Create(Ballista.ShotClip, BallistaShotSeconds)
             .Position("BowBase/Bow", (0f, new Vector3(-0.15f, 0f, 0f)), (0.05f, new Vector3(0.08f, 0f, 0f)), (BallistaShotSeconds, Vector3.Zero)).Build());
         var pool = root.AddComponent<ObjectPool>();
-        new ArrowTemplates(sprites).Register(pool);
+        new ArrowTemplates(sprites, arrowDamage).Register(pool);
         var audio = root.AddComponent<AudioSource>();
         return root.AddComponent(new Ballista
         {

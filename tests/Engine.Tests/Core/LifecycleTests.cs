@@ -98,4 +98,33 @@ public class LifecycleTests
         engine.Tick(0.02f);
         Assert.Equal(new[] { "s:Awake", "s:OnEnable", "s:Start", "s:Update", "s:LateUpdate" }, journal);
     }
+
+    [Fact]
+    public void A_child_hidden_by_its_parents_disable_hook_still_has_its_own_disable_hooks_run()
+    {
+        var engine = new GameEngine();
+        var journal = new List<string>();
+        var parent = engine.CreateObject("volley");
+        var child = engine.CreateObject("arrow", parent.Transform);
+        child.AddComponent(new Recorder { Journal = journal, Label = "child" });
+        parent.AddComponent(new HidesChildOnDisable { Child = child });
+        journal.Clear();
+
+        parent.SetActive(false);
+
+        Assert.Equal(["child:OnDisable"], journal);
+        Assert.False(child.ActiveSelf);
+        journal.Clear();
+
+        // Shown again, the parent leaves the hidden child hidden and its hooks unrun.
+        parent.SetActive(true);
+        Assert.Empty(journal);
+    }
+
+    private sealed class HidesChildOnDisable : Component
+    {
+        public GameObject? Child { get; set; }
+
+        protected internal override void OnDisable() => Child?.SetActive(false);
+    }
 }

@@ -179,6 +179,30 @@ public sealed class UpgradeTests : IDisposable
     }
 
     [Fact]
+    public void Ball_and_arrow_levels_reach_every_projectile_waiting_in_the_weapons_pools()
+    {
+        var table = UpgradeTable.Load(UpgradeTable.DefaultPath);
+        var balls = _host.Engine.FindObjectOfType<BallUpgradeController>()!;
+        var arrows = _host.Engine.FindObjectOfType<ArrowUpgradeController>()!;
+        List<Defence.Bullet> Pooled(Engine.Core.Transform pool) =>
+            pool.Children.SelectMany(c => c.Children.Prepend(c)).Select(t => t.GameObject.GetComponent<Defence.Bullet>()).OfType<Defence.Bullet>().ToList();
+        Assert.NotEmpty(Pooled(balls.pool!));
+        Assert.NotEmpty(Pooled(arrows.pool!));
+        Assert.All(Pooled(balls.pool!), b => Assert.Equal(table.Balls[0].Damage, b.Damage));
+        Assert.All(Pooled(arrows.pool!), a => Assert.Equal(table.Arrows[0].Damage, a.Damage));
+        foreach (var price in table.Balls[1].Price.Concat(table.Arrows[1].Price))
+        {
+            Mineral(price.Mineral).QtyInStock += price.Qty;
+        }
+
+        balls.Upgrade();
+        arrows.Upgrade();
+
+        Assert.All(Pooled(balls.pool!), b => Assert.Equal(table.Balls[1].Damage, b.Damage));
+        Assert.All(Pooled(arrows.pool!), a => Assert.Equal(table.Arrows[1].Damage, a.Damage));
+    }
+
+    [Fact]
     public void The_pages_are_leafed_through_without_wrapping()
     {
         // The panel is hidden until opened, so it is reached through the upgrade place.

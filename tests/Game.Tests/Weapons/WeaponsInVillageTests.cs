@@ -7,6 +7,7 @@ using NightSiege.Game.Enemies;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Scenes;
+using NightSiege.Game.UI;
 using NightSiege.TestSupport;
 using Xunit;
 
@@ -20,7 +21,11 @@ namespace NightSiege.Game.Tests.Weapons;
 public sealed class WeaponsInVillageTests : IDisposable
 {
     private readonly GameTestHost _host = new();
-    private readonly WeaponsParts _weapons;
+    private readonly Trebuchet _trebuchet;
+    private readonly Ballista _ballista;
+    private readonly WeaponButtonsPanel _panel;
+    private readonly FireTrebButton _fireTrebuchet;
+    private readonly FireBallistaButton _fireBallista;
     private readonly MoveController _miner;
 
     public WeaponsInVillageTests()
@@ -31,8 +36,12 @@ public sealed class WeaponsInVillageTests : IDisposable
         // The opening walk of a new game must be over before the miner is moved.
         _host.StepSeconds(2f);
         var engine = _host.Engine;
-        var camera = engine.FindObjectOfType<CameraController>()!.GameObject;
-        _weapons = WeaponsBuilder.Build(_host.Scene, new SpriteLookup(new SpriteAtlas(1, 1), engine.Log), engine.FindObjectOfType<ItemsData2>(), camera);
+        // The weapons the composition put in the tower.
+        _trebuchet = engine.FindObjectOfType<Trebuchet>()!;
+        _ballista = engine.FindObjectOfType<Ballista>()!;
+        _panel = engine.FindObjectOfType<WeaponButtonsPanel>()!;
+        _fireTrebuchet = engine.FindObjectOfType<FireTrebButton>()!;
+        _fireBallista = engine.FindObjectOfType<FireBallistaButton>()!;
         _miner = engine.FindObjectOfType<MoveController>()!;
         _host.Step();
     }
@@ -47,12 +56,12 @@ public sealed class WeaponsInVillageTests : IDisposable
         _host.StepSeconds(1.5f);
 
         Assert.True(GameStates.InTrebuchetPlace);
-        Assert.True(_weapons.Buttons.Panel.IsShown);
+        Assert.True(_panel.IsShown);
         Assert.Equal(BattlePlaceFirstFloor.FirstFloorSize, camera.OrthographicSize, 2);
 
-        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _weapons.Buttons.FireTrebuchet.GetComponent<FireTrebButton>()!);
+        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
         _host.Step(50);
-        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _weapons.Buttons.FireTrebuchet.GetComponent<FireTrebButton>()!);
+        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
         _host.StepSeconds(0.3f);
         var ball = Assert.Single(_host.Engine.FindObjectsOfType<TrebuchetBullet>());
         _host.StepUntil(() => ball.GameObject.Layer == Layer.Dead, 300, "the ball lands");
@@ -68,7 +77,7 @@ public sealed class WeaponsInVillageTests : IDisposable
         _host.StepSeconds(0.5f);
         Assert.True(GameStates.InBallistaPlace);
 
-        var fire = _weapons.Buttons.FireBallista.GetComponent<FireBallistaButton>()!;
+        var fire = _fireBallista;
         EventManager.Instance.PostNotification(EVENT_TYPE.BallistaFireButtonDown, fire);
         _host.Step(50);
         EventManager.Instance.PostNotification(EVENT_TYPE.BallistaFireButtonUp, fire);
@@ -94,7 +103,7 @@ public sealed class WeaponsInVillageTests : IDisposable
         var (spider, hits) = FirstNightSpider();
         var hp = spider.hp;
 
-        var pool = _weapons.Trebuchet.GetComponent<ObjectPool>()!;
+        var pool = _trebuchet.GetComponent<ObjectPool>()!;
         var ball = pool.Take(nameof(BallCategory.BallX1), spider.Position + new Vector3(0f, 2.5f, 0f)).GetComponent<TrebuchetBullet>()!;
         _host.StepUntil(() => ball.GameObject.Layer == Layer.Dead, 100, "the ball lands on the spider");
 
@@ -108,7 +117,7 @@ public sealed class WeaponsInVillageTests : IDisposable
         var (spider, hits) = FirstNightSpider();
         var hp = spider.hp;
 
-        var pool = _weapons.Ballista.GetComponent<ObjectPool>()!;
+        var pool = _ballista.GetComponent<ObjectPool>()!;
         var group = pool.Take(nameof(ArrowCategory.ArrowX1), spider.Position + new Vector3(-3f, 0.7f, 0f)).GetComponent<BallistaMultiArrow>()!;
         var arrow = group.replicates[0];
         _host.StepUntil(() => !group.GameObject.ActiveSelf, 100, "the arrow reaches the spider");
