@@ -8,6 +8,7 @@ using NightSiege.Game.Art;
 using NightSiege.Game.Defence;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
+using NightSiege.Game.Sound;
 using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Scenes;
@@ -60,8 +61,8 @@ public static class WeaponsBuilder
     public const float ShotClipSeconds = 0.5f;
     public const float ShotReleaseSeconds = 0.15f;
 
-    public const string TrebuchetShotSound = "trebuchet_shot";
-    public const string BallistaShotSound = "ballista_shot";
+    public const string TrebuchetShotSound = SoundNames.TrebuchetShot;
+    public const string BallistaShotSound = SoundNames.BallistaShot;
 
     /// <summary>
     /// Builds the tower's weapons; <paramref name="ballDamage"/> and <paramref name="arrowDamage"/> give the

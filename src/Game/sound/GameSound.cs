@@ -19,6 +19,7 @@ public static class GameSound
         ToolSounds.Teleport, ToolSounds.Torch, ToolSounds.Firework, ToolSounds.CollectResources, ToolSounds.RewardEarned,
         ExplosionSounds.CaveBombPlaced, ExplosionSounds.BombExplosion, ExplosionSounds.MineExplosion, ExplosionSounds.SuperDynamitePart,
         ExplosionSounds.SuperDynamiteHuge, ExplosionSounds.SuperBomb,
+        WeaponSounds.TrebuchetShot, WeaponSounds.BallistaShot,
         _ => Jingles.LevelComplete(), _ => Jingles.GameOver(), _ => Jingles.GameWin(),
         MenuMusic.Menu,
     ];

@@ -32,6 +32,8 @@ public static class SoundNames
     public const string RewardEarned = "reward_earned";
     public const string CharHitSpider = "pick_hit_spider";
     public const string MineExplosion = "mine_explosion";
+    public const string TrebuchetShot = "trebuchet_shot";
+    public const string BallistaShot = "ballista_shot";
 
     /// <summary>The start screen's quiet music loop (not a clip of the main scene).</summary>
     public const string MenuMusic = "music_menu";
