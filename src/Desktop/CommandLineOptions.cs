@@ -18,6 +18,9 @@ public sealed record CommandLineOptions
 
     public bool FreeCamera { get; init; }
 
+    /// <summary>The HTTP game back-end given with --backend; null uses the embedded leaderboard.</summary>
+    public string? BackendUrl { get; init; }
+
     public string? DumpArtDir { get; init; }
 
     public string? DumpSoundDir { get; init; }

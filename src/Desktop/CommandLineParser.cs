@@ -60,6 +60,12 @@ public sealed class CommandLineParser
         HelpName = "DIR",
     };
 
+    private readonly Option<string> _backend = new("--backend")
+    {
+        Description = "Address of the game back-end for accounts and leaderboards (default: the embedded one)",
+        HelpName = "URL",
+    };
+
     private readonly Option<bool> _windowed = new("--windowed") { Description = "Start in a window" };
 
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start full screen (F11 toggles; the last choice is remembered)" };
@@ -74,7 +80,7 @@ public sealed class CommandLineParser
                 result.AddError("--frames must be at least 1.");
             }
         });
-        foreach (var option in new Option[] { _dataDir, _seed, _frames, _screenshot, _script, _freeCamera, _dumpArt, _dumpSound, _windowed, _fullscreen })
+        foreach (var option in new Option[] { _dataDir, _seed, _frames, _screenshot, _script, _freeCamera, _dumpArt, _dumpSound, _backend, _windowed, _fullscreen })
         {
             _root.Options.Add(option);
         }
@@ -125,6 +131,7 @@ public sealed class CommandLineParser
         FreeCamera = result.GetValue(_freeCamera),
         DumpArtDir = result.GetValue(_dumpArt),
         DumpSoundDir = result.GetValue(_dumpSound),
+        BackendUrl = result.GetValue(_backend),
         Fullscreen = result.GetValue(_fullscreen) ? true : result.GetValue(_windowed) ? false : null,
     };
 }

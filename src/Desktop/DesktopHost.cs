@@ -54,7 +54,7 @@ public sealed class DesktopHost
             engine.Drawing.ScreenSize = window.Size;
             var services = GameSetup.Install(
                 engine,
-                new GameOptions { DataFolder = _dataFolder, Seed = _options.Seed, FreeCamera = _options.FreeCamera },
+                new GameOptions { DataFolder = _dataFolder, Seed = _options.Seed, FreeCamera = _options.FreeCamera, BackendUrl = _options.BackendUrl },
                 atlas);
             LoadBindings(engine.Ui.Bindings, services.Settings, log);
             if (_options.Fullscreen == null && services.Settings.GetBool(FullscreenSettingKey) != window.IsFullscreen)

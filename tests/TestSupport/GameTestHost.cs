@@ -22,6 +22,7 @@ public sealed class GameTestHost : IDisposable
         SingletonRegistry.ResetAll();
         EventManager.ForgetInstance();
         SpidersVisibleController.Spiders.Clear();
+        Game.Online.OnlineServices.Reset();
         SaveManager.SavedMap.Clear();
         SaveManager.InventoryItems.Clear();
         SaveManager.SpidersMap.Clear();

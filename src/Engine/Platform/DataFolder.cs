@@ -13,10 +13,10 @@ public sealed class DataFolder
     public const string FolderName = "NightSiege";
 
     /// <summary>
-    /// Files of the engine itself that <see cref="ClearContents"/> keeps: a new game starts a new save,
-    /// but the player's settings and the device's identity (its back-end login) stay.
+    /// Files that <see cref="ClearContents"/> keeps: a new game starts a new save, but the player's
+    /// settings, the device's identity (its back-end login) and the local leaderboard stay.
     /// </summary>
-    public static readonly IReadOnlyList<string> KeptOnClear = [Settings.FileName, Device.IdFileName];
+    public static readonly IReadOnlyList<string> KeptOnClear = [Settings.FileName, Device.IdFileName, "leaderboard.db", "leaderboard.db-journal"];
 
     private static readonly char[] NameSeparators = ['/', '\\', ':'];
 

@@ -11,4 +11,7 @@ public sealed record GameOptions
 
     /// <summary>A free camera for looking over the whole map (arrows pan, wheel zooms).</summary>
     public bool FreeCamera { get; init; }
+
+    /// <summary>Address of an HTTP game back-end; null plays with the embedded leaderboard.</summary>
+    public string? BackendUrl { get; init; }
 }

@@ -16,6 +16,8 @@ public static class GameSetup
         var settings = new Settings(folder, engine.Log);
         var store = GlobalSaveManager.ConfigureFor(folder, settings, engine);
         var device = new Device(folder, engine);
+        Online.OnlineSetup.Install(engine, folder, settings, device, options.BackendUrl);
+        Core.SceneGameManager.SubmitRating = (statistic, value) => Online.BackendHelper.UpdatePlayerRating(value, statistic);
         var assets = GameAssets.Load(atlas, settings);
         LanguageSetup.Install(engine, assets.Languages, settings);
         engine.Scenes.Register(new MenuComposition(assets));

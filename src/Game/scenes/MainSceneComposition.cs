@@ -162,7 +162,7 @@ public sealed class MainSceneComposition : ISceneComposition
         upgrades.Balls.pool = weapons.Trebuchet.Transform;
         upgrades.Arrows.pool = weapons.Ballista.Transform;
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;
-        scene.CreateObject("RatingController").AddComponent<RatingController>();
+        scene.CreateObject("RatingController").AddComponent(new RatingController { reportRating = Online.BackendHelper.UpdatePlayerRating });
         CatBuilder.Build(scene, sprites, _assets.Cat);
     }
 }

@@ -3,6 +3,7 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
 using NightSiege.Engine.Scenes;
+using NightSiege.Engine.UI;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
 using NightSiege.Game.Sound;
@@ -21,6 +22,12 @@ public sealed class MenuComposition : ISceneComposition
     public const string ExitCaption = "Exit";
     public const string Title = "Night Siege";
     public const string LanguageCaption = "Language";
+    public const string NameCaption = "Name";
+    public const string NameHintCaption = "Your name";
+    public const string EditCaption = "Edit";
+
+    /// <summary>The longest name the leaderboard takes.</summary>
+    public const int NameCharacterLimit = 25;
 
     private static readonly Vector2 ButtonSize = new(420f, 120f);
 
@@ -61,6 +68,7 @@ public sealed class MenuComposition : ISceneComposition
         manager._continueButton = ui.AddButton("ContinueButton", canvas, ContinueCaption, 0, column, ButtonSize, new Vector2(0f, 110f),
             manager.ContinueGame, Key.C, GamepadButton.FaceNorth);
         var audioSettings = AddSoundControls(scene, sprites, canvas);
+        Online.LeaderboardPanelBuilder.Build(scene, ui, canvas);
         ui.AddButton("ExitButton", canvas, ExitCaption, 2, column, ButtonSize, new Vector2(0f, 260f),
             () =>
             {
@@ -70,12 +78,32 @@ public sealed class MenuComposition : ISceneComposition
 
         ResourceWheelBuilder.Build(ui, canvas, new Vector2(0f, 1f), new Vector2(60f, -40f));
         AddLanguageRow(ui, sprites, canvas);
+        AddNameRow(scene, ui, canvas);
 
         var bar = ui.AddBar("LoadingBar", canvas, new Vector2(0.5f, 0.9f), new Vector2(900f, 36f), Vector2.Zero,
             SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
         bar.Value = 0f;
         bar.GameObject.SetActive(false);
         manager._loadingSlider = bar;
+    }
+
+    /// <summary>The player's name for the leaderboard, under the sound row: the field and its edit button.</summary>
+    private static void AddNameRow(Scene scene, UiKit ui, Transform canvas)
+    {
+        var row = ui.AddElement("NameRow", canvas, Vector2.Zero, new Vector2(640f, 80f), new Vector2(30f, 120f));
+        ui.AddLabel("NameLabel", row.Transform, NameCaption, 40f, new Vector2(0f, 0.5f), new Vector2(120f, 70f), Vector2.Zero, TextAlign.Left);
+        var box = ui.AddImage("NameField", row.Transform, SpriteNames.SliderBackground, new Vector2(0f, 0.5f), new Vector2(300f, 64f),
+            new Vector2(130f, 0f));
+        var field = box.GameObject.AddComponent(new InputField { CharacterLimit = NameCharacterLimit });
+        var text = ui.AddLabel("NameText", box.Transform, "", 34f, new Vector2(0.5f, 0.5f), new Vector2(280f, 60f), Vector2.Zero, TextAlign.Left);
+        var hint = ui.AddLabel("NameHint", box.Transform, NameHintCaption, 30f, new Vector2(0.5f, 0.5f), new Vector2(280f, 60f), Vector2.Zero,
+            TextAlign.Left);
+        hint.Color = UiKit.HintColor;
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        var account = scene.CreateObject("AccountController").AddComponent(new AccountController { _inputField = field });
+        account._btnEditInputField = ui.AddButton("EditNameButton", row.Transform, EditCaption, 0, new Vector2(0f, 0.5f), new Vector2(170f, 70f),
+            new Vector2(450f, 0f), account.EditInputBtn, Key.Y);
     }
 
     /// <summary>The language row in the lower right: previous, the flag and name, next.</summary>
