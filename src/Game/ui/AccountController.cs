@@ -1,0 +1,61 @@
+using System.Globalization;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.UI;
+using NightSiege.Game.Core;
+using NightSiege.Game.Online;
+using NightSiege.Game.Persistence;
+
+namespace NightSiege.Game.UI;
+
+/// <summary>
+/// The player's name as the leaderboard shows it: an input field with the nickname, stored when an edit
+/// ends, and a made-up "Player_" name for a player who has none yet.
+/// </summary>
+public sealed class AccountController : Component, IPlayerNameComponent
+{
+    public const string StartNameFormat = "Player_{0}";
+    public const int StartNameLowest = 10000;
+    public const int StartNameAboveHighest = 99999;
+
+    public InputField? _inputField;
+    public Button? _btnEditInputField;
+
+    /// <summary>The draw of the starting name's number; a test may give its own.</summary>
+    public Random random = Random.Shared;
+
+    private BackendStatistic? _backendStatistic;
+
+    public InputField? InputField => _inputField;
+
+    protected override void Start()
+    {
+        _backendStatistic = Engine.FindObjectOfType<BackendStatistic>();
+        if (_inputField != null)
+        {
+            _inputField.OnEndEdit += OnEndEditHandler;
+            _inputField.Text = GameStates.Nickname ?? "";
+        }
+    }
+
+    /// <summary>Gives the field the keyboard, so the player can type.</summary>
+    public void EditInputBtn() => _inputField?.ActivateInputField();
+
+    /// <summary>Stores the name as typed, even an empty one, and shows it on the leaderboard.</summary>
+    public void OnEndEditHandler(string name)
+    {
+        GameStates.Nickname = name;
+        GlobalSaveManager.EncryptedSaveValue(SaveKeys.Nickname, name, GlobalSaveManager.SaveFileName);
+        _backendStatistic?.RenderLeaderBoard(_backendStatistic.SeparatorShown);
+    }
+
+    public void GenerateStartPlayerName()
+    {
+        var name = string.Format(CultureInfo.InvariantCulture, StartNameFormat, random.Next(StartNameLowest, StartNameAboveHighest));
+        if (_inputField != null)
+        {
+            _inputField.Text = name;
+        }
+        GameStates.Nickname = name;
+        GlobalSaveManager.EncryptedSaveValue(SaveKeys.Nickname, name, GlobalSaveManager.SaveFileName);
+    }
+}
