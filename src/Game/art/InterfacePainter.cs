@@ -37,6 +37,9 @@ internal static class InterfacePainter
         sheet.Add(SpriteNames.SuperDynamitePicture, Enlarge(PropPainter.SuperDynamite(), 2), ArtSheet.Center);
         sheet.Add(SpriteNames.PositionSignPicture, PositionSign(), ArtSheet.Center);
         sheet.Add(SpriteNames.Emblem, EmblemPainter.Emblem(), ArtSheet.Center);
+        // The fog and the map button are painted by their own subsystem, into the one atlas all frames draw from.
+        sheet.Add(SpriteNames.FogSoft, World.FogPainter.Paint(), ArtSheet.Center);
+        sheet.Add(SpriteNames.MiniMapButton, World.MiniMapButtonIcon.Paint(), ArtSheet.Center);
         foreach (var code in SpriteNames.FlagCodes)
         {
             sheet.Add(SpriteNames.Flag(code), Enlarge(FlagPainter.Flag(code), 2), ArtSheet.Center);

@@ -55,6 +55,12 @@ public static class SpriteNames
     /// <summary>128x128 white glow fading out from the centre, for lights.</summary>
     public const string LightGlow = "light_glow";
 
+    /// <summary>The darkness around the miner underground, with its soft-edged clear hole, 512x512, centred.</summary>
+    public const string FogSoft = "fog_soft";
+
+    /// <summary>The mini map button's icon, 32x32.</summary>
+    public const string MiniMapButton = "ui_minimap_button";
+
     // Surface.
     /// <summary>Day sky, 256x144 (16:9) bands from deep blue to pale, stretched behind a whole screen or view.</summary>
     public const string SkyDay = "sky_day";
@@ -442,7 +448,7 @@ public static class SpriteNames
         BallistaStand, BallistaBow, MinerRedLight, PanelSmall, PanelMedium, PanelLarge, SliderBackground, SliderFill,
         SliderHandle, LoadingBarBackground, LoadingBarFill, JoystickBase, JoystickKnob, PauseIcon, CloseIcon, Cell,
         CellSelected, ThoughtBubble, ArrowHint, BackpackPicture, SuperDynamitePicture, PositionSignPicture, Coin, Star,
-        Emblem,
+        Emblem, FogSoft, MiniMapButton,
     ];
 
     private static int CheckSpider(int kind) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
+using NightSiege.Game.Art;
 using NightSiege.Game.Miner;
 using NightSiege.Game.UI;
 using NightSiege.Game.World;
@@ -38,7 +39,7 @@ public static class FogBuilder
         var fog = scene.CreateObject("Fog", miner.Transform);
         fog.Transform.LocalPosition = FogOffset;
         fog.Transform.LocalScale = new Vector3(FogBaseScale, FogBaseScale, FogBaseScale);
-        fog.AddComponent(new SpriteRenderer { Sprite = FogPainter.Sprite, SortingLayer = FogSortingLayer });
+        fog.AddComponent(new SpriteRenderer { Sprite = sprites[SpriteNames.FogSoft], SortingLayer = FogSortingLayer });
         fog.AddComponent(new FogSurround { Darkness = darkness });
         if (miner.GetComponent<MoveController>() is { } move)
         {

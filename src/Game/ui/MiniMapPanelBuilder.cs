@@ -83,9 +83,8 @@ public static class MiniMapPanelBuilder
         BuildLegend(ui, frame, new Vector2(Margin * 2f + mapSize.X, TitleHeight + Margin));
 
         var hud = ui.AddCanvas("MiniMap HUD Canvas", 11).Transform;
-        var button = ui.AddIconButton("MiniMapButton", hud, SpriteNames.CloseIcon, new Vector2(1f, 0f), new Vector2(110f, 110f),
+        ui.AddIconButton("MiniMapButton", hud, SpriteNames.MiniMapButton, new Vector2(1f, 0f), new Vector2(110f, 110f),
             new Vector2(-30f, 160f), () => Toggle(generator, controller), ToggleKey, TogglePad);
-        button.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite = MiniMapButtonIcon.Sprite;
 
         controller._miniMapPanel = panel;
         panel.AddComponent(new MiniMapPanelWatcher { controller = controller });

@@ -5,7 +5,7 @@ using NightSiege.Game.Art;
 namespace NightSiege.Game.World;
 
 /// <summary>
-/// The fog's picture, painted once per process: night-coloured darkness with a round clear hole whose edge
+/// The fog's picture, painted into the game's atlas with the other sprites: night-coloured darkness with a round clear hole whose edge
 /// thins out smoothly, with no steps, so the light around the miner ends softly at any zoom. It has the
 /// size and the proportions of the atlas fog, so the same scale gives the same hole.
 /// </summary>
@@ -21,11 +21,6 @@ public static class FogPainter
 
     /// <summary>The colour of the darkness; its edge is fully this.</summary>
     public static readonly Color Darkness = Palette.Night[0];
-
-    private static readonly Lazy<Sprite> Shared = new(Create);
-
-    /// <summary>The picture, painted on first use.</summary>
-    public static Sprite Sprite => Shared.Value;
 
     /// <summary>Darkness at a distance from the centre, in fractions of the half side: 0 inside the hole, 1 beyond its edge.</summary>
     public static float DarknessAt(float distance)
@@ -48,12 +43,5 @@ public static class FogPainter
             }
         }
         return image;
-    }
-
-    private static Sprite Create()
-    {
-        var builder = new SpriteAtlasBuilder();
-        builder.Add("fog_soft", Paint(), new Vector2(0.5f, 0.5f));
-        return builder.Build().Get("fog_soft");
     }
 }

@@ -5,17 +5,12 @@ using NightSiege.Game.Art;
 namespace NightSiege.Game.World;
 
 /// <summary>
-/// The mini map button's picture, painted once per process in the game's palette: a folded parchment
+/// The mini map button's picture, painted into the game's atlas in its palette: a folded parchment
 /// map with a dotted path to a red cross.
 /// </summary>
 public static class MiniMapButtonIcon
 {
     public const int Pixels = 32;
-
-    private static readonly Lazy<Sprite> Shared = new(Create);
-
-    /// <summary>The picture, painted on first use.</summary>
-    public static Sprite Sprite => Shared.Value;
 
     /// <summary>The picture's pixels, top row first.</summary>
     public static PixelImage Paint()
@@ -45,12 +40,5 @@ public static class MiniMapButtonIcon
         image.DrawLine(22, 9, 26, 13, red, 2);
         image.DrawLine(26, 9, 22, 13, red, 2);
         return image;
-    }
-
-    private static Sprite Create()
-    {
-        var builder = new SpriteAtlasBuilder();
-        builder.Add("minimap_button", Paint(), new Vector2(0.5f, 0.5f));
-        return builder.Build().Get("minimap_button");
     }
 }

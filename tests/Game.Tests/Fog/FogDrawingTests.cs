@@ -1,5 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Drawing;
+using NightSiege.Game.Art;
 using NightSiege.Game.Core;
 using NightSiege.Game.Scenes;
 using NightSiege.Game.World;
@@ -100,7 +101,7 @@ public sealed class FogDrawingTests
     // Nothing else in the fixture is drawn in the darkness's colour; the fog and the cover are never shown together.
     private static List<DrawCommand> FogCommands(DrawList list) =>
         list.World.Where(c => c.Kind == DrawKind.Sprite
-            ? c.Sprite == FogPainter.Sprite
+            ? c.Sprite?.Name == SpriteNames.FogSoft
             : c.Kind == DrawKind.Rect && c.Color with { A = 255 } == FogPainter.Darkness).ToList();
 
     private static Rect Bounds(DrawCommand command) =>

@@ -1,12 +1,9 @@
 using System.Numerics;
-using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
 using NightSiege.Game.Core;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Persistence;
-using NightSiege.Game.Scenes;
-using NightSiege.Game.UI;
 using NightSiege.Game.World;
 using NightSiege.TestSupport;
 using Xunit;
@@ -31,11 +28,6 @@ public sealed class FogInMainSceneTests : IDisposable
         _host.LoadScene(SceneGameManager.MainSceneName);
         var engine = _host.Engine;
         _miner = engine.FindObjectOfType<MoveController>()!;
-        if (engine.FindObjectOfType<FogController>() == null)
-        {
-            FogBuilder.Build(_host.Scene, new SpriteLookup(new SpriteAtlas(1, 1), engine.Log), _miner.GameObject,
-                engine.FindObjectOfType<SceneGenerator>()!, engine.FindObjectOfType<PanelsController>()!);
-        }
         // The opening walk into the village must be over before the miner is moved or held.
         _host.StepSeconds(2f);
         _fog = engine.FindObjectOfType<FogController>()!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Tilemaps;
+using NightSiege.Game.Art;
 using NightSiege.Game.Core;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Scenes;
@@ -22,6 +23,14 @@ namespace NightSiege.Game.Tests.Fog;
 /// </summary>
 internal sealed class FogWorld : IDisposable
 {
+    /// <summary>Only the fog's own picture: the rest of the rules draw nothing.</summary>
+    private static readonly Lazy<SpriteAtlas> FogAtlas = new(() =>
+    {
+        var builder = new SpriteAtlasBuilder();
+        builder.Add(SpriteNames.FogSoft, FogPainter.Paint(), new System.Numerics.Vector2(0.5f, 0.5f));
+        return builder.Build();
+    });
+
     public static readonly CellBounds Bounds = new(-20, -100, 80, 100);
 
     /// <summary>Row of the floor the miner stands on underground.</summary>
@@ -55,7 +64,7 @@ internal sealed class FogWorld : IDisposable
         tilemap.SetData(new TileMapData(Bounds, new string?[Bounds.CellCount]));
         Generator = scene.CreateObject("World").AddComponent(new SceneGenerator { tilemap = tilemap, mainChar = Miner.Miner });
         Panels = scene.CreateObject("PanelsController").AddComponent<PanelsController>();
-        Parts = FogBuilder.Build(scene, new SpriteLookup(new SpriteAtlas(1, 1), Engine.Log), Miner.Miner, Generator, Panels);
+        Parts = FogBuilder.Build(scene, new SpriteLookup(FogAtlas.Value, Engine.Log), Miner.Miner, Generator, Panels);
         Step();
         foreach (var eventType in recorded)
         {
