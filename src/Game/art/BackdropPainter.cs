@@ -12,20 +12,10 @@ internal static class BackdropPainter
 {
     private const int Size = ArtSheet.CellPixels;
 
-    /// <summary>Side of the fog sprite in pixels.</summary>
-    public const int FogPixels = 512;
-
-    /// <summary>Fraction of the fog's half side that stays fully clear around the miner.</summary>
-    public const float FogClearFraction = 0.32f;
-
-    /// <summary>Fraction of the fog's half side at which the darkness is complete.</summary>
-    public const float FogDarkFraction = 0.9f;
-
     public static void Paint(ArtSheet sheet)
     {
         sheet.Add(SpriteNames.DugBackdrop, Dug(sheet.Seed, sheet.Random("dug")), ArtSheet.Center);
         sheet.Add(SpriteNames.CaveBackdrop, Cave(sheet.Seed, sheet.Random("cave")), ArtSheet.Center);
-        sheet.Add(SpriteNames.Fog, Fog(), ArtSheet.Center);
         sheet.Add(SpriteNames.LightGlow, LightGlow(), ArtSheet.Center);
     }
 
@@ -82,30 +72,6 @@ internal static class BackdropPainter
         for (var i = 0; i < 3; i++)
         {
             image.SetPixel(random.Next(Size), random.Next(Size), Palette.Night[4]);
-        }
-        return image;
-    }
-
-    /// <summary>Night-coloured darkness, clear in a circle, with a stepped soft edge to the corners.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static PixelImage Fog()
-    {
-        var image = new PixelImage(FogPixels, FogPixels);
-        var dark = Palette.Night[0];
-        var half = FogPixels / 2f;
-        for (var y = 0; y < FogPixels; y++)
-        {
-            for (var x = 0; x < FogPixels; x++)
-            {
-                var dx = (x + 0.5f - half) / half;
-                var dy = (y + 0.5f - half) / half;
-                var d = MathF.Sqrt(dx * dx + dy * dy);
-                var t = Math.Clamp((d - FogClearFraction) / (FogDarkFraction - FogClearFraction), 0f, 1f);
-                t = t * t * (3f - 2f * t);
-                // Eight steps of darkness, dithered, for a pixel-art edge rather than a smooth airbrush.
-                var stepped = MathF.Floor(t * 8f + TileNoise.Dither(x / 2, y / 2)) / 8f;
-                image.SetPixel(x, y, dark.WithAlpha(Math.Clamp(stepped, 0f, 1f)));
-            }
         }
         return image;
     }

@@ -49,9 +49,6 @@ public static class SpriteNames
     /// <summary>The dungeon spider's web shot, 16x16.</summary>
     public const string WebBall = "web_ball";
 
-    /// <summary>512x512 darkness with a soft round hole in the middle, stretched over the view around the miner.</summary>
-    public const string Fog = "fog";
-
     /// <summary>128x128 white glow fading out from the centre, for lights.</summary>
     public const string LightGlow = "light_glow";
 
@@ -443,7 +440,7 @@ public static class SpriteNames
     private static IEnumerable<string> Singles() =>
     [
         LooseStone, StaticStone, Border, DugBackdrop, CaveBackdrop, FixedLadder, PlacedLadder, Support, Mine, Bomb,
-        SuperDynamite, WebBall, Fog, LightGlow, SkyDay, SkyNight, Sun, Moon, SurfaceGround, MineEntrance, MainHouse,
+        SuperDynamite, WebBall, LightGlow, SkyDay, SkyNight, Sun, Moon, SurfaceGround, MineEntrance, MainHouse,
         Shop, UpgradePlace, AmmunitionBox, Fence, Well, Tower, BattleFloor, CastleWall, TrebuchetFrame, TrebuchetArm,
         BallistaStand, BallistaBow, MinerRedLight, PanelSmall, PanelMedium, PanelLarge, SliderBackground, SliderFill,
         SliderHandle, LoadingBarBackground, LoadingBarFill, JoystickBase, JoystickKnob, PauseIcon, CloseIcon, Cell,

@@ -247,7 +247,7 @@ public sealed class GameArtTests : IClassFixture<ArtFixture>
     [Theory]
     [InlineData("ground_0_0", 32, 32)]
     [InlineData("mineral_19", 32, 32)]
-    [InlineData("fog", 512, 512)]
+    [InlineData("fog_soft", 512, 512)]
     [InlineData("light_glow", 128, 128)]
     [InlineData("sky_day", 256, 144)]
     [InlineData("sky_night", 256, 144)]
