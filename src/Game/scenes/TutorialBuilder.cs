@@ -34,7 +34,7 @@ public static class TutorialBuilder
     public const float FrameMargin = 10f;
 
     public static readonly Vector2 TipPanelSize = new(640f, 300f);
-    public static readonly Vector2 TipPanelOffset = new(24f, 40f);
+    public static readonly Vector2 TipPanelOffset = new(24f, -10f);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 0f);

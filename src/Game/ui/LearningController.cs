@@ -69,6 +69,15 @@ public sealed class LearningController : Component, IListener
         }
     }
 
+    /// <summary>Each frame while the offer waits: closing the pause menu over it must not set time running.</summary>
+    protected override void Update()
+    {
+        if (_learningPanel is { ActiveSelf: true } && Time.TimeScale != 0f)
+        {
+            Time.TimeScale = 0f;
+        }
+    }
+
     /// <summary>The accept button: training on, time runs again and the first tip follows.</summary>
     public void OnAcceptTraining()
     {

@@ -58,6 +58,22 @@ public sealed class TrainingOfferTests
     }
 
     [Fact]
+    public void Time_stays_stopped_while_the_offer_waits_even_when_the_pause_menu_closes_over_it()
+    {
+        using var world = new TutorialWorld();
+        world.WaitForOffer();
+
+        // What closing the pause menu does.
+        world.Engine.Time.TimeScale = 1f;
+        world.Step();
+
+        Assert.Equal(0f, world.TimeScale);
+        world.Press(TutorialBuilder.AcceptKey);
+        world.Step(3);
+        Assert.Equal(1f, world.TimeScale);
+    }
+
+    [Fact]
     public void A_game_past_round_zero_is_not_offered_the_training()
     {
         using var world = new TutorialWorld(round: 1);
