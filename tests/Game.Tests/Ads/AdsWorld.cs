@@ -1,0 +1,92 @@
+using NightSiege.Engine.Audio;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Input;
+using NightSiege.Game.Content;
+using NightSiege.Game.Core;
+using NightSiege.Game.Items;
+using NightSiege.Game.Online;
+using NightSiege.Game.Scenes;
+using NightSiege.Game.UI;
+using NightSiege.TestSupport;
+
+namespace NightSiege.Game.Tests.Ads;
+
+/// <summary>
+/// The real main scene of a new game with rewarded advertising built in by its builder, on the house
+/// advertising service, and a recorder of the events the reward shop posts.
+/// </summary>
+internal sealed class AdsWorld : IDisposable
+{
+    public static readonly EVENT_TYPE[] Recorded =
+        [EVENT_TYPE.Buy, EVENT_TYPE.UserEarnedReward, EVENT_TYPE.CharBlockMovement, EVENT_TYPE.CharUnblockMovement];
+
+    private readonly GameTestHost _host = new();
+
+    public AdsWorld(RewardTable? rewards = null)
+    {
+        var services = _host.InstallGame();
+        _host.Step();
+        _host.LoadScene(SceneGameManager.MainSceneName);
+        Rewards = rewards ?? RewardTable.LoadDefault();
+        Parts = AdsBuilder.Build(_host.Scene, new SpriteLookup(services.Assets.Atlas, Engine.Log), Items,
+            Engine.FindObjectOfType<PanelsController>(), null, Rewards);
+        Events = Engine.CreateObject("ads events").AddComponent<Recorder>();
+        // One frame starts the pieces, the next drains the queue that finishes the house advertisements' loading.
+        _host.Step(2);
+        foreach (var e in Recorded)
+        {
+            EventManager.Instance.AddListener(e, Events);
+        }
+        Audio.ClearHistory();
+    }
+
+    public GameEngine Engine => _host.Engine;
+
+    public GameTestHost Host => _host;
+
+    public RewardTable Rewards { get; }
+
+    public AdsParts Parts { get; }
+
+    public DonateShopController Shop => Parts.Shop;
+
+    public HouseAdCard Card => Parts.Card;
+
+    public Recorder Events { get; }
+
+    public ItemsData2 Items => Engine.FindObjectOfType<ItemsData2>()!;
+
+    public RecordingAudioOutput Audio => (RecordingAudioOutput)Engine.Audio.Output;
+
+    public BaseItemType KindOf(NightSiege.Game.Economy.PurchaseModel product) => Items.collections[(int)product.itemGroup].itemTypes[product.category];
+
+    /// <summary>Lets the card's countdown run out, plus a frame.</summary>
+    public void WatchToTheEnd() => _host.StepUntil(() => !Card.IsCounting, (int)(Rewards.AdSeconds * 60f) + 120, "the card's countdown");
+
+    public void Press(Key key)
+    {
+        _host.Host.Input.Hold(key);
+        _host.Step();
+        _host.Host.Input.Release(key);
+        _host.Step();
+    }
+
+    public void Press(GamepadButton button)
+    {
+        _host.Host.Input.Hold(button);
+        _host.Step();
+        _host.Host.Input.Release(button);
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    public sealed class Recorder : Component, IListener
+    {
+        public List<(EVENT_TYPE Event, Component Sender, object? Param)> Received { get; } = new();
+
+        public IEnumerable<EVENT_TYPE> Kinds => Received.Select(r => r.Event);
+
+        public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param) => Received.Add((Event_Type, Sender, Param));
+    }
+}
