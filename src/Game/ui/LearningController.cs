@@ -65,9 +65,12 @@ public sealed class LearningController : Component, IListener
         }
         if (_offerTraining && GameStates.Round == 0)
         {
-            StartSequence(Offer());
+            OfferTraining();
         }
     }
+
+    /// <summary>Offers the training two seconds of game time from now, then stops time until the player answers.</summary>
+    public void OfferTraining() => StartSequence(Offer());
 
     /// <summary>Each frame while the offer waits: closing the pause menu over it must not set time running.</summary>
     protected override void Update()

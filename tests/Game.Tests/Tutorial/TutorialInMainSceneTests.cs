@@ -8,25 +8,28 @@ using Xunit;
 
 namespace NightSiege.Game.Tests.Tutorial;
 
-/// <summary>The training built into the real main scene of a new game, over the scene's own controls.</summary>
+/// <summary>
+/// The training in the real main scene of a new game, over the scene's own controls: the scene's own
+/// when its composition builds one, else built here on the loaded scene.
+/// </summary>
 [Collection("GameState")]
 public sealed class TutorialInMainSceneTests : IDisposable
 {
     private readonly GameTestHost _host = new();
-    private readonly TutorialParts _parts;
+    private readonly LearningController _learning;
 
     public TutorialInMainSceneTests()
     {
         _host.InstallGame();
         _host.Step();
         _host.LoadScene(SceneGameManager.MainSceneName);
-        var scene = _host.Scene;
-        _parts = TutorialBuilder.Build(scene, new SpriteLookup(new Engine.Drawing.SpriteAtlas(1, 1), _host.Engine.Log), TipTable.Load(TipTable.DefaultPath));
+        _learning = _host.Engine.FindObjectOfType<LearningController>()
+            ?? TutorialBuilder.Build(_host.Scene, new SpriteLookup(new Engine.Drawing.SpriteAtlas(1, 1), _host.Engine.Log), TipTable.Load(TipTable.DefaultPath)).Controller;
     }
 
     public void Dispose() => _host.Dispose();
 
-    private LearningController Learning => _parts.Controller;
+    private LearningController Learning => _learning;
 
     [Fact]
     public void Every_control_a_tip_points_at_is_in_the_scene_and_gets_its_frame()
@@ -45,6 +48,11 @@ public sealed class TutorialInMainSceneTests : IDisposable
     public void The_key_accepts_the_offer_in_the_real_scene_and_the_tip_follows_in_its_language()
     {
         _host.Engine.Localization.CurrentLanguage = _host.Engine.Localization.Languages[1].Name;
+        if (!Learning._offerTraining)
+        {
+            // Test hosts may build the scene without the offer so that other rules run on by themselves.
+            Learning.OfferTraining();
+        }
         _host.StepUntil(() => Learning._learningPanel!.ActiveSelf, 200, "the offer");
         Assert.Equal(0f, _host.Engine.Time.TimeScale);
 
