@@ -142,14 +142,14 @@ public static class AdsBuilder
         ui.AddFill("Shade", card.Transform, new Color(10, 8, 20, 235));
         var frame = ui.AddImage("Frame", card.Transform, SpriteNames.PanelLarge, Centre, new Vector2(1280f, 820f), Vector2.Zero).Transform;
         ui.AddLabel("AdvertLabel", frame, AdvertCaption, 40f, Vector2.Zero, new Vector2(260f, 60f), new Vector2(40f, 30f), TextAlign.Left);
-        var emblem = ui.AddImage("Emblem", frame, SpriteNames.Emblem, new Vector2(0f, 0.5f), new Vector2(300f, 300f), new Vector2(90f, -20f));
+        var emblem = ui.AddImage("Emblem", frame, SpriteNames.Emblem, new Vector2(0f, 0.5f), new Vector2(280f, 280f), new Vector2(150f, 70f));
         emblem.RaycastTarget = false;
         emblem.PreserveAspect = true;
-        var picture = ui.AddImage("Picture", frame, SpriteNames.Cell, new Vector2(1f, 0.5f), new Vector2(380f, 380f), new Vector2(-90f, -20f));
+        var picture = ui.AddImage("Picture", frame, SpriteNames.Cell, new Vector2(1f, 0.5f), new Vector2(320f, 320f), new Vector2(-150f, 70f));
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
-        var title = ui.AddLabel("Title", frame, "", 76f, TopCentre, new Vector2(1100f, 110f), new Vector2(0f, 110f));
-        var line = ui.AddLabel("Line", frame, "", 48f, TopCentre, new Vector2(520f, 260f), new Vector2(0f, 300f));
+        var title = ui.AddLabel("Title", frame, "", 76f, TopCentre, new Vector2(1100f, 110f), new Vector2(0f, 90f));
+        var line = ui.AddLabel("Line", frame, "", 48f, TopCentre, new Vector2(1100f, 80f), new Vector2(0f, 200f));
         var clock = ui.AddImage("Clock", frame, SpriteNames.RoundButton(0), new Vector2(1f, 0f), new Vector2(110f, 110f), new Vector2(-30f, 24f));
         clock.RaycastTarget = false;
         var countdown = ui.AddLabel("Countdown", clock.Transform, "", 56f, Centre, new Vector2(300f, 90f), Vector2.Zero);

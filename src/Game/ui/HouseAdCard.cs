@@ -9,14 +9,13 @@ namespace NightSiege.Game.UI;
 
 /// <summary>
 /// The full-screen card of a house advertisement: one of the game's own features with a countdown. The
-/// reward is due only when the countdown has run out; the close button ends it early for nothing. It
-/// counts real time, so a paused game does not hold it up.
+/// card closes itself and the reward is due when the countdown has run out; the close button ends it
+/// early for nothing. Like an advertisement on a phone, it stops the game while it is shown and counts
+/// real time.
 /// </summary>
 public sealed class HouseAdCard : Component, IHouseAdPresenter
 {
-    public const string RewardCaption = "Reward received";
     public const string SkipCaption = "Skip";
-    public const string CloseCaption = "Close";
 
     public GameObject? _card;
     public Image? _picture;
@@ -36,6 +35,7 @@ public sealed class HouseAdCard : Component, IHouseAdPresenter
     private Action<bool>? _onFinished;
     private float _remainingSeconds;
     private int _nextOffer;
+    private float _timeScaleBefore = 1f;
 
     /// <summary>True from the moment a card is shown until it is closed.</summary>
     public bool IsShowing => _card is { ActiveSelf: true };
@@ -67,20 +67,18 @@ public sealed class HouseAdCard : Component, IHouseAdPresenter
         SetPhrase(_closeCaption, SkipCaption);
         ShowCountdown();
         _card.SetActive(true);
+        _timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
         return true;
     }
 
-    /// <summary>Bound to the card's close button: before the end it forfeits the reward, after it only hides the card.</summary>
+    /// <summary>Bound to the card's close button: the advertisement ends early and pays nothing.</summary>
     public void CloseCard()
     {
-        if (!IsShowing)
+        if (IsShowing)
         {
-            return;
+            Hide(false);
         }
-        _card!.SetActive(false);
-        var finished = _onFinished;
-        _onFinished = null;
-        finished?.Invoke(false);
     }
 
     /// <summary>Runs each frame while the card's object is alive: the countdown, and the payout when it reaches zero.</summary>
@@ -97,11 +95,17 @@ public sealed class HouseAdCard : Component, IHouseAdPresenter
             return;
         }
         _remainingSeconds = 0f;
-        var finished = _onFinished!;
+        Hide(true);
+    }
+
+    // The game runs again before the reward is handed out, so its log and sound play in the open.
+    private void Hide(bool ranToEnd)
+    {
+        _card!.SetActive(false);
+        Time.TimeScale = _timeScaleBefore;
+        var finished = _onFinished;
         _onFinished = null;
-        SetPhrase(_countdown, RewardCaption);
-        SetPhrase(_closeCaption, CloseCaption);
-        finished(true);
+        finished?.Invoke(ranToEnd);
     }
 
     private void ShowCountdown()

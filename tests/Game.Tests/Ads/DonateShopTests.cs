@@ -87,20 +87,32 @@ public sealed class DonateShopTests : IDisposable
     }
 
     [Fact]
-    public void The_card_stays_until_closed_after_paying_and_then_the_player_can_watch_again()
+    public void The_card_closes_itself_when_it_pays_and_the_player_can_watch_again()
     {
         Shop.WatchAds();
         _world.WatchToTheEnd();
 
-        Assert.True(_world.Card.IsShowing);
-        _world.Press(AdsBuilder.CardClosePad);
         Assert.False(_world.Card.IsShowing);
-
         // The shown advertisement was replaced; its successor loads by the next frame.
         _world.Host.Step();
         Assert.NotNull(_world.Parts.Rewarded.GetReadyRewarded());
         Shop.WatchAds();
         Assert.True(_world.Card.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void The_game_stands_still_under_the_card_and_runs_as_before_after_it(float timeScale)
+    {
+        _world.Engine.Time.TimeScale = timeScale;
+
+        Shop.WatchAds();
+        Assert.Equal(0f, _world.Engine.Time.TimeScale);
+        _world.Press(AdsBuilder.CardClosePad);
+
+        Assert.False(_world.Card.IsShowing);
+        Assert.Equal(timeScale, _world.Engine.Time.TimeScale);
     }
 
     [Fact]
