@@ -12,8 +12,9 @@ using NightSiege.TestSupport;
 namespace NightSiege.Game.Tests.Ads;
 
 /// <summary>
-/// The real main scene of a new game with rewarded advertising built in by its builder, on the house
-/// advertising service, and a recorder of the events the reward shop posts.
+/// The real main scene of a new game with its rewarded advertising on the house advertising service
+/// (built here by its builder when the scene does not bring it), and a recorder of the events the
+/// reward shop posts.
 /// </summary>
 internal sealed class AdsWorld : IDisposable
 {
@@ -22,14 +23,20 @@ internal sealed class AdsWorld : IDisposable
 
     private readonly GameTestHost _host = new();
 
-    public AdsWorld(RewardTable? rewards = null)
+    public AdsWorld()
     {
         var services = _host.InstallGame();
         _host.Step();
         _host.LoadScene(SceneGameManager.MainSceneName);
-        Rewards = rewards ?? RewardTable.LoadDefault();
-        Parts = AdsBuilder.Build(_host.Scene, new SpriteLookup(services.Assets.Atlas, Engine.Log), Items,
-            Engine.FindObjectOfType<PanelsController>(), null, Rewards);
+        Rewards = RewardTable.LoadDefault();
+        if (Engine.FindObjectOfType<DonateShopController>() == null)
+        {
+            AdsBuilder.Build(_host.Scene, new SpriteLookup(services.Assets.Atlas, Engine.Log), Items,
+                Engine.FindObjectOfType<PanelsController>(), null, Rewards);
+        }
+        Shop = Engine.FindObjectOfType<DonateShopController>()!;
+        Card = Engine.FindObjectOfType<HouseAdCard>()!;
+        Rewarded = Engine.FindObjectOfType<AdsRewarded>()!;
         Events = Engine.CreateObject("ads events").AddComponent<Recorder>();
         // One frame starts the pieces, the next drains the queue that finishes the house advertisements' loading.
         _host.Step(2);
@@ -46,11 +53,11 @@ internal sealed class AdsWorld : IDisposable
 
     public RewardTable Rewards { get; }
 
-    public AdsParts Parts { get; }
+    public DonateShopController Shop { get; }
 
-    public DonateShopController Shop => Parts.Shop;
+    public HouseAdCard Card { get; }
 
-    public HouseAdCard Card => Parts.Card;
+    public AdsRewarded Rewarded { get; }
 
     public Recorder Events { get; }
 

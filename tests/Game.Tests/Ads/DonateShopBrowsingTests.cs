@@ -12,7 +12,7 @@ public sealed class DonateShopBrowsingTests : IDisposable
         [new RewardProduct(ItemGroup.Ladders, 0, 5), new RewardProduct(ItemGroup.Supports, 0, 3), new RewardProduct(ItemGroup.Torchs, 0, 2)],
         1f, [new HouseAdModel("picture_star", "Hold the castle", "Upgrade the trebuchet's balls")]);
 
-    private readonly AdsWorld _world = new(Three);
+    private readonly AdsFixture _world = new(Three);
 
     public void Dispose() => _world.Dispose();
 

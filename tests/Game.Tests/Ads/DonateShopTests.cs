@@ -95,7 +95,7 @@ public sealed class DonateShopTests : IDisposable
         Assert.False(_world.Card.IsShowing);
         // The shown advertisement was replaced; its successor loads by the next frame.
         _world.Host.Step();
-        Assert.NotNull(_world.Parts.Rewarded.GetReadyRewarded());
+        Assert.NotNull(_world.Rewarded.GetReadyRewarded());
         Shop.WatchAds();
         Assert.True(_world.Card.IsShowing);
     }
