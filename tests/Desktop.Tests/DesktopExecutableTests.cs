@@ -148,6 +148,8 @@ public sealed class DesktopExecutableTests : IDisposable
             # new game, walk left to the mine's shaft, climb down it and dig on down below the tunnel
             5 key down N
             6 key up N
+            145 key down L
+            146 key up L
             150 key down Left
             585 key up Left
             600 key down Down

@@ -21,6 +21,9 @@ public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, Che
     /// <summary>The languages and the interface's phrases in each.</summary>
     public LanguageTable Languages { get; init; } = new([], new Dictionary<string, string[]>());
 
+    /// <summary>The training's offer and tips.</summary>
+    public TipTable Tips { get; init; } = new("", "", "", "", []);
+
     /// <summary>The cat's lines, round by round.</summary>
     public CatTable Cat { get; init; } = new([]);
 
@@ -40,5 +43,6 @@ public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, Che
             Upgrades = UpgradeTable.Load(UpgradeTable.DefaultPath),
             Languages = LanguageTable.Load(LanguageTable.DefaultPath),
             Cat = CatTable.Load(CatTable.DefaultPath),
+            Tips = TipTable.Load(TipTable.DefaultPath),
         };
 }

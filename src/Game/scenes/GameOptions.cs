@@ -12,6 +12,9 @@ public sealed record GameOptions
     /// <summary>A free camera for looking over the whole map (arrows pan, wheel zooms).</summary>
     public bool FreeCamera { get; init; }
 
+    /// <summary>Whether a new game offers the training; test hosts turn it off so that scenes run on by themselves.</summary>
+    public bool OfferTraining { get; init; } = true;
+
     /// <summary>Address of an HTTP game back-end; null plays with the embedded leaderboard.</summary>
     public string? BackendUrl { get; init; }
 }
