@@ -163,6 +163,7 @@ public static class AdsBuilder
         presenter._line = line;
         presenter._countdown = countdown;
         presenter._closeCaption = closeCaption;
+        presenter._closeButton = close;
         card.SetActive(false);
         return (presenter, close);
     }

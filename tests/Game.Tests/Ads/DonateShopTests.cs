@@ -1,3 +1,4 @@
+using NightSiege.Engine.Input;
 using NightSiege.Game.Core;
 using NightSiege.Game.Items;
 using NightSiege.Game.Online;
@@ -127,6 +128,24 @@ public sealed class DonateShopTests : IDisposable
         Assert.True(_world.Card.RemainingSeconds < start);
         _world.WatchToTheEnd();
         Assert.Single(_world.Events.Received, r => r.Event == EVENT_TYPE.UserEarnedReward);
+    }
+
+    [Fact]
+    public void Behind_the_card_only_its_close_button_answers_and_the_panel_works_again_after()
+    {
+        Shop.DonateShopPanelToggle();
+        Shop.WatchAds();
+
+        _world.Press(Key.X);
+        _world.Press(AdsBuilder.WatchKey);
+        _world.Press(AdsBuilder.CardClosePad);
+
+        Assert.False(_world.Card.IsShowing);
+        Assert.True(Shop._donateShopPanel!.ActiveSelf);
+        Assert.Equal(0, Shop._productIndex);
+        _world.Press(Key.X);
+        Assert.Equal(1, Shop._productIndex);
+        Assert.True(Shop._previousBtn!.Interactable);
     }
 
     [Fact]
