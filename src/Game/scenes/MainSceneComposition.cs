@@ -164,6 +164,7 @@ public sealed class MainSceneComposition : ISceneComposition
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;
         scene.CreateObject("RatingController").AddComponent(new RatingController { reportRating = Online.BackendHelper.UpdatePlayerRating });
         CatBuilder.Build(scene, sprites, _assets.Cat);
+        AdsBuilder.Build(scene, sprites, items, panels, _assets.Settings);
         // Last: the training frames controls that the builders above have made.
         TutorialBuilder.Build(scene, sprites, _assets.Tips, _options.OfferTraining);
     }
