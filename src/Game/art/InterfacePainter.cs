@@ -37,6 +37,8 @@ internal static class InterfacePainter
         sheet.Add(SpriteNames.SuperDynamitePicture, Enlarge(PropPainter.SuperDynamite(), 2), ArtSheet.Center);
         sheet.Add(SpriteNames.PositionSignPicture, PositionSign(), ArtSheet.Center);
         sheet.Add(SpriteNames.Emblem, EmblemPainter.Emblem(), ArtSheet.Center);
+        sheet.Add(SpriteNames.GiftPicture, Gift(), ArtSheet.Center);
+        sheet.Add(SpriteNames.CheckMark, CheckMark(), ArtSheet.Center);
         // The fog and the map button are painted by their own subsystem, into the one atlas all frames draw from.
         sheet.Add(SpriteNames.FogSoft, World.FogPainter.Paint(), ArtSheet.Center);
         sheet.Add(SpriteNames.MiniMapButton, World.MiniMapButtonIcon.Paint(), ArtSheet.Center);
@@ -246,6 +248,41 @@ internal static class InterfacePainter
         var mask = ArtShapes.Mask(size, size);
         mask.FillPolygon(points, Color.White);
         ArtShapes.ShadeFacets(image, mask, size / 2f, size / 2f + 1f, size * 0.47f, 10, -MathF.PI / 2f, ramp, 0.2f);
+        ArtShapes.Outline(image);
+        return image;
+    }
+
+    /// <summary>A present in red paper tied with a gold ribbon and a bow: what an advert gives.</summary>
+    private static PixelImage Gift()
+    {
+        var image = new PixelImage(32, 32);
+        var paper = Palette.Cloth;
+        var gold = Palette.GoldMetal;
+        RoundedRect(image, 5, 13, 22, 16, 2, paper[2]);
+        RoundedRect(image, 6, 14, 9, 14, 2, paper[3]);
+        RoundedRect(image, 3, 9, 26, 6, 2, paper[3]);
+        image.FillRect(3, 9, 26, 2, paper[4]);
+        image.FillRect(14, 9, 4, 20, gold[2]);
+        image.FillRect(14, 9, 2, 20, gold[3]);
+        // The bow: two loops and a knot.
+        image.FillEllipse(11.5f, 6.5f, 4f, 3f, gold[3]);
+        image.FillEllipse(20.5f, 6.5f, 4f, 3f, gold[3]);
+        image.FillEllipse(11.5f, 6.5f, 1.5f, 1f, gold[1]);
+        image.FillEllipse(20.5f, 6.5f, 1.5f, 1f, gold[1]);
+        image.FillRect(14, 6, 4, 4, gold[4]);
+        ArtShapes.Outline(image);
+        return image;
+    }
+
+    /// <summary>A green tick in a round gold frame: a step done.</summary>
+    private static PixelImage CheckMark()
+    {
+        var image = new PixelImage(32, 32);
+        image.FillCircle(16f, 16f, 14f, Palette.GoldMetal[2]);
+        image.FillCircle(16f, 16f, 12f, Palette.UiGreen[2]);
+        image.FillCircle(14.5f, 14.5f, 8f, Palette.UiGreen[3]);
+        image.DrawLine(9, 16, 14, 21, Color.White, 3);
+        image.DrawLine(14, 21, 23, 11, Color.White, 3);
         ArtShapes.Outline(image);
         return image;
     }

@@ -55,6 +55,12 @@ public static class SpriteNames
     /// <summary>The darkness around the miner underground, with its soft-edged clear hole, 512x512, centred.</summary>
     public const string FogSoft = "fog_soft";
 
+    /// <summary>A present, 32x32: the reward shop's button.</summary>
+    public const string GiftPicture = "picture_gift";
+
+    /// <summary>A tick in a round frame, 32x32: a training step done.</summary>
+    public const string CheckMark = "picture_check";
+
     /// <summary>The mini map button's icon, 32x32.</summary>
     public const string MiniMapButton = "ui_minimap_button";
 
@@ -445,7 +451,7 @@ public static class SpriteNames
         BallistaStand, BallistaBow, MinerRedLight, PanelSmall, PanelMedium, PanelLarge, SliderBackground, SliderFill,
         SliderHandle, LoadingBarBackground, LoadingBarFill, JoystickBase, JoystickKnob, PauseIcon, CloseIcon, Cell,
         CellSelected, ThoughtBubble, ArrowHint, BackpackPicture, SuperDynamitePicture, PositionSignPicture, Coin, Star,
-        Emblem, FogSoft, MiniMapButton,
+        Emblem, FogSoft, MiniMapButton, GiftPicture, CheckMark,
     ];
 
     private static int CheckSpider(int kind) =>

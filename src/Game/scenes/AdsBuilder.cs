@@ -92,7 +92,7 @@ public static class AdsBuilder
         panels?.AddPanel(shop._donateShopPanel);
 
         var hud = ui.AddCanvas("DonateShop HUD Canvas", HudSortOrder).Transform;
-        var open = ui.AddIconButton("DonateShopButton", hud, SpriteNames.Star, new Vector2(1f, 0f), new Vector2(110f, 110f),
+        var open = ui.AddIconButton("DonateShopButton", hud, SpriteNames.GiftPicture, new Vector2(1f, 0f), new Vector2(110f, 110f),
             new Vector2(-30f, 290f), () => { }, OpenKey, OpenPad);
         var clicks = open.GameObject.AddComponent(new BtnEventManager { pipeline = pipeline });
         clicks.ButtonAction.Add(shop.DonateShopPanelToggle);

@@ -54,7 +54,7 @@ public static class TutorialBuilder
         var tipCanvas = ui.AddCanvas("Tip Canvas", TipCanvasSortOrder).Transform;
         var tipPanel = ui.AddImage("TipPanel", tipCanvas, SpriteNames.PanelMedium, LeftMiddle, TipPanelSize, TipPanelOffset);
         tipPanel.RaycastTarget = false;
-        var completeIcon = ui.AddImage("TipCompleteIcon", tipPanel.Transform, SpriteNames.Star, new Vector2(1f, 0f), CompleteIconSize,
+        var completeIcon = ui.AddImage("TipCompleteIcon", tipPanel.Transform, SpriteNames.CheckMark, new Vector2(1f, 0f), CompleteIconSize,
             new Vector2(20f, -30f));
         completeIcon.RaycastTarget = false;
         completeIcon.GameObject.SetActive(false);
