@@ -3,6 +3,7 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.UI;
 using NightSiege.Game.Core;
 using NightSiege.Game.Items;
+using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Economy;
 
@@ -74,18 +75,7 @@ public sealed class ShopPanelController : Component
 
     public void CheckActiveButton()
     {
-        if (_productIndex == 0)
-        {
-            SetInteractable(_previousBtn, false);
-            return;
-        }
-        if (_productIndex == _purchaseList.Count - 1)
-        {
-            SetInteractable(_nextBtn, false);
-            return;
-        }
-        SetInteractable(_previousBtn, true);
-        SetInteractable(_nextBtn, true);
+        PagingButtons.Update(_productIndex, _purchaseList.Count, _previousBtn, _nextBtn);
     }
 
     public void NextProduct()
@@ -126,13 +116,5 @@ public sealed class ShopPanelController : Component
         GameStates.Money = GameStates.Money - product.price;
         EventManager.Instance.PostNotification(EVENT_TYPE.ChangeMoney, this, GameStates.Money);
         EventManager.Instance.PostNotification(EVENT_TYPE.Buy, this, product);
-    }
-
-    private static void SetInteractable(Button? button, bool interactable)
-    {
-        if (button != null)
-        {
-            button.Interactable = interactable;
-        }
     }
 }

@@ -1,5 +1,6 @@
 using NightSiege.Engine.Core;
 using NightSiege.Engine.UI;
+using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Economy;
 
@@ -57,25 +58,6 @@ public sealed class UpgradesPanelController : Component
 
     private void CheckActiveButton()
     {
-        if (_childIndex == 0)
-        {
-            SetInteractable(_previousBtn, false);
-            return;
-        }
-        if (_childIndex == _childQty - 1)
-        {
-            SetInteractable(_nextBtn, false);
-            return;
-        }
-        SetInteractable(_previousBtn, true);
-        SetInteractable(_nextBtn, true);
-    }
-
-    private static void SetInteractable(Button? button, bool interactable)
-    {
-        if (button != null)
-        {
-            button.Interactable = interactable;
-        }
+        PagingButtons.Update(_childIndex, _childQty, _previousBtn, _nextBtn);
     }
 }

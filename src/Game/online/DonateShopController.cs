@@ -173,25 +173,6 @@ public sealed class DonateShopController : Component
 
     private void CheckActiveButton()
     {
-        if (_productIndex == 0)
-        {
-            SetInteractable(_previousBtn, false);
-            return;
-        }
-        if (_productIndex == _purchaseList.Count - 1)
-        {
-            SetInteractable(_nextBtn, false);
-            return;
-        }
-        SetInteractable(_previousBtn, true);
-        SetInteractable(_nextBtn, true);
-    }
-
-    private static void SetInteractable(Button? button, bool interactable)
-    {
-        if (button != null)
-        {
-            button.Interactable = interactable;
-        }
+        PagingButtons.Update(_productIndex, _purchaseList.Count, _previousBtn, _nextBtn);
     }
 }
