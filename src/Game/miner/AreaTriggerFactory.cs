@@ -47,13 +47,20 @@ public static class AreaTriggerFactory
         return area;
     }
 
-    private static GameObject Area(Scene scene, string name, Vector2 centre, Vector2 size)
+    /// <summary>A trigger area centred at <paramref name="centre"/> on its own kinematic body, so it notices a miner on a ladder too.</summary>
+    public static GameObject Area(Scene scene, string name, Vector2 centre, Vector2 size)
     {
         var area = scene.CreateObject(name);
         area.Layer = Layer.Default;
+        MakeArea(area, centre, size);
+        return area;
+    }
+
+    /// <summary>Turns an existing object into such an area, for a component that must listen on the area itself.</summary>
+    public static void MakeArea(GameObject area, Vector2 centre, Vector2 size)
+    {
         area.Transform.Position = new Vector3(centre, 0f);
         area.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
         area.AddComponent(new BoxCollider2D { Size = size, IsTrigger = true });
-        return area;
     }
 }

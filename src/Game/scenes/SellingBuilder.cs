@@ -1,8 +1,8 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
-using NightSiege.Engine.Physics;
 using NightSiege.Game.Economy;
 using NightSiege.Game.Items;
+using NightSiege.Game.Miner;
 using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Scenes;
@@ -40,17 +40,6 @@ public static class SellingBuilder
         var hud = ui.AddCanvas("Selling HUD Canvas", HudCanvasSortOrder).Transform;
         AmmoBoxPanelBuilder.BuildOpenButton(ui, hud, box);
         LogResourcesPanelBuilder.Build(ui, hud, items);
-        return Area(scene, "Ammunition box area", AmmoBoxAreaCentre, AmmoBoxAreaSize).AddComponent(box);
-    }
-
-    // Each area rides a kinematic body, so it also notices a miner standing on a ladder, whose own body is then static.
-    private static GameObject Area(Scene scene, string name, Vector2 centre, Vector2 size)
-    {
-        var area = scene.CreateObject(name);
-        area.Layer = Layer.Default;
-        area.Transform.Position = new Vector3(centre, 0f);
-        area.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
-        area.AddComponent(new BoxCollider2D { Size = size, IsTrigger = true });
-        return area;
+        return AreaTriggerFactory.Area(scene, "Ammunition box area", AmmoBoxAreaCentre, AmmoBoxAreaSize).AddComponent(box);
     }
 }

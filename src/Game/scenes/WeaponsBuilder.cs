@@ -82,7 +82,7 @@ public static class WeaponsBuilder
         var ballista = BuildBallista(scene, sprites, Clip(clips, BallistaShotSound), arrowDamage);
 
         var camera = cameraObject?.GetComponent<Camera>();
-        var first = Area(scene, "BattlePlaceFirstFloor", new Vector2(FloorAreaCentreX, LowerFloorTop + FloorAreaSize.Y / 2f + 0.05f), FloorAreaSize)
+        var first = AreaTriggerFactory.Area(scene, "BattlePlaceFirstFloor", new Vector2(FloorAreaCentreX, LowerFloorTop + FloorAreaSize.Y / 2f + 0.05f), FloorAreaSize)
             .AddComponent(new BattlePlaceFirstFloor
             {
                 _camera = camera,
@@ -90,7 +90,7 @@ public static class WeaponsBuilder
                 ballistaButtons = buttons.BallistaButtons,
                 trebuchetButtons = buttons.TrebuchetButtons,
             });
-        var second = Area(scene, "BattlePlaceSecondFloor", new Vector2(FloorAreaCentreX, UpperFloorTop + FloorAreaSize.Y / 2f + 0.05f), FloorAreaSize)
+        var second = AreaTriggerFactory.Area(scene, "BattlePlaceSecondFloor", new Vector2(FloorAreaCentreX, UpperFloorTop + FloorAreaSize.Y / 2f + 0.05f), FloorAreaSize)
             .AddComponent(new BattlePlaceSecondFloor
             {
                 _battlePlaceFirstFloor = first,
@@ -106,7 +106,7 @@ public static class WeaponsBuilder
 
     private static Trebuchet BuildTrebuchet(Scene scene, SpriteLookup sprites, AudioClip? shotSound, Func<int>? ballDamage)
     {
-        var root = Area(scene, "Trebuchet", new Vector2(TrebuchetX, LowerFloorTop), StandAreaSize);
+        var root = AreaTriggerFactory.Area(scene, "Trebuchet", new Vector2(TrebuchetX, LowerFloorTop), StandAreaSize);
         // The area is the place at the stand, right of the frame.
         root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(TrebuchetStandX - TrebuchetX, StandAreaSize.Y / 2f + 0.05f);
         Picture(scene, root.Transform, "Frame", sprites[SpriteNames.TrebuchetFrame], Vector3.Zero, SortingLayers.Objects, 0);
@@ -147,7 +147,7 @@ public static class WeaponsBuilder
 
     private static Ballista BuildBallista(Scene scene, SpriteLookup sprites, AudioClip? shotSound, Func<int>? arrowDamage)
     {
-        var root = Area(scene, "Ballista", new Vector2(BallistaX, UpperFloorTop), StandAreaSize);
+        var root = AreaTriggerFactory.Area(scene, "Ballista", new Vector2(BallistaX, UpperFloorTop), StandAreaSize);
         root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(BallistaStandX - BallistaX, StandAreaSize.Y / 2f + 0.05f);
         Picture(scene, root.Transform, "StandPicture", sprites[SpriteNames.BallistaStand], Vector3.Zero, SortingLayers.Objects, 0);
         var bow = scene.CreateObject("BowBase", root.Transform);
@@ -213,16 +213,5 @@ public static class WeaponsBuilder
         renderer.SortingLayer = layer;
         renderer.SortingOrder = order;
         return renderer;
-    }
-
-    /// <summary>A trigger area on its own kinematic body, centred at <paramref name="centre"/>.</summary>
-    internal static GameObject Area(Scene scene, string name, Vector2 centre, Vector2 size)
-    {
-        var area = scene.CreateObject(name);
-        area.Layer = Layer.Default;
-        area.Transform.Position = new Vector3(centre, 0f);
-        area.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
-        area.AddComponent(new BoxCollider2D { Size = size, IsTrigger = true });
-        return area;
     }
 }

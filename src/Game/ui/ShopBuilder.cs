@@ -3,12 +3,12 @@ using NightSiege.Engine.Animation;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
-using NightSiege.Engine.Physics;
 using NightSiege.Game.Art;
 using NightSiege.Game.Content;
 using NightSiege.Game.Core;
 using NightSiege.Game.Economy;
 using NightSiege.Game.Items;
+using NightSiege.Game.Miner;
 using NightSiege.Game.Scenes;
 
 namespace NightSiege.Game.UI;
@@ -90,11 +90,8 @@ public static class ShopBuilder
         open.GameObject.CustomDisableButton();
         shop._openShopBtn = open.GameObject;
 
-        var area = scene.CreateObject("ShopTrigger");
-        area.Transform.Position = new Vector3(VillageLayout.ShopX, VillageLayout.TerraceTop + AreaSize.Y / 2f, 0f);
-        area.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
-        area.AddComponent(new BoxCollider2D { Size = AreaSize, IsTrigger = true });
-        area.AddComponent(new ShopTrigger { shop = shop });
+        AreaTriggerFactory.Area(scene, "ShopTrigger", new Vector2(VillageLayout.ShopX, VillageLayout.TerraceTop + AreaSize.Y / 2f), AreaSize)
+            .AddComponent(new ShopTrigger { shop = shop });
 
         BuildLog(ui, canvas);
         return shop;

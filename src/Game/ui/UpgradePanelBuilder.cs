@@ -2,13 +2,13 @@ using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
-using NightSiege.Engine.Physics;
 using NightSiege.Engine.UI;
 using NightSiege.Game.Art;
 using NightSiege.Game.Content;
 using NightSiege.Game.Core;
 using NightSiege.Game.Economy;
 using NightSiege.Game.Items;
+using NightSiege.Game.Miner;
 using NightSiege.Game.Scenes;
 
 namespace NightSiege.Game.UI;
@@ -117,7 +117,8 @@ public sealed class UpgradePanelBuilder
         open.GameObject.CustomDisableButton();
         balls._openUpgradeShopBtn = open.GameObject;
         balls._upgradePanel = panel.GameObject;
-        PlaceArea(balls);
+        // The upgrade place's controller listens for the miner on its own area in front of the forge.
+        AreaTriggerFactory.MakeArea(balls.GameObject, AreaCentre, AreaSize);
         var shops = new UpgradeShops((PickUpgradeController)pick, (BackpackUpgradeController)backpack, (GatesUpgradeController)gates, balls,
             (ArrowUpgradeController)arrows);
         BuildOverview(canvas, box, shops);
@@ -180,16 +181,6 @@ public sealed class UpgradePanelBuilder
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
         return picture;
-    }
-
-    // The upgrade place's controller listens for the miner in front of the forge; its area rides a
-    // kinematic body so it also notices a miner standing on a ladder.
-    private static void PlaceArea(BallUpgradeController controller)
-    {
-        var area = controller.GameObject;
-        area.Transform.Position = new Vector3(AreaCentre, 0f);
-        area.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
-        area.AddComponent(new BoxCollider2D { Size = AreaSize, IsTrigger = true });
     }
 
     private Transform Models<T>(string name, IReadOnlyList<UpgradeLevel> levels, Func<int, T> model) where T : UpgradeModel
