@@ -4,6 +4,7 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.UI;
 using NightSiege.Game.Art;
+using NightSiege.Game.Art.Figures;
 using NightSiege.Game.Scenes;
 
 namespace NightSiege.Game.Enemies;
@@ -17,7 +18,6 @@ namespace NightSiege.Game.Enemies;
 public static class SurfaceSpiderFigure
 {
     public const string BodySlot = "body";
-    public const string CanvasName = "SpiderCanvas";
     public const string WebContainerName = "WebContainer";
 
     public const float IdleFrameSeconds = 0.4f;
@@ -38,9 +38,6 @@ public static class SurfaceSpiderFigure
 
     /// <summary>The death at time scale 1; at the spiders' 0.5 it lasts 3.2 s, long enough for a flying one to drop from its highest hover.</summary>
     public const float DeathSeconds = 1.6f;
-
-    /// <summary>World units per canvas pixel at the spider's scale 1.</summary>
-    public const float UnitsPerPixel = 0.01f;
 
     public static readonly Color HurtFlash = new(255, 120, 120);
 
@@ -102,24 +99,7 @@ public static class SurfaceSpiderFigure
     /// <summary>The small world canvas above the spider with its hit-point bar, full.</summary>
     public static (GameObject Canvas, Slider HpBar) BuildCanvas(GameObject spider, bool flying, Func<string, Sprite?> sprite)
     {
-        var scene = spider.Scene;
-        var canvasObject = scene.CreateObject(CanvasName, spider.Transform);
-        canvasObject.Transform.LocalPosition = flying ? new Vector3(0f, 1.3f, 0f) : new Vector3(0f, 2.2f, 0f);
-        canvasObject.Transform.LocalScale = new Vector3(UnitsPerPixel, UnitsPerPixel, 1f);
-        canvasObject.AddComponent<RectTransform>().SizeDelta = CanvasSize;
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.World;
-        canvas.SortingLayer = SortingLayers.Foreground;
-
-        var bar = scene.CreateObject("HpBar", canvasObject.Transform);
-        bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), BarSize, Vector2.Zero);
-        bar.AddComponent(new Image { Sprite = sprite(SpriteNames.SliderBackground), RaycastTarget = false });
-        var slider = bar.AddComponent<Slider>();
-        slider.Interactable = false;
-        var fill = scene.CreateObject("HpBar Fill", bar.Transform);
-        fill.AddComponent<RectTransform>().Stretch();
-        slider.FillImage = fill.AddComponent(new Image { Sprite = sprite(SpriteNames.SliderFill), Color = Palette.SpiderEye, RaycastTarget = false });
-        return (canvasObject, slider);
+        return HpBarCanvas.Build(spider, flying ? new Vector3(0f, 1.3f, 0f) : new Vector3(0f, 2.2f, 0f), CanvasSize, BarSize, sprite);
     }
 
     /// <summary>The spitting point in front of the mouth, for a spider facing -x.</summary>

@@ -23,7 +23,6 @@ public static class DungeonSpiderFigure
     public const string HurtClip = "Hurt";
     public const string DeathClip = "Death";
 
-    public const string CanvasName = "SpiderCanvas";
     public const string WebContainerName = "WebContainer";
 
     /// <summary>Method names the clips call on the spider.</summary>
@@ -50,9 +49,6 @@ public static class DungeonSpiderFigure
     public const float DeathSeconds = 2f;
     public const float DeathTurnSeconds = 0.1f;
     public const float DeathFadeFromSeconds = 1.5f;
-
-    /// <summary>World units per canvas pixel: the canvas object's own scale.</summary>
-    public const float UnitsPerPixel = 0.01f;
 
     /// <summary>The canvas's centre above the spider's origin (its cell's centre), in world units.</summary>
     public static readonly Vector3 CanvasPosition = new(0f, 0.4f, 0f);
@@ -133,24 +129,7 @@ public static class DungeonSpiderFigure
     /// <summary>The small world canvas above the spider with its hit-point bar, full.</summary>
     public static (GameObject Canvas, Slider HpBar) BuildCanvas(GameObject spider, Func<string, Sprite?> sprite)
     {
-        var scene = spider.Scene;
-        var canvasObject = scene.CreateObject(CanvasName, spider.Transform);
-        canvasObject.Transform.LocalPosition = CanvasPosition;
-        canvasObject.Transform.LocalScale = new Vector3(UnitsPerPixel, UnitsPerPixel, 1f);
-        canvasObject.AddComponent<RectTransform>().SizeDelta = CanvasSize;
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.World;
-        canvas.SortingLayer = SortingLayers.Foreground;
-
-        var bar = scene.CreateObject("HpBar", canvasObject.Transform);
-        bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), BarSize, Vector2.Zero);
-        bar.AddComponent(new Image { Sprite = sprite(SpriteNames.SliderBackground), RaycastTarget = false });
-        var slider = bar.AddComponent<Slider>();
-        slider.Interactable = false;
-        var fill = scene.CreateObject("HpBar Fill", bar.Transform);
-        fill.AddComponent<RectTransform>().Stretch();
-        slider.FillImage = fill.AddComponent(new Image { Sprite = sprite(SpriteNames.SliderFill), Color = Palette.SpiderEye, RaycastTarget = false });
-        return (canvasObject, slider);
+        return HpBarCanvas.Build(spider, CanvasPosition, CanvasSize, BarSize, sprite);
     }
 
     /// <summary>The spitting point, a child of the spider.</summary>
