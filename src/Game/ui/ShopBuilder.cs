@@ -40,6 +40,9 @@ public static class ShopBuilder
     {
         var ui = new UiKit(scene, sprites);
         var canvas = ui.AddCanvas("Shop Canvas", CanvasSortOrder).Transform;
+        // The place's button lies under the panel it opens, so it never hides the price or Buy.
+        var place = ui.AddElement("ShopPlace", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        place.GetComponent<Engine.UI.RectTransform>()!.Stretch();
 
         var products = scene.CreateObject("ShopProducts");
         foreach (var product in table.Products)
@@ -85,8 +88,18 @@ public static class ShopBuilder
         panel.GameObject.SetActive(false);
         shop._shopPanel = panel.GameObject;
 
-        var open = ui.AddButton("OpenShopButton", canvas, OpenCaption, 1, new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -260f),
-            () => panel.GameObject.SetActive(!panel.GameObject.ActiveSelf), Key.O, GamepadButton.DPadUp);
+        var panels = scene.Engine.FindObjectOfType<PanelsController>();
+        panels?.AddPanel(panel.GameObject);
+        var open = ui.AddButton("OpenShopButton", place.Transform, OpenCaption, 1, new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -260f),
+            () =>
+            {
+                var opening = !panel.GameObject.ActiveSelf;
+                if (opening)
+                {
+                    panels?.PanelsDeactivation(panel.GameObject);
+                }
+                panel.GameObject.SetActive(opening);
+            }, Key.O, GamepadButton.DPadUp);
         open.GameObject.CustomDisableButton();
         shop._openShopBtn = open.GameObject;
 
