@@ -166,6 +166,6 @@ public sealed class MainSceneComposition : ISceneComposition
         CatBuilder.Build(scene, sprites, _assets.Cat);
         AdsBuilder.Build(scene, sprites, items, panels, _assets.Settings);
         // Last: the training frames controls that the builders above have made.
-        TutorialBuilder.Build(scene, sprites, _assets.Tips, _options.OfferTraining);
+        TutorialBuilder.Build(scene, sprites, _assets.Tips, _options.OfferTraining, rememberAnswer: true);
     }
 }

@@ -14,14 +14,46 @@ namespace NightSiege.Game.Tests.Newcomer;
 /// </summary>
 internal sealed class NewcomerGame : IDisposable
 {
-    public NewcomerGame()
+    private readonly GameServices? _services;
+
+    /// <summary>With <paramref name="offerTraining"/> the game offers its training as it does for a player.</summary>
+    public NewcomerGame(bool offerTraining = false)
     {
-        Host.InstallGame();
+        if (offerTraining)
+        {
+            _services = GameSetup.Install(Engine, new GameOptions { DataFolder = Host.DataFolder }, new Engine.Drawing.SpriteAtlas(1, 1));
+        }
+        else
+        {
+            Host.InstallGame();
+        }
         Host.Step(2);
-        Button("NewGameButton").Click();
+        if (!offerTraining)
+        {
+            StartNewGame();
+        }
+    }
+
+    /// <summary>New game on the start screen; returns once the first walk to the main house has ended.</summary>
+    public void StartNewGame() => FromStartScreen("NewGameButton");
+
+    /// <summary>Continue on the start screen.</summary>
+    public void ContinueGame() => FromStartScreen("ContinueButton");
+
+    /// <summary>Quits the main scene as the window's close does and comes back to the start screen.</summary>
+    public void QuitToStartScreen()
+    {
+        Engine.Quit();
+        Host.LoadScene(SceneGameManager.MenuSceneName);
+        Host.Step(2);
+    }
+
+    private void FromStartScreen(string button)
+    {
+        Button(button).Click();
         Host.StepUntil(() => Host.Scene.Name == SceneGameManager.MainSceneName, 200, "the main scene");
         Host.Step(2);
-        // The first walk to the main house ends after a second.
+        // A new game's first walk to the main house ends after a second.
         Host.StepUntil(() => !Move.InMoveToTarget, 200, "the first walk");
     }
 
@@ -62,5 +94,9 @@ internal sealed class NewcomerGame : IDisposable
 
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        _services?.Shutdown();
+        Host.Dispose();
+    }
 }
