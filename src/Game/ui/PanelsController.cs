@@ -51,6 +51,9 @@ public sealed class PanelsController : Singleton<PanelsController>
     public bool IsAnotherOpen(GameObject panel) =>
         _panels.Any(p => p != null && p.IsAlive && !ReferenceEquals(p, panel) && p.ActiveSelf);
 
+    /// <summary>Whether any of the panels is shown.</summary>
+    public bool AnyOpen => _panels.Any(p => p != null && p.IsAlive && p.ActiveSelf);
+
     /// <summary>The shown panel Esc would close, or null.</summary>
     public GameObject? OpenPanel => _closedByEscape.FirstOrDefault(p => p != null && p.IsAlive && p.ActiveSelf);
 
