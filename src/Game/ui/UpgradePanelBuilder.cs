@@ -32,6 +32,10 @@ public sealed class UpgradePanelBuilder
     public const string OverviewCaption = "Overview";
     public const string CapacityCaption = "Capacity";
     public const string DamageCaption = "Damage";
+    public const string SellSignCaption = "Sell your gold here";
+
+    /// <summary>Height of the forge's sign above the terrace, in world units: over the roof, under the HUD.</summary>
+    public const float SignHeight = 2.9f;
 
     /// <summary>Opens the overview from the upgrade panel and gives the panel back.</summary>
     public const Key OverviewKey = Key.V;
@@ -125,6 +129,8 @@ public sealed class UpgradePanelBuilder
         balls._upgradePanel = panel.GameObject;
         // The upgrade place's controller listens for the miner on its own area in front of the forge.
         AreaTriggerFactory.MakeArea(balls.GameObject, AreaCentre, AreaSize);
+        // Walking in there unloads the backpack and sells the gold: the sign over the forge says so.
+        PlaceSign.Add(_scene, _sprites, "Forge sign", SellSignCaption, new Vector3(VillageLayout.UpgradePlaceX, VillageLayout.TerraceTop + SignHeight, 0f));
         var shops = new UpgradeShops((PickUpgradeController)pick, (BackpackUpgradeController)backpack, (GatesUpgradeController)gates, balls,
             (ArrowUpgradeController)arrows);
         balls._upgradeOverview = BuildOverview(canvas, panel.GameObject, open.GameObject, shops, panels);
