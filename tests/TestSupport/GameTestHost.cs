@@ -46,6 +46,9 @@ public sealed class GameTestHost : IDisposable
 
     public int StepUntil(Func<bool> condition, int maxFrames, string? what = null) => Host.StepUntil(condition, maxFrames, what);
 
+    /// <summary>Accepts logged errors containing one of <paramref name="fragments"/> (any error when none is given).</summary>
+    public void ExpectErrors(params string[] fragments) => Host.ExpectErrors(fragments);
+
     /// <summary>Registers a scene built by <paramref name="compose"/>, prepared over <paramref name="prepareSteps"/> frames.</summary>
     public void AddScene(string name, Action<Scene> compose, int prepareSteps = 1) =>
         Engine.Scenes.Register(new FixtureScene(name, compose, prepareSteps));
@@ -71,7 +74,13 @@ public sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         // A late background write must not recreate files in the folder being deleted.
-        _services?.Shutdown();
-        Host.Dispose();
+        try
+        {
+            _services?.Shutdown();
+        }
+        finally
+        {
+            Host.Dispose();
+        }
     }
 }

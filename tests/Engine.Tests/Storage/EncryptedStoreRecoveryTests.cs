@@ -146,6 +146,7 @@ public class EncryptedStoreRecoveryTests
         f.SaveNow("money", 100);
         // A folder where the temp file must go makes the write fail.
         Directory.CreateDirectory(f.TempPath);
+        f.Host.ExpectErrors();
 
         f.Store.Save("money", 200, SavePath);
         f.Store.Flush();
