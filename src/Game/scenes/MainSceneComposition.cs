@@ -34,10 +34,27 @@ public sealed class MainSceneComposition : ISceneComposition
 
     public string Name => SceneGameManager.MainSceneName;
 
+    /// <summary>
+    /// The work that needs no scene object, one piece a frame while the start screen still shows its
+    /// loading bar: reading the map's tile codes, then making the world's recipes. <see cref="Compose"/>
+    /// then uses what was prepared. The count of frames never depends on the machine's speed.
+    /// </summary>
     public IEnumerable<float> Prepare(GameEngine engine)
     {
+        yield return PreparationStarted;
+        _preparedCodes = MapCodes.Of(_assets.Map);
+        yield return PreparedMap;
+        _preparedTemplates = new WorldTemplates(new SpriteLookup(_assets.Atlas, engine.Log), _assets.Chests).Build();
+        yield return PreparedTemplates;
         yield return 1f;
     }
+
+    private const float PreparationStarted = 0.1f;
+    private const float PreparedMap = 0.4f;
+    private const float PreparedTemplates = 0.7f;
+
+    private List<short>? _preparedCodes;
+    private Template?[]? _preparedTemplates;
 
     public void Compose(Scene scene)
     {
@@ -74,7 +91,7 @@ public sealed class MainSceneComposition : ISceneComposition
         var saveObject = scene.CreateObject("SaveManager");
         var saveManager = new SaveManager
         {
-            map = MapCodes.Of(_assets.Map),
+            map = _preparedCodes ?? MapCodes.Of(_assets.Map),
             _mainChar = miner,
             _spidersVisibleController = spiders,
         };
@@ -98,7 +115,10 @@ public sealed class MainSceneComposition : ISceneComposition
         ShopBuilder.Build(scene, sprites, items, _assets.Shop);
         var upgrades = new UpgradePanelBuilder(scene, sprites).Build(items, _assets.Upgrades, inventory.models!.Transform, panels);
 
-        var templates = new WorldTemplates(sprites, _assets.Chests).Build();
+        var templates = _preparedTemplates ?? new WorldTemplates(sprites, _assets.Chests).Build();
+        // A later load prepares its own: the codes list belongs to this scene's save manager from now on.
+        _preparedCodes = null;
+        _preparedTemplates = null;
         scene.CreateObject("SaveHelper").AddComponent(new SaveHelper
         {
             itemData = items,
