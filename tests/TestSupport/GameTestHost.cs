@@ -14,10 +14,20 @@ namespace NightSiege.TestSupport;
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
+    private static int _alive;
+
     private GameServices? _services;
+    private bool _disposed;
 
     public GameTestHost(float framesPerSecond = TestHost.FrameRate)
     {
+        // Two hosts at once would reset each other's class-wide state in the middle of a test.
+        if (Interlocked.Increment(ref _alive) > 1)
+        {
+            Interlocked.Decrement(ref _alive);
+            throw new InvalidOperationException(
+                "another GameTestHost is alive: tests of the game's class-wide state belong to the \"GameState\" collection and dispose their host");
+        }
         GameStates.Reset();
         SingletonRegistry.ResetAll();
         EventManager.ForgetInstance();
@@ -73,6 +83,12 @@ public sealed class GameTestHost : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        Interlocked.Decrement(ref _alive);
         // A late background write must not recreate files in the folder being deleted.
         try
         {

@@ -158,6 +158,8 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void Both_sources_take_the_volume_the_settings_had_when_the_scene_started()
     {
+        // One game host at a time: the class's own rig gives way to one started at another volume.
+        _rig.Dispose();
         using var rig = new AudioRig(volume: 0.6f);
 
         Assert.Equal(0.6f, rig.Effects.Volume, 3);
