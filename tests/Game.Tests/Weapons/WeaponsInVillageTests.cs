@@ -71,6 +71,32 @@ public sealed class WeaponsInVillageTests : IDisposable
     }
 
     [Fact]
+    public void A_throw_uses_one_ball_of_the_trebuchets_kind_and_leaves_the_ballistas_arrows_alone()
+    {
+        var engine = _host.Engine;
+        var items = engine.FindObjectOfType<ItemsData2>()!;
+        var arrows = (ArrowItemType)items.collections[(int)ItemGroup.Arrows].itemTypes[(int)ArrowCategory.ArrowX2];
+        var balls = (BallItemType)items.collections[(int)ItemGroup.Balls].itemTypes[(int)BallCategory.BallX2];
+        arrows.QtyInStock = 6;
+        balls.QtyInStock = 4;
+        engine.FindObjectOfType<BallistaInventoryController>()!.NextArrowType();
+        engine.FindObjectOfType<TrebInventoryController>()!.NextArrowType();
+        Assert.Equal(BallCategory.BallX2, _trebuchet.BallCategory);
+        Assert.Equal(ArrowCategory.ArrowX2, _ballista.ArrowCategory);
+
+        _miner.Transform.Position = new Vector3(WeaponsBuilder.TrebuchetStandX, WeaponsBuilder.LowerFloorTop + 0.05f, 0f);
+        _host.StepSeconds(1.5f);
+        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
+        _host.Step(50);
+        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
+        _host.StepUntil(() => engine.FindObjectsOfType<TrebMultiBall>().Count > 0, 100, "the ball leaves the spoon");
+
+        Assert.Equal(3, balls.QtyInStock);
+        Assert.Equal(6, arrows.QtyInStock);
+        Assert.Equal(ArrowCategory.ArrowX2, _ballista.ArrowCategory);
+    }
+
+    [Fact]
     public void On_the_upper_floor_the_ballista_shoots_arrows_that_land_inside_the_map()
     {
         _miner.Transform.Position = new Vector3(WeaponsBuilder.BallistaStandX, WeaponsBuilder.UpperFloorTop + 0.05f, 0f);
