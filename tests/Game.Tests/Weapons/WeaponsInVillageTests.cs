@@ -97,6 +97,22 @@ public sealed class WeaponsInVillageTests : IDisposable
     }
 
     [Fact]
+    public void A_splitting_ball_whose_children_finish_early_splits_and_comes_back_again_on_its_next_throw()
+    {
+        var pool = _trebuchet.GetComponent<ObjectPool>()!;
+        // Upside down just over the field, so that the children are pushed straight into the ground.
+        var drop = new Vector3(33f, 0.6f, 0f);
+        var ball = pool.Take(nameof(BallCategory.BallX2), drop, 180f).GetComponent<TrebMultiBall>()!;
+        var frames = _host.StepUntil(() => !ball.GameObject.ActiveSelf, 200, "the first ball's children are done");
+        Assert.True(frames < ball.explosionDelay * TestHost.FrameRate, $"the children must finish before the flight timer runs out ({frames} frames)");
+
+        var again = pool.Take(nameof(BallCategory.BallX2), drop, 180f).GetComponent<TrebMultiBall>()!;
+        Assert.Same(ball, again);
+        _host.StepUntil(() => again.replicates.All(c => c.GameObject.ActiveSelf), 100, "the ball splits again");
+        _host.StepUntil(() => !again.GameObject.ActiveSelf, 200, "the ball comes back to its pool again");
+    }
+
+    [Fact]
     public void On_the_upper_floor_the_ballista_shoots_arrows_that_land_inside_the_map()
     {
         _miner.Transform.Position = new Vector3(WeaponsBuilder.BallistaStandX, WeaponsBuilder.UpperFloorTop + 0.05f, 0f);
