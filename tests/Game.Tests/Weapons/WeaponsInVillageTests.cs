@@ -169,6 +169,27 @@ public sealed class WeaponsInVillageTests : IDisposable
         Assert.DoesNotContain(hits.Received, r => r.Event == EVENT_TYPE.ArrowMissedTarget);
     }
 
+    [Fact]
+    public void A_second_super_bomb_on_a_dying_spider_neither_restarts_its_death_nor_earns_rating()
+    {
+        var (spider, hits) = FirstNightSpider();
+        EventManager.Instance.AddListener(EVENT_TYPE.SpiderStartDeath, hits);
+        var pool = _trebuchet.GetComponent<ObjectPool>()!;
+        var first = pool.Take(nameof(BallCategory.BallSuper), spider.Position + new Vector3(0f, 2.5f, 0f)).GetComponent<TrebSuperBomb>()!;
+        first.Damage = spider.hp;
+        _host.StepUntil(() => spider.isDeath, 100, "the first bomb kills the spider");
+        var rating = (int)GameStates.Rating;
+        var hitsSoFar = hits.Received.Count(r => r.Event == EVENT_TYPE.BallHitTarget);
+
+        var second = pool.Take(nameof(BallCategory.BallSuper), spider.Position + new Vector3(1f, 2.5f, 0f)).GetComponent<TrebSuperBomb>()!;
+        _host.StepUntil(() => second.GameObject.Layer == Layer.Dead, 100, "the second bomb goes off beside the dying spider");
+        _host.Step(5);
+
+        Assert.Equal(1, hits.Received.Count(r => r.Event == EVENT_TYPE.SpiderStartDeath));
+        Assert.Equal(hitsSoFar, hits.Received.Count(r => r.Event == EVENT_TYPE.BallHitTarget));
+        Assert.Equal(rating, (int)GameStates.Rating);
+    }
+
     /// <summary>Night falls; the round's first spider has come out beyond the gate.</summary>
     private (Spider Spider, WeaponsWorld.Recorder Hits) FirstNightSpider()
     {
