@@ -74,18 +74,18 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     public static string GetPostfix(bool isRoundSave) => isRoundSave ? GlobalSaveManager.RoundPostfix : "";
 
     /// <summary>
-    /// New game: deletes the files and folders of the data folder and nothing outside it (links go, their
-    /// targets stay). The engine's own files (the player's settings, the device identity) are kept. Queued
-    /// writes land first, so none re-creates the save afterwards, and the store forgets the file it held.
+    /// New game: deletes the save file and every file the store made of it (backup, temporary file, kept
+    /// copies, copies set aside as damaged) and nothing else, since the data folder may hold other files.
+    /// Queued writes land first, so none re-creates the save afterwards, and the store forgets the file it held.
     /// </summary>
     public static void ClearPersistentDataPath()
     {
         var store = GlobalSaveManager.Store;
         store.DeleteFile(SavePath);
         store.Flush();
-        if (!GlobalSaveManager.DataFolder.ClearContents())
+        if (!GlobalSaveManager.DataFolder.DeleteStoreFiles(SavePath))
         {
-            GameEngine.Current?.Log.Error("some files of the data folder could not be deleted");
+            GameEngine.Current?.Log.Error("some files of the old save could not be deleted");
         }
     }
 
