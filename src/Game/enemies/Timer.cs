@@ -12,7 +12,8 @@ namespace NightSiege.Game.Enemies;
 /// announces the night with <see cref="EVENT_TYPE.StartNight"/>. Daybreak (<see cref="EVENT_TYPE.StartDay"/>)
 /// starts the next round's day, <see cref="EVENT_TYPE.ResetTime"/> cuts the rest of the day short, and
 /// <see cref="EVENT_TYPE.WinGame"/> stops the countdown for good. Keeps <see cref="GameStates.IsDay"/> current.
-/// Its object must stay active all game: hide the texts by depth, since the countdown ends with its object.
+/// Its object must stay active all game, since the countdown ends with its object: the texts it writes may
+/// sit on a panel that is hidden at night.
 /// </summary>
 public sealed class Timer : Component, IListener, IDayTimer
 {
