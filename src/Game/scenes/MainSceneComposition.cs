@@ -183,6 +183,8 @@ public sealed class MainSceneComposition : ISceneComposition
         upgrades.Arrows.pool = weapons.Ballista.Transform;
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;
         scene.CreateObject("RatingController").AddComponent(new RatingController { reportRating = Online.BackendHelper.UpdatePlayerRating });
+        // After the rating, so a night's report counts the rating its daybreak brings.
+        NightDebriefBuilder.Build(scene, sprites);
         CatBuilder.Build(scene, sprites, _assets.Cat);
         AdsBuilder.Build(scene, sprites, items, panels, _assets.Settings);
         // Last: the training frames controls that the builders above have made.
