@@ -1,6 +1,7 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Sequences;
+using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 
@@ -31,9 +32,13 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     /// <summary>Game seconds between a lost game and the mark that makes the round copy the one to load.</summary>
     public const float GameOverFlagDelaySeconds = 2f;
 
+    /// <summary>Real seconds between tries to write a save that could not be written.</summary>
+    public const float WriteRetrySeconds = 5f;
+
     private readonly SaveGameWriter _writer;
     private bool _lost;
     private bool _lossMarked;
+    private float _sinceRetry;
     private Action? _onQuitting;
     private Action<bool>? _onBackground;
 
@@ -59,6 +64,12 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
 
     /// <summary>Gate hit points when the save holds none: the scene sets the hit points of its first gate model.</summary>
     public int _gateDefaultHp = DefaultGateHp;
+
+    /// <summary>Hit points of the strongest gate: a loaded gate never has more.</summary>
+    public int _strongestGateHp = int.MaxValue;
+
+    /// <summary>The underground's tile map, which bounds every saved position; found in the scene when not set.</summary>
+    public Tilemap? _tilemap;
 
     /// <summary>The miner, whose position is saved and restored.</summary>
     public GameObject? _mainChar;
@@ -115,6 +126,18 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
         _onBackground = OnBackground;
         Engine.Quitting += _onQuitting;
         Engine.BackgroundChanged += _onBackground;
+    }
+
+    /// <summary>Every frame, in real time (a paused game too): a save that could not be written is tried again now and then.</summary>
+    protected override void Update()
+    {
+        _sinceRetry += Time.UnscaledDeltaTime;
+        if (_sinceRetry < WriteRetrySeconds)
+        {
+            return;
+        }
+        _sinceRetry = 0f;
+        GlobalSaveManager.Store.RetryFailedWrites();
     }
 
     /// <summary>Runs when the scene that holds this is unloaded: the host's notifications no longer reach it.</summary>
@@ -180,6 +203,25 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     /// (tagged "tileMap") whose code is 2, under the object tagged "borderContainer".
     /// </summary>
     public void GenerateBorders() => BorderGenerator.Generate(Engine);
+
+    /// <summary>The tile map's cells, or none when the scene has no tile map.</summary>
+    internal CellBounds? MapBounds()
+    {
+        _tilemap ??= Engine.FindObjectOfType<Tilemap>();
+        return _tilemap?.CellBounds;
+    }
+
+    /// <summary>Where a saved position may lie: the map and the sky above it; none when the scene has no tile map.</summary>
+    internal WorldArea? WorldArea()
+    {
+        if (MapBounds() is not { } bounds || _tilemap == null)
+        {
+            return null;
+        }
+        var low = _tilemap.CellToWorld(new Vector2Int(bounds.X, bounds.Y));
+        var high = _tilemap.CellToWorld(new Vector2Int(bounds.XMax, bounds.YMax));
+        return new WorldArea(low.X, low.Y, high.X, high.Y + SaveGameLimits.SkyHeightUnits);
+    }
 
     /// <summary>The day timer's whole seconds left, or none when the scene has no timer.</summary>
     internal int? RemainingDaySeconds()

@@ -77,6 +77,8 @@ public sealed class MainSceneComposition : ISceneComposition
             map = MapCodes.Of(_assets.Map),
             _mainChar = miner,
             _spidersVisibleController = spiders,
+            _tilemap = tilemap,
+            _strongestGateHp = _assets.Upgrades.Gates.Count > 0 ? _assets.Upgrades.Gates.Max(static g => g.Hp) : int.MaxValue,
         };
         saveObject.AddComponent(saveManager);
 
@@ -154,6 +156,7 @@ public sealed class MainSceneComposition : ISceneComposition
         }
         var manager = new PauseMenuBuilder(scene, sprites, _assets.Settings).Build(panels);
         var hud = HudStatusBuilder.Build(scene, sprites, timer.GameObject, minerParts.Health._hpSlider?.GameObject, manager, panels);
+        SaveNoticeBuilder.Build(new UiKit(scene, sprites));
         hud._gateHpSliderImage = castle.GateHpSliderImage;
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
         var upgradeLevels = _assets.Upgrades;
