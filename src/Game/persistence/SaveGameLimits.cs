@@ -41,8 +41,15 @@ public static class SaveGameLimits
     /// <summary>The miner's hit points: a saved game never holds a dead miner, so none or fewer gives full health.</summary>
     public static int CharHp(int stored, int maxHp) => stored <= 0 ? maxHp : Math.Min(stored, maxHp);
 
-    /// <summary>Gate hit points: never below 0 (the setter's rule) and never above the strongest gate's.</summary>
-    public static int GateHp(int stored, int strongestGateHp) => Math.Clamp(stored, 0, strongestGateHp > 0 ? strongestGateHp : int.MaxValue);
+    /// <summary>
+    /// Gate hit points: never below 0 (the setter's rule) and never above the full hit points of the
+    /// gate's level in <paramref name="hpByLevel"/> (no cap when the table gives none).
+    /// </summary>
+    public static int GateHp(int stored, int level, IReadOnlyList<int> hpByLevel)
+    {
+        var full = level >= 0 && level < hpByLevel.Count ? hpByLevel[level] : 0;
+        return Math.Clamp(stored, 0, full > 0 ? full : int.MaxValue);
+    }
 
     /// <summary>The round the cat last spoke for: -1 (never) or a round.</summary>
     public static int CatPhrase(int stored) => Math.Clamp(stored, -1, MaxRound);

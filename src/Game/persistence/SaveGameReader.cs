@@ -36,7 +36,7 @@ internal sealed class SaveGameReader(SaveManager owner)
         GameStates.BackpackLvl = SaveGameLimits.Level(Read(SaveKeys.BackpackLvl + postfix, 0));
         GameStates.Money = SaveGameLimits.Amount(Read(SaveKeys.Money + postfix, SaveManager.DefaultMoney));
         GameStates.Round = SaveGameLimits.Round(Read(SaveKeys.Round + postfix, 0));
-        GameStates.GateCurrentHP = SaveGameLimits.GateHp(Read(SaveKeys.GateCurrentHp + postfix, owner._gateDefaultHp), owner._strongestGateHp);
+        GameStates.GateCurrentHP = SaveGameLimits.GateHp(Read(SaveKeys.GateCurrentHp + postfix, owner._gateDefaultHp), GameStates.GateLvl, owner._gateHpByLevel);
 
         GameStates.CatPhraseNumber = SaveGameLimits.CatPhrase(Read(SaveKeys.CatPhraseNumber + postfix, -1));
         GameStates.ResourceWheelItems = SaveGameLimits.Minerals(Read<HashSet<int>?>(SaveKeys.ResourceWheelItems + postfix, null) ?? []);

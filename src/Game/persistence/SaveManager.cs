@@ -65,8 +65,8 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     /// <summary>Gate hit points when the save holds none: the scene sets the hit points of its first gate model.</summary>
     public int _gateDefaultHp = DefaultGateHp;
 
-    /// <summary>Hit points of the strongest gate: a loaded gate never has more.</summary>
-    public int _strongestGateHp = int.MaxValue;
+    /// <summary>Full hit points of the gate at each level, level 0 first: a loaded gate never has more than its level's.</summary>
+    public int[] _gateHpByLevel = [];
 
     /// <summary>The underground's tile map, which bounds every saved position; found in the scene when not set.</summary>
     public Tilemap? _tilemap;

@@ -78,7 +78,7 @@ public sealed class MainSceneComposition : ISceneComposition
             _mainChar = miner,
             _spidersVisibleController = spiders,
             _tilemap = tilemap,
-            _strongestGateHp = _assets.Upgrades.Gates.Count > 0 ? _assets.Upgrades.Gates.Max(static g => g.Hp) : int.MaxValue,
+            _gateHpByLevel = _assets.Upgrades.Gates.Select(static g => g.Hp).ToArray(),
         };
         saveObject.AddComponent(saveManager);
 
