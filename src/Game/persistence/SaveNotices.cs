@@ -15,6 +15,9 @@ public static class SaveNotices
     /// <summary>Goes up with every notice, so a view can tell a repeated notice from one it has shown.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>The <see cref="Version"/> last put on screen, so a scene that starts shows only what has not been shown.</summary>
+    public static int ShownVersion { get; set; }
+
     /// <summary>Tells the player <paramref name="text"/>.</summary>
     public static void Post(string text)
     {
@@ -27,6 +30,7 @@ public static class SaveNotices
     {
         Current = null;
         Version = 0;
+        ShownVersion = 0;
     }
 
     /// <summary>The player's words for what the store reports about <paramref name="notice"/>'s file.</summary>

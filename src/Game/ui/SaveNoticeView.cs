@@ -7,7 +7,7 @@ namespace NightSiege.Game.UI;
 /// <summary>
 /// Shows the latest notice about the save file (<see cref="SaveNotices"/>) on a strip at the top of the
 /// screen for <see cref="ShowSeconds"/> real seconds, in both scenes, the pause menu included. A notice
-/// raised while a scene loads is shown when the next scene starts.
+/// raised while a scene loads is shown when the next scene starts; one already shown is not shown again.
 /// </summary>
 public sealed class SaveNoticeView : Component
 {
@@ -20,7 +20,6 @@ public sealed class SaveNoticeView : Component
     /// <summary>The notice's words.</summary>
     public Text? text;
 
-    private int _shownVersion;
     private float _left;
 
     /// <summary>True while a notice is on screen.</summary>
@@ -29,15 +28,14 @@ public sealed class SaveNoticeView : Component
     protected override void Start()
     {
         panel?.SetActive(false);
-        _shownVersion = 0;
     }
 
     /// <summary>Every frame, in real time, so a paused game shows and hides notices too.</summary>
     protected override void Update()
     {
-        if (SaveNotices.Version != _shownVersion && SaveNotices.Current is { } notice)
+        if (SaveNotices.Version != SaveNotices.ShownVersion && SaveNotices.Current is { } notice)
         {
-            _shownVersion = SaveNotices.Version;
+            SaveNotices.ShownVersion = SaveNotices.Version;
             text?.Content = notice;
             panel?.SetActive(true);
             _left = ShowSeconds;
