@@ -176,6 +176,66 @@ public sealed class EncryptedStore : IDisposable
         return name;
     }
 
+    /// <summary>
+    /// Queues a copy of the file at <paramref name="path"/>, as it is once every write queued so far has
+    /// landed, under <paramref name="copyName"/> (written atomically). A file not on disk is not copied.
+    /// </summary>
+    public void KeepCopy(string path, string copyName)
+    {
+        ReportWriteFailures();
+        var from = _folder.PathOf(path);
+        var to = _folder.PathOf(copyName);
+        // The copy is read afresh when it is next loaded.
+        _files.Remove(to);
+        _writer.Enqueue(
+            () =>
+            {
+                if (RegularFile.TryReadAll(from, StoreFileReader.MaxFileBytes, out var bytes, out _))
+                {
+                    AtomicFile.Write(to, bytes, keepBackup: false);
+                }
+            },
+            e => $"a copy of save file \"{path}\" could not be kept as \"{copyName}\": {e.Message}");
+    }
+
+    /// <summary>
+    /// Puts the copy <paramref name="copyName"/> in the place of the file at <paramref name="path"/>, after
+    /// keeping the file as it was under <paramref name="undoName"/> (so the same call with the undo copy
+    /// takes the step back). Queued writes land first; the next load reads the new file.
+    /// </summary>
+    /// <exception cref="IOException">The copy cannot be read or the file cannot be replaced; nothing has changed then.</exception>
+    public void Restore(string path, string copyName, string undoName)
+    {
+        Flush();
+        var target = _folder.PathOf(path);
+        var source = _folder.PathOf(copyName);
+        var undo = _folder.PathOf(undoName);
+        if (!RegularFile.TryReadAll(source, StoreFileReader.MaxFileBytes, out var bytes, out var problem))
+        {
+            throw new IOException($"\"{copyName}\" cannot be restored: {problem}");
+        }
+        if (RegularFile.TryReadAll(target, StoreFileReader.MaxFileBytes, out var current, out _))
+        {
+            AtomicFile.Write(undo, current, keepBackup: false);
+        }
+        AtomicFile.Write(target, bytes, keepBackup: true);
+        _files.Remove(target);
+        _files.Remove(source);
+        _files.Remove(undo);
+        _log.Info($"save file \"{path}\" restored from \"{copyName}\"; the file it replaced is kept as \"{undoName}\"");
+    }
+
+    /// <summary>Why the store file <paramref name="name"/> cannot be read with the current password, or null when it reads well.</summary>
+    public string? Diagnose(string name)
+    {
+        var fullPath = _folder.PathOf(name);
+        if (!RegularFile.TryReadAll(fullPath, StoreFileReader.MaxFileBytes, out var bytes, out var problem))
+        {
+            return problem;
+        }
+        return StoreFileFormat.TryDecode(bytes, _settings.Password, out _, out _, out _, out _, out problem) ? null : problem;
+    }
+
     /// <summary>Starts a batch on one file; dispose it to write the file once with every change made meanwhile.</summary>
     public StoreBatch BeginBatch(string path)
     {

@@ -85,8 +85,9 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     public static string GetPostfix(bool isRoundSave) => isRoundSave ? GlobalSaveManager.RoundPostfix : "";
 
     /// <summary>
-    /// New game: deletes the save file and every file the store made of it (backup, temporary file, kept
-    /// copies, copies set aside as damaged) and nothing else, since the data folder may hold other files.
+    /// New game: deletes the save file and every file the store made of it (backup, temporary file, copies
+    /// set aside as damaged) and nothing else, since the data folder may hold other files. The copies of
+    /// past days and the undo copy stay.
     /// Queued writes land first, so none re-creates the save afterwards, and the store forgets the file it held.
     /// </summary>
     public static void ClearPersistentDataPath()
@@ -94,7 +95,8 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
         var store = GlobalSaveManager.Store;
         store.DeleteFile(SavePath);
         store.Flush();
-        if (!GlobalSaveManager.DataFolder.DeleteStoreFiles(SavePath))
+        // The kept days stay: a new game chosen by mistake can still go back to one of them.
+        if (!GlobalSaveManager.DataFolder.DeleteStoreFiles(SavePath, SaveHistory.IsKeptCopy))
         {
             GameEngine.Current?.Log.Error("some files of the old save could not be deleted");
         }
@@ -246,7 +248,12 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     private IEnumerator<Wait> RoundSaveAfterDelay()
     {
         yield return Wait.Seconds(RoundSaveDelaySeconds);
+        if (_lost)
+        {
+            yield break;
+        }
         SaveGameData(true);
+        SaveHistory.KeepDaybreak();
     }
 
     private IEnumerator<Wait> MarkGameOverAfterDelay()
