@@ -153,14 +153,15 @@ public sealed class DataFolder
     /// <summary>
     /// Deletes the store file <paramref name="fileName"/> with every file the store made of it: its
     /// backup, its temporary file, its kept copies and the copies set aside as damaged. Nothing else in the
-    /// folder is touched; a link among them goes, its target stays. Returns false when one could not be deleted.
+    /// folder is touched, nor those <paramref name="keep"/> names; a link among them goes, its target stays.
+    /// Returns false when one could not be deleted.
     /// </summary>
-    public bool DeleteStoreFiles(string fileName)
+    public bool DeleteStoreFiles(string fileName, Func<string, bool>? keep = null)
     {
         var deleted = true;
         foreach (var entry in new DirectoryInfo(Path).EnumerateFileSystemInfos())
         {
-            if (!StoreFileNames.BelongsTo(fileName, entry.Name))
+            if (!StoreFileNames.BelongsTo(fileName, entry.Name) || keep?.Invoke(entry.Name) == true)
             {
                 continue;
             }

@@ -94,6 +94,8 @@ public sealed class MainSceneComposition : ISceneComposition
             map = _preparedCodes ?? MapCodes.Of(_assets.Map),
             _mainChar = miner,
             _spidersVisibleController = spiders,
+            _tilemap = tilemap,
+            _gateHpByLevel = _assets.Upgrades.Gates.Select(static g => g.Hp).ToArray(),
         };
         saveObject.AddComponent(saveManager);
 
@@ -174,6 +176,7 @@ public sealed class MainSceneComposition : ISceneComposition
         }
         var manager = new PauseMenuBuilder(scene, sprites, _assets.Settings).Build(panels);
         var hud = HudStatusBuilder.Build(scene, sprites, timerHud.Panel, minerParts.Health._hpSlider?.GameObject, manager, panels);
+        SaveNoticeBuilder.Build(new UiKit(scene, sprites));
         hud._gateHpSliderImage = castle.GateHpSliderImage;
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
         var upgradeLevels = _assets.Upgrades;
