@@ -77,6 +77,8 @@ public sealed class MainSceneComposition : ISceneComposition
             map = MapCodes.Of(_assets.Map),
             _mainChar = miner,
             _spidersVisibleController = spiders,
+            // A game with no gate hit points saved starts with the first gate level's.
+            _gateDefaultHp = _assets.Upgrades.Gates.Count > 0 ? _assets.Upgrades.Gates[0].Hp : SaveManager.DefaultGateHp,
         };
         saveObject.AddComponent(saveManager);
 
