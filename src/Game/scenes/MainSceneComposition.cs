@@ -135,6 +135,7 @@ public sealed class MainSceneComposition : ISceneComposition
             _torch = templates[5],
             _mine = templates[8],
             bomb = ToolTemplates.CaveBomb(sprites),
+            _fireWorks = ToolTemplates.Fireworks(),
             _superDynamite = superDynamite.SuperDynamite,
             sceneContainer = dynamicBlocks.Transform,
             _camera = cameraObject,
