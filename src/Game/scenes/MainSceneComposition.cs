@@ -158,6 +158,7 @@ public sealed class MainSceneComposition : ISceneComposition
         var manager = new PauseMenuBuilder(scene, sprites, _assets.Settings).Build(panels);
         var hud = HudStatusBuilder.Build(scene, sprites, timer.GameObject, minerParts.Health._hpSlider?.GameObject, manager, panels);
         hud._gateHpSliderImage = castle.GateHpSliderImage;
+        NightReportBuilder.Build(scene, sprites, hud.panelGameOver);
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
         var upgradeLevels = _assets.Upgrades;
         var weapons = WeaponsBuilder.Build(scene, sprites, items, cameraObject, _assets.Sounds.Clips,
