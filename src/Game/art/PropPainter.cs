@@ -25,6 +25,7 @@ internal static class PropPainter
         sheet.Add(SpriteNames.Bomb, Bomb(), ArtSheet.Center);
         sheet.Add(SpriteNames.SuperDynamite, SuperDynamite(), ArtSheet.Center);
         sheet.Add(SpriteNames.Fireworks, Fireworks(), ArtSheet.Center);
+        sheet.Add(SpriteNames.AimDot, AimDot(), ArtSheet.Center);
         sheet.Add(SpriteNames.WebBall, WebBall(sheet.Random("web ball")), ArtSheet.Center);
         var random = sheet.Random("explosion");
         for (var f = 0; f < SpriteNames.ExplosionFrames; f++)
@@ -163,6 +164,15 @@ internal static class PropPainter
         ArtShapes.Sparkle(image, 26, 3, 2, Palette.Fire[4]);
         image.SetPixel(11, 14, Palette.Basalt[4]);
         ArtShapes.Outline(image);
+        return image;
+    }
+
+    /// <summary>One bead of a weapon's aim guide: a white disc with a dark rim, tinted by the guide.</summary>
+    public static PixelImage AimDot()
+    {
+        var image = new PixelImage(8, 8);
+        image.FillCircle(3.5f, 3.5f, 3.6f, Palette.Outline);
+        image.FillCircle(3.5f, 3.5f, 2.6f, Palette.Sparkle);
         return image;
     }
 

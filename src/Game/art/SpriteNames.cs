@@ -47,6 +47,9 @@ public static class SpriteNames
     public const string SuperDynamite = "super_dynamite";
     public const string Fireworks = "fireworks";
 
+    /// <summary>A bead of the weapons' aim guide, 8x8.</summary>
+    public const string AimDot = "aim_dot";
+
     /// <summary>The dungeon spider's web shot, 16x16.</summary>
     public const string WebBall = "web_ball";
 
@@ -447,7 +450,7 @@ public static class SpriteNames
     private static IEnumerable<string> Singles() =>
     [
         LooseStone, StaticStone, Border, DugBackdrop, CaveBackdrop, FixedLadder, PlacedLadder, Support, Mine, Bomb,
-        SuperDynamite, Fireworks, WebBall, LightGlow, SkyDay, SkyNight, Sun, Moon, SurfaceGround, MineEntrance, MainHouse,
+        SuperDynamite, Fireworks, AimDot, WebBall, LightGlow, SkyDay, SkyNight, Sun, Moon, SurfaceGround, MineEntrance, MainHouse,
         Shop, UpgradePlace, AmmunitionBox, Fence, Well, Tower, BattleFloor, CastleWall, TrebuchetFrame, TrebuchetArm,
         BallistaStand, BallistaBow, MinerRedLight, PanelSmall, PanelMedium, PanelLarge, SliderBackground, SliderFill,
         SliderHandle, LoadingBarBackground, LoadingBarFill, JoystickBase, JoystickKnob, PauseIcon, CloseIcon, Cell,
