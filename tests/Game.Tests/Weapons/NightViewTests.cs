@@ -117,6 +117,30 @@ public sealed class NightViewTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_flying_spider_hovering_at_its_point_bobs_on_its_wings_while_its_place_stays()
+    {
+        var flyer = _host.Engine.FindObjectsOfType<SpiderFlyingController>().First();
+        flyer.hp = 50;
+        // A melee draw gives a flyer nothing to do at its point but hover.
+        flyer.randomAttackValue = 0f;
+        flyer.Position = new Vector3(40f, 2f, 0f);
+        flyer.ActivateSpider();
+        _host.StepSeconds(8f);
+        var place = flyer.Position;
+        var bobs = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            _host.Step();
+            bobs.Add(flyer.Bob);
+        }
+
+        Assert.Equal(place, flyer.Position);
+        Assert.True(bobs.Max() - bobs.Min() > SpiderFlyingController.BobUnits, $"bob from {bobs.Min()} to {bobs.Max()}");
+        var body = flyer.spiderAnimation!.FindSlot(flyer.spiderAnimation.SlotNames.First())!;
+        Assert.Equal(flyer.Bob, body.Transform.LocalPosition.Y, 3);
+    }
+
     private int LitBeads() => _aim.beads.Take(_aim.ShownBeads).Count(b => b.Color == AimGuide.ChargedColor);
 
     [Theory]
