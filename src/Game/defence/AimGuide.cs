@@ -19,7 +19,7 @@ public sealed class AimGuide : Component
     public const float GroundY = 0f;
 
     public static readonly Color ChargedColor = new(255, 205, 70, 235);
-    public static readonly Color EmptyColor = new(235, 235, 245, 110);
+    public static readonly Color EmptyColor = new(235, 235, 245, 170);
 
     public Trebuchet? trebuchet;
     public Ballista? ballista;

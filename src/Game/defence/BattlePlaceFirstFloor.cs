@@ -41,17 +41,17 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
     /// the tower at its left edge and the gate's approach filling the rest, so that every spider coming is
     /// on screen. Sizes are half the view height; the vertical offsets are from the miner's feet on his floor.
     /// </summary>
-    public const float NightFirstFloorSize = 5f;
+    public const float NightFirstFloorSize = 5.5f;
     public const float NightSecondFloorSize = 6.5f;
-    public const float NightFirstFloorOffsetY = -1.35f;
+    public const float NightFirstFloorOffsetY = -0.85f;
     public const float NightSecondFloorOffsetY = -4.05f;
 
     /// <summary>
     /// How much of the view lies left of the miner at night on each floor, in world units: the tower and
     /// enough room that the weapon stays clear of the counters in the screen's top left corner.
     /// </summary>
-    public const float NightFirstFloorMarginUnits = 4f;
-    public const float NightSecondFloorMarginUnits = 6f;
+    public const float NightFirstFloorMarginUnits = 6.5f;
+    public const float NightSecondFloorMarginUnits = 7.5f;
 
     /// <summary>Follow speed while on a floor, units per second.</summary>
     public const float FloorCameraSpeed = 5f;
