@@ -96,6 +96,8 @@ public sealed class MainSceneComposition : ISceneComposition
             _spidersVisibleController = spiders,
             _tilemap = tilemap,
             _gateHpByLevel = _assets.Upgrades.Gates.Select(static g => g.Hp).ToArray(),
+            // A game with no gate hit points saved starts with the first gate level's.
+            _gateDefaultHp = _assets.Upgrades.Gates.Count > 0 ? _assets.Upgrades.Gates[0].Hp : SaveManager.DefaultGateHp,
         };
         saveObject.AddComponent(saveManager);
 
@@ -155,6 +157,7 @@ public sealed class MainSceneComposition : ISceneComposition
             _torch = templates[5],
             _mine = templates[8],
             bomb = ToolTemplates.CaveBomb(sprites),
+            _fireWorks = ToolTemplates.Fireworks(),
             _superDynamite = superDynamite.SuperDynamite,
             sceneContainer = dynamicBlocks.Transform,
             _camera = cameraObject,
@@ -178,10 +181,13 @@ public sealed class MainSceneComposition : ISceneComposition
         var hud = HudStatusBuilder.Build(scene, sprites, timerHud.Panel, minerParts.Health._hpSlider?.GameObject, manager, panels);
         SaveNoticeBuilder.Build(new UiKit(scene, sprites));
         hud._gateHpSliderImage = castle.GateHpSliderImage;
+        NightReportBuilder.Build(scene, sprites, hud.panelGameOver);
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
         var upgradeLevels = _assets.Upgrades;
         var weapons = WeaponsBuilder.Build(scene, sprites, items, cameraObject, _assets.Sounds.Clips,
             ballDamage: () => upgradeLevels.Balls[GameStates.BallLvl].Damage, arrowDamage: () => upgradeLevels.Arrows[GameStates.ArrowLvl].Damage);
+        BattleFeedbackBuilder.Build(scene, sprites, weapons, surface.RightGate.Transform, controller);
+        controller.shakeEnabled = _assets.Settings?.GetBool(BattleFeedbackBuilder.CameraShakeSetting, true) ?? true;
         upgrades.Balls.pool = weapons.Trebuchet.Transform;
         upgrades.Arrows.pool = weapons.Ballista.Transform;
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;

@@ -59,6 +59,26 @@ public sealed class UpgradeTests : IDisposable
     }
 
     [Fact]
+    public void A_mineral_named_twice_in_a_price_is_paid_twice()
+    {
+        var model = Pick.models!.GetChild(1).GameObject.GetComponent<UpgradeModel>()!;
+        model.price = [new Price(MineralCategory.Coal, 6), new Price(MineralCategory.Coal, 6)];
+        var coal = Mineral(MineralCategory.Coal);
+        coal.QtyInStock = 8;
+        Pick.OpenPanel();
+        Assert.All(Pick.priceInfos.Take(2), p => Assert.Equal(BaseUpgradeController.ShortPriceColor, p.priceText!.Color));
+
+        Pick.Upgrade();
+        Assert.Equal(0, (int)GameStates.PickLvl);
+        Assert.Equal(8, coal.QtyInStock);
+
+        coal.QtyInStock = 13;
+        Pick.Upgrade();
+        Assert.Equal(1, (int)GameStates.PickLvl);
+        Assert.Equal(1, coal.QtyInStock);
+    }
+
+    [Fact]
     public void A_short_price_is_red_and_pulses_while_the_purchase_takes_nothing()
     {
         // The second pick asks 6 coal and 3 copper.
