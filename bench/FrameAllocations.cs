@@ -80,6 +80,24 @@ public static class FrameAllocations
             ticks[i] = Stopwatch.GetTimestamp() - start;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        if (Environment.GetEnvironmentVariable("NIGHTSIEGE_ALLOC_TYPES") is { } extra)
+        {
+            using var types = new AllocationTypes { Recording = true };
+            var more = int.Parse(extra);
+            for (var i = 0; i < more; i++)
+            {
+                each(game, 1501 + i);
+                game.Tick();
+            }
+            types.Recording = false;
+            lock (types.Counts)
+            {
+                foreach (var (type, count) in types.Counts.OrderByDescending(p => p.Value).Take(25))
+                {
+                    Console.WriteLine($"  {count,5} {type}");
+                }
+            }
+        }
         Array.Sort(bytes);
         Array.Sort(ticks);
         var ms = 1000.0 / Stopwatch.Frequency;

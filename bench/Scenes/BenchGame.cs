@@ -39,6 +39,9 @@ public sealed class BenchGame : IDisposable
         Engine.Scenes.LoadNow(SceneGameManager.MainSceneName);
         // A new game opens with the miner's short walk into the village.
         Host.StepSeconds(2f);
+        // The best pick and a backpack that never fills, so he digs through every depth of the map.
+        GameStates.PickLvl = GameStates.MaxPickLvl;
+        GameStates.BackpackCapacity = EndlessHp;
         Miner = Engine.FindObjectOfType<MoveController>()!.GameObject;
         Actions = Miner.GetComponent<ActionController>()!;
         Rounds = Engine.FindObjectOfType<Rounds>()!;
