@@ -5,8 +5,18 @@ namespace NightSiege.Bench;
 /// <summary>Counts the runtime's allocation samples (one about every 100 KB) by type.</summary>
 internal sealed class AllocationTypes : EventListener
 {
-    public readonly Dictionary<string, int> Counts = new();
-    public bool Recording;
+    private readonly Dictionary<string, int> _counts = new();
+
+    public bool Recording { get; set; }
+
+    /// <summary>The types sampled, most often first.</summary>
+    public List<(string Type, int Count)> Snapshot()
+    {
+        lock (_counts)
+        {
+            return _counts.OrderByDescending(p => p.Value).Select(p => (p.Key, p.Value)).ToList();
+        }
+    }
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -24,9 +34,9 @@ internal sealed class AllocationTypes : EventListener
         }
         var index = e.PayloadNames!.IndexOf("TypeName");
         var name = index >= 0 ? e.Payload[index] as string ?? "?" : "?";
-        lock (Counts)
+        lock (_counts)
         {
-            Counts[name] = Counts.GetValueOrDefault(name) + 1;
+            _counts[name] = _counts.GetValueOrDefault(name) + 1;
         }
     }
 }
