@@ -45,6 +45,7 @@ public sealed class SaveTroubleTests : IDisposable
         File.Delete(SaveFile);
         File.Delete(SaveFile + ".bak");
         Directory.CreateDirectory(SaveFile);
+        _host.Host.ExpectErrors("could not be written");
         GameStates.Money = 4321;
 
         _host.Engine.NotifyBackground(true);

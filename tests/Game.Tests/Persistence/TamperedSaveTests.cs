@@ -112,6 +112,7 @@ public sealed class TamperedSaveTests : IDisposable
         Put("money", 123);
         GlobalSaveManager.Store.Flush();
 
+        _host.Host.ExpectErrors("could not be built from the save");
         _host.Engine.Scenes.LoadAsync(broken);
         _host.StepUntil(() => _host.Engine.FindObjectOfType<Game.UI.SaveNoticeView>() is { IsShowing: true }, 50, "the start screen's notice");
 
