@@ -100,6 +100,7 @@ public sealed class TamperedSaveTests : IDisposable
     public void A_save_the_main_scene_cannot_be_built_from_is_set_aside_and_the_start_screen_says_so()
     {
         const string broken = "BrokenMain";
+        _host.ExpectErrors("could not be built from the save");
         _host.InstallGame();
         _host.Engine.Scenes.Register(new SaveGuardedComposition(
             new FixtureScene(broken, scene =>
