@@ -34,6 +34,10 @@ public sealed class GameEngine
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Component> _startBatch = new();
     private double _fixedAccumulator;
+
+    /// <summary>Shared working lists for walks over objects whose hooks may change them; used as stacks.</summary>
+    internal readonly List<Component> ScratchComponents = new();
+    internal readonly List<Transform> ScratchTransforms = new();
     private bool _listsDirty;
 
     public GameEngine(EngineOptions? options = null)
@@ -416,14 +420,24 @@ public sealed class GameEngine
 
     private void DestroyTree(GameObject gameObject, bool active)
     {
-        foreach (var child in gameObject.Transform.Children.ToArray())
+        // The scratch lists serve as stacks: each level takes the part above what it found and gives it back.
+        var firstChild = ScratchTransforms.Count;
+        ScratchTransforms.AddRange(gameObject.Transform.Children);
+        var lastChild = ScratchTransforms.Count;
+        for (var i = firstChild; i < lastChild; i++)
         {
-            DestroyTree(child.GameObject, active && child.GameObject.ActiveSelf);
+            var child = ScratchTransforms[i].GameObject;
+            DestroyTree(child, active && child.ActiveSelf);
         }
-        foreach (var component in gameObject.Components.ToArray())
+        ScratchTransforms.RemoveRange(firstChild, lastChild - firstChild);
+        var firstComponent = ScratchComponents.Count;
+        ScratchComponents.AddRange(gameObject.Components);
+        var lastComponent = ScratchComponents.Count;
+        for (var i = firstComponent; i < lastComponent; i++)
         {
-            DestroyComponent(component);
+            DestroyComponent(ScratchComponents[i]);
         }
+        ScratchComponents.RemoveRange(firstComponent, lastComponent - firstComponent);
         gameObject.MarkDead();
     }
 

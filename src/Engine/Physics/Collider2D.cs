@@ -83,6 +83,9 @@ public abstract class Collider2D : Component
 
     internal Fixture? Fixture { get; set; }
 
+    /// <summary>The static Aether body this collider sits on while its rigidbody is static; made on first need.</summary>
+    internal Body? StaticHost { get; set; }
+
     /// <summary>The placement the current fixture was built for.</summary>
     internal ShapePose Pose { get; set; }
 

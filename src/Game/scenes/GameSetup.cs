@@ -21,7 +21,8 @@ public static class GameSetup
         var assets = GameAssets.Load(atlas, settings);
         LanguageSetup.Install(engine, assets.Languages, settings);
         engine.Scenes.Register(new MenuComposition(assets));
-        engine.Scenes.Register(new MainSceneComposition(assets, options));
+        // A save the main scene cannot be built from is set aside and the start screen comes back.
+        engine.Scenes.Register(new SaveGuardedComposition(new MainSceneComposition(assets, options), Core.SceneGameManager.MenuSceneName));
         engine.Scenes.LoadNow(Core.SceneGameManager.MenuSceneName);
         return new GameServices(folder, settings, store, device, assets);
     }

@@ -79,6 +79,8 @@ public sealed class PauseMenuBuilder
             SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
         bar.Value = 0f;
 
+        RestoreDayPanelBuilder.Build(ui, manager, panel.Transform, centre, new Vector2(-640f, 0f), new Vector2(440f, 110f));
+
         manager._menuPanel = panel;
         manager._menuPanelSlider = bar;
         manager._roundText = round;
