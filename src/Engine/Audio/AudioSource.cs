@@ -56,7 +56,14 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        _oneShots.RemoveAll(voice => !Audio.IsPlaying(voice));
+        // Finished voices leave the list by hand: a predicate over Audio would be a new delegate every shot.
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!Audio.IsPlaying(_oneShots[i]))
+            {
+                _oneShots.RemoveAt(i);
+            }
+        }
         _oneShots.Add(Audio.Play(clip, _volume * Math.Max(0f, volumeScale), loop: false));
     }
 

@@ -39,12 +39,16 @@ internal sealed class FixturePlacer
         var own = rigidbody?.OwnBody ?? (rigidbody != null ? StaticHostAt(collider, rigidbody) : null);
         var pose = PoseOf(collider, own);
         var host = own ?? _chunks.For(pose.Center);
-        var fixture = new Fixture(collider.CreateShape(pose, own != null ? BodyShapeDensity : 0f))
+        var shape = (pose, own != null ? BodyShapeDensity : 0f, collider.ShapeVersion);
+        var fixture = collider.SpareFixture;
+        collider.SpareFixture = null;
+        if (fixture == null || collider.FixtureShape != shape)
         {
-            Tag = collider,
-            IsSensor = collider.IsTrigger,
-            Friction = collider.Friction,
-        };
+            fixture = new Fixture(collider.CreateShape(pose, shape.Item2)) { Tag = collider };
+            collider.FixtureShape = shape;
+        }
+        fixture.IsSensor = collider.IsTrigger;
+        fixture.Friction = collider.Friction;
         // Aether re-filters through the fixture's proxies, so the filter is set once they exist.
         host.Add(fixture);
         Filter(fixture, collider.GameObject.Layer);
@@ -93,6 +97,7 @@ internal sealed class FixturePlacer
         var host = fixture.Body;
         host.Remove(fixture);
         collider.Fixture = null;
+        collider.SpareFixture = fixture;
         if (host == collider.StaticHost)
         {
             // Out of the world while it carries nothing; kept for the next time the body is static.

@@ -142,6 +142,7 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
         }
         GameStates.SmoothCameraSpeed = FloorCameraSpeed;
         _onFloor = true;
+        FramesTheField = !GameStates.IsDay;
         EventManager.Instance.PostNotification(EVENT_TYPE.CharacterEnterFirstFloor, this);
         Place(ballistaButtons, ButtonsAway);
         Place(trebuchetButtons, ButtonsShown);
@@ -240,7 +241,8 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
                 break;
             case EVENT_TYPE.StartNight:
             case EVENT_TYPE.StartDay:
-                // The look changes under a miner already at the trebuchet.
+                // The look changes under a miner already at the trebuchet (the day flag may not be turned yet).
+                FramesTheField = Event_Type == EVENT_TYPE.StartNight;
                 if (_onFloor)
                 {
                     SetCameraOffset(FirstFloorOffset());
@@ -266,11 +268,11 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
         }
     }
 
-    /// <summary>The night framing is in force: spiders may come.</summary>
-    public static bool FramesTheField => !GameStates.IsDay;
+    /// <summary>The night framing is in force: spiders may come. Taken at each floor entry and at nightfall and daybreak.</summary>
+    public bool FramesTheField { get; set; }
 
     /// <summary>The size the camera takes on a floor now.</summary>
-    public static float FloorSize(bool first) =>
+    public float FloorSize(bool first) =>
         FramesTheField ? (first ? NightFirstFloorSize : NightSecondFloorSize) : (first ? FirstFloorSize : SecondFloorSize);
 
     /// <summary>The first floor's camera offset now: by day the weapon's, by night the battlefield's.</summary>

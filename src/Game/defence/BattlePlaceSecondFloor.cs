@@ -41,6 +41,7 @@ public sealed class BattlePlaceSecondFloor : Component, IListener
     {
         if (_onFloor && _battlePlaceFirstFloor != null && Event_Type is EVENT_TYPE.StartNight or EVENT_TYPE.StartDay)
         {
+            _battlePlaceFirstFloor.FramesTheField = Event_Type == EVENT_TYPE.StartNight;
             _battlePlaceFirstFloor.Transition = 5;
             SetCameraOffset(_battlePlaceFirstFloor.SecondFloorOffset());
         }
@@ -53,6 +54,10 @@ public sealed class BattlePlaceSecondFloor : Component, IListener
             return;
         }
         _onFloor = true;
+        if (_battlePlaceFirstFloor != null)
+        {
+            _battlePlaceFirstFloor.FramesTheField = !GameStates.IsDay;
+        }
         BattlePlaceFirstFloor.Place(ballistaButtons, BattlePlaceFirstFloor.ButtonsShown);
         BattlePlaceFirstFloor.Place(trebuchetButtons, BattlePlaceFirstFloor.ButtonsAway);
         EventManager.Instance.PostNotification(EVENT_TYPE.CharacterEnterSecondFloor, this);

@@ -69,6 +69,7 @@ public sealed class StoreHardeningTests
     public void A_save_that_cannot_be_written_is_reported_kept_in_memory_and_written_once_the_way_is_clear()
     {
         using var f = new StoreFixture();
+        f.Host.ExpectErrors("could not be written");
         var notices = new List<StoreNotice>();
         f.Store.Notice += notices.Add;
         f.SaveNow("money", 100);

@@ -22,9 +22,12 @@ public sealed class SaveHistoryTests : IDisposable
 
     private static string Caption(Button button) => button.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;
 
+    /// <summary>Steps until a main scene other than the one open now has started.</summary>
     private void WaitForTheMainScene()
     {
-        _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName && _host.Engine.FindObjectOfType<SaveManager>() != null, 200, "main scene");
+        var before = _host.Engine.FindObjectOfType<SaveManager>();
+        _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName && _host.Engine.FindObjectOfType<SaveManager>() is { } now && now != before,
+            300, "main scene");
         _host.Step(3);
     }
 

@@ -38,6 +38,7 @@ public sealed class SaveTroubleTests : IDisposable
     [Fact]
     public void A_save_that_cannot_be_written_is_told_on_screen_tried_again_and_written_once_the_way_is_clear()
     {
+        _host.ExpectErrors("could not be written");
         _host.InstallGame();
         _host.Step();
         Open("NewGameButton");
@@ -45,6 +46,7 @@ public sealed class SaveTroubleTests : IDisposable
         File.Delete(SaveFile);
         File.Delete(SaveFile + ".bak");
         Directory.CreateDirectory(SaveFile);
+        _host.Host.ExpectErrors("could not be written");
         GameStates.Money = 4321;
 
         _host.Engine.NotifyBackground(true);

@@ -100,6 +100,7 @@ public sealed class TamperedSaveTests : IDisposable
     public void A_save_the_main_scene_cannot_be_built_from_is_set_aside_and_the_start_screen_says_so()
     {
         const string broken = "BrokenMain";
+        _host.ExpectErrors("could not be built from the save");
         _host.InstallGame();
         _host.Engine.Scenes.Register(new SaveGuardedComposition(
             new FixtureScene(broken, scene =>
@@ -112,6 +113,7 @@ public sealed class TamperedSaveTests : IDisposable
         Put("money", 123);
         GlobalSaveManager.Store.Flush();
 
+        _host.Host.ExpectErrors("could not be built from the save");
         _host.Engine.Scenes.LoadAsync(broken);
         _host.StepUntil(() => _host.Engine.FindObjectOfType<Game.UI.SaveNoticeView>() is { IsShowing: true }, 50, "the start screen's notice");
 

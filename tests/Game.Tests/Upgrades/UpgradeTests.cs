@@ -53,6 +53,7 @@ public sealed class UpgradeTests : IDisposable
         Assert.Equal(GameStates.MaxArrowLvl + 1, table.Arrows.Count);
         var levels = table.Picks.Concat(table.Gates).Concat(table.Balls).Concat(table.Arrows).ToList();
         Assert.All(levels, l => Assert.InRange(l.Price.Count, 0, UpgradePanelBuilder.PriceSlots));
+        Assert.All(levels, l => Assert.Equal(l.Price.Count, l.Price.Select(p => p.Mineral).Distinct().Count()));
         Assert.All(table.Gates.Skip(1).Zip(table.Gates), pair => Assert.True(pair.First.Hp > pair.Second.Hp));
         Assert.All(table.Balls.Skip(1).Zip(table.Balls), pair => Assert.True(pair.First.Damage > pair.Second.Damage));
         Assert.All(table.Arrows.Skip(1).Zip(table.Arrows), pair => Assert.True(pair.First.Damage > pair.Second.Damage));

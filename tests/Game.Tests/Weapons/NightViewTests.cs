@@ -90,6 +90,27 @@ public sealed class NightViewTests : IDisposable
     }
 
     [Fact]
+    public void Night_falling_on_a_miner_at_the_trebuchet_turns_the_view_to_the_field_and_daybreak_turns_it_back()
+    {
+        var follow = _camera.GetComponent<CameraController>()!;
+        // The timer turns the day flag in its own handler; the floor must not depend on hearing it first.
+        EventManager.Instance.PostNotification(EVENT_TYPE.StartDay, _miner);
+        ManTheTrebuchet();
+        Assert.Equal(BattlePlaceFirstFloor.FirstFloorSize, _camera.OrthographicSize, 2);
+        Assert.Equal(BattlePlaceFirstFloor.OffsetY, follow.offset.Y, 3);
+
+        EventManager.Instance.PostNotification(EVENT_TYPE.StartNight, _miner);
+        _host.StepSeconds(1.5f);
+        Assert.Equal(BattlePlaceFirstFloor.NightFirstFloorSize, _camera.OrthographicSize, 2);
+        Assert.Equal(BattlePlaceFirstFloor.NightFirstFloorOffsetY, follow.offset.Y, 3);
+
+        EventManager.Instance.PostNotification(EVENT_TYPE.StartDay, _miner);
+        _host.StepSeconds(1.5f);
+        Assert.Equal(BattlePlaceFirstFloor.FirstFloorSize, _camera.OrthographicSize, 2);
+        Assert.Equal(BattlePlaceFirstFloor.OffsetY, follow.offset.Y, 3);
+    }
+
+    [Fact]
     public void The_trebuchets_guide_fills_with_the_charge_and_the_ball_flies_along_it()
     {
         ManTheTrebuchet();

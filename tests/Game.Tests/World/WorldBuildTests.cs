@@ -103,7 +103,8 @@ public sealed class WorldBuildTests : IDisposable
         var spider = Assert.Single(SpidersVisibleController.Spiders);
         Assert.Equal(goodId, spider.Key);
         Assert.NotNull(spider.Value.GetComponent<IDungeonSpider>());
-        Assert.Equal(4, _host.Log.Lines.Count(e => e.Message.Contains("is not re-created", StringComparison.Ordinal)));
+        // The two far off the map are dropped as the save is read; the two codes that are no spiders by the world build.
+        Assert.Equal(2, _host.Log.Lines.Count(e => e.Message.Contains("names no spider template", StringComparison.Ordinal)));
     }
 
     [Fact]
