@@ -11,8 +11,8 @@ namespace NightSiege.Desktop;
 /// <para>
 /// Format: one event per line, <c>&lt;frame&gt; &lt;command&gt; &lt;args&gt;</c>; blank lines and lines starting
 /// with <c>#</c> are ignored, and a <c>#</c> word ends any line except <c>type</c>. Frames count from 1
-/// (the first frame the game runs); an event applies at the start of its frame, before the game updates,
-/// and 0 means the first frame. Events of the same frame apply in file order. Commands:
+/// (the first frame the game runs) and never go back; an event applies at the start of its frame, before
+/// the game updates. Events of the same frame apply in file order. Commands:
 /// </para>
 /// <list type="bullet">
 /// <item><c>key down Right</c>, <c>key up Right</c>: a key by its name in <see cref="Key"/> (Escape, Space, A, Digit1, F1...);</item>
@@ -22,7 +22,8 @@ namespace NightSiege.Desktop;
 /// <item><c>stick X Y</c>: the gamepad's left stick, each in [-1, 1], y up; it stays until set again;</item>
 /// <item><c>button down FaceSouth</c>, <c>button up FaceSouth</c>: a gamepad button by its name in <see cref="GamepadButton"/>;</item>
 /// <item><c>type TEXT</c>: types the rest of the line after one space, as typed characters;</item>
-/// <item><c>screenshot FILE</c>: writes a PNG of that frame once it is drawn (relative to the working folder).</item>
+/// <item><c>screenshot FILE</c>: writes a PNG of that frame once it is drawn (relative to the working folder,
+/// whose folder must exist when the script is loaded).</item>
 /// </list>
 /// <example><code>
 /// # walk right for a second, then open the pause menu
@@ -43,7 +44,7 @@ public sealed class InputScript
         LastFrame = events.Count == 0 ? 0 : events.Max(e => e.Frame);
         _screenshots = events
             .Where(e => e.Kind == ScriptEventKind.Screenshot)
-            .GroupBy(e => Math.Max(e.Frame, 1))
+            .GroupBy(e => e.Frame)
             .ToDictionary(g => g.Key, g => g.Select(e => e.Text).ToArray());
     }
 
@@ -53,9 +54,11 @@ public sealed class InputScript
     /// <summary>The frame of the last event; a scripted run without --frames ends there.</summary>
     public int LastFrame { get; }
 
-    /// <summary>Files of the screenshots due once frame <paramref name="frame"/> is drawn (frame 0 counts as 1).</summary>
+    /// <summary>Files of the screenshots due once frame <paramref name="frame"/> is drawn.</summary>
     public string[] ScreenshotsAt(int frame) => _screenshots.GetValueOrDefault(frame, []);
 
+    /// <summary>Reads and parses a script file; every screenshot's folder must exist.</summary>
+    /// <exception cref="InputScriptException">The file cannot be read, a line is bad, or a screenshot's folder is missing.</exception>
     public static InputScript Load(string path)
     {
         string text;
@@ -67,7 +70,15 @@ public sealed class InputScript
         {
             throw new InputScriptException($"cannot read the script \"{path}\": {e.Message}");
         }
-        return Parse(text, path);
+        var script = Parse(text, path);
+        foreach (var shot in script.Events.Where(e => e.Kind == ScriptEventKind.Screenshot))
+        {
+            if (OutputFile.WhyNotWritable(shot.Text) is { } why)
+            {
+                throw new InputScriptException($"{path}:{shot.Line}: {why}");
+            }
+        }
+        return script;
     }
 
     /// <summary>Parses script text; <paramref name="source"/> names it in error messages.</summary>
@@ -75,6 +86,7 @@ public sealed class InputScript
     {
         var events = new List<ScriptEvent>();
         var lines = text.Split('\n');
+        var lastFrame = 1;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].TrimEnd('\r');
@@ -85,15 +97,21 @@ public sealed class InputScript
             }
             try
             {
-                events.Add(ParseLine(trimmed, i + 1));
+                var e = ParseLine(trimmed, i + 1);
+                // A frame that goes back would be applied late, at the next frame, not when written.
+                if (e.Frame < lastFrame)
+                {
+                    throw new FormatException($"frame {e.Frame} comes after frame {lastFrame}: events are listed in frame order");
+                }
+                lastFrame = e.Frame;
+                events.Add(e);
             }
             catch (FormatException e)
             {
                 throw new InputScriptException($"{source}:{i + 1}: {e.Message} in \"{trimmed}\"");
             }
         }
-        // A stable sort keeps file order within a frame.
-        return new InputScript(events.OrderBy(e => e.Frame).ToList());
+        return new InputScript(events);
     }
 
     private static ScriptEvent ParseLine(string line, int lineNumber)
@@ -106,6 +124,10 @@ public sealed class InputScript
         if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
         {
             throw new FormatException($"\"{words[0]}\" is not a frame number");
+        }
+        if (frame < 1)
+        {
+            throw new FormatException("frames count from 1");
         }
         var command = words[1].ToLowerInvariant();
         if (command == "type")
@@ -207,8 +229,23 @@ public sealed class InputScript
     private static string ParseFile(string[] args) =>
         args.Length == 1 ? args[0] : throw new FormatException("expected \"screenshot FILE\" (no spaces in the name)");
 
-    private static T ParseName<T>(string word, string what) where T : struct, Enum =>
-        Enum.TryParse<T>(word, ignoreCase: true, out var value) && !int.TryParse(word, out _) && Convert.ToInt32(value) != 0
-            ? value
-            : throw new FormatException($"unknown {what} \"{word}\"");
+    /// <summary>
+    /// One name of <typeparamref name="T"/>, matched whole: Enum.TryParse would also take numbers and
+    /// comma-joined lists ("A,B" is the flags sum of A and B, another key).
+    /// </summary>
+    private static T ParseName<T>(string word, string what) where T : struct, Enum
+    {
+        foreach (var name in Enum.GetNames<T>())
+        {
+            if (string.Equals(name, word, StringComparison.OrdinalIgnoreCase))
+            {
+                var value = Enum.Parse<T>(name);
+                if (Convert.ToInt32(value, CultureInfo.InvariantCulture) != 0)
+                {
+                    return value;
+                }
+            }
+        }
+        throw new FormatException($"unknown {what} \"{word}\"");
+    }
 }

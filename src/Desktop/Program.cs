@@ -3,6 +3,9 @@ namespace NightSiege.Desktop;
 /// <summary>The executable's entry point: reads the command line, checks the data folder and the script, runs the game.</summary>
 public static class Program
 {
+    /// <summary>The status when no window can be opened (no display, or no OpenGL on it).</summary>
+    public const int NoWindowExitCode = 3;
+
     public static int Main(string[] args)
     {
         var options = new CommandLineParser().Parse(args, Console.Out, Console.Error, out var exitCode);
@@ -26,6 +29,18 @@ public static class Program
             Console.Error.WriteLine($"error: {e.Message}");
             return CommandLineParser.UsageErrorExitCode;
         }
+        if (options.ScreenshotPath != null && OutputFile.WhyNotWritable(options.ScreenshotPath) is { } badShot)
+        {
+            Console.Error.WriteLine($"error: --screenshot: {badShot}");
+            return CommandLineParser.UsageErrorExitCode;
+        }
+        var noDisplay = DisplayProbe.WhyNoDisplay(Environment.GetEnvironmentVariable);
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine($"error: {noDisplay}.");
+            Console.Error.WriteLine(DisplayProbe.Advice);
+            return NoWindowExitCode;
+        }
         try
         {
             return new DesktopHost(options, dataFolder, script).Run();
@@ -33,7 +48,8 @@ public static class Program
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
-            return 1;
+            Console.Error.WriteLine(DisplayProbe.Advice);
+            return NoWindowExitCode;
         }
     }
 }

@@ -76,6 +76,70 @@ public sealed class DesktopExecutableTests : IDisposable
         Assert.Contains("cannot be used", result.Error);
     }
 
+    public static TheoryData<string?, string?, string> NoDisplays => new()
+    {
+        { null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set" },
+        { null, "wayland-0", "DISPLAY is not" },
+        // No X server listens on this number.
+        { ":473", null, "\":473\" (DISPLAY) cannot be reached" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoDisplays))]
+    public void Without_a_display_the_game_says_so_and_ends_with_status_3(string? display, string? wayland, string reason)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+
+        var result = ExecutableRun.WithEnvironment(environment, "--data-dir", InFolder("data"), "--frames", "1");
+        Show(result);
+
+        Assert.Equal(Program.NoWindowExitCode, result.ExitCode);
+        Assert.Contains("no ", result.Error);
+        Assert.Contains(reason, result.Error);
+        Assert.Contains("xvfb-run", result.Error);
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_missing_folder_is_refused_before_a_window_opens()
+    {
+        var shot = Path.Combine(InFolder("no-such-folder"), "shot.png");
+
+        var result = ExecutableRun.Headless("--data-dir", InFolder("data"), "--frames", "5", "--screenshot", shot);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("does not exist", result.Error);
+        Assert.Contains("no-such-folder", result.Error);
+    }
+
+    [Fact]
+    public void A_script_screenshot_into_a_missing_folder_is_refused_with_its_line()
+    {
+        var script = InFolder("shots.txt");
+        File.WriteAllText(script, $"10 key down Right\n20 screenshot {Path.Combine(InFolder("gone"), "a.png")}\n");
+
+        var result = ExecutableRun.Headless("--data-dir", InFolder("data"), "--script", script);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("shots.txt:2:", result.Error);
+        Assert.Contains("does not exist", result.Error);
+    }
+
+    [Fact]
+    public void Dump_art_into_a_file_ends_with_status_2()
+    {
+        var file = InFolder("a-file");
+        File.WriteAllText(file, "x");
+
+        var result = ExecutableRun.Headless("--dump-art", file);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("cannot write picture files", result.Error);
+    }
+
     [Fact]
     public void Dump_art_writes_the_atlas_without_opening_a_window()
     {
