@@ -15,13 +15,20 @@ public static class AssetDumps
         var status = 0;
         if (options.DumpArtDir != null)
         {
-            status = Math.Max(status, Dump(options.DumpArtDir, "picture files", dir => GameArt.DumpPngs(dir), output, error));
+            status = Math.Max(status, Dump(options.DumpArtDir, "picture files", dir => GameArt.DumpPngs(dir) + DumpFont(dir), output, error));
         }
         if (options.DumpSoundDir != null)
         {
             status = Math.Max(status, Dump(options.DumpSoundDir, "sound files", dir => GameSound.DumpWavs(dir, WavEncoder.Encode), output, error));
         }
         return status;
+    }
+
+    private static int DumpFont(string folder)
+    {
+        var sheet = PixelFontSpecimen.Paint();
+        File.WriteAllBytes(Path.Combine(folder, PixelFontSpecimen.FileName), NightSiege.Engine.Drawing.PngEncoder.Encode(sheet.Width, sheet.Height, sheet.Pixels));
+        return 1;
     }
 
     private static int Dump(string folder, string what, Func<string, int> write, TextWriter output, TextWriter error)

@@ -47,7 +47,8 @@ public sealed class DesktopHost
         {
             var atlas = GameArt.Build();
             using var face = FontFace.Load(log);
-            using var renderer = new RaylibRenderer(atlas, face);
+            // The pixel font draws the text; the system font stands in for characters it lacks.
+            using var renderer = new RaylibRenderer(atlas, new PixelFontFace(face));
             IInputSource devices = _script != null ? new ScriptedInputSource(_script, () => window.Size) : new RaylibInputSource();
             var engine = new GameEngine(new EngineOptions { LogSink = _logSink, InputSource = devices, AudioOutput = audio });
             engine.Ui.TextMeasurer = renderer.Text;

@@ -25,9 +25,12 @@ public static class ExecutableRun
         Start("dotnet", [Assembly, .. args], environment);
 
     /// <summary>Runs the game on a private virtual X server.</summary>
-    public static Result InVirtualDisplay(params string[] args) =>
+    public static Result InVirtualDisplay(params string[] args) => InVirtualDisplayOfSize("1280x720", args);
+
+    /// <summary>Runs the game on a private virtual X server whose screen is <paramref name="screen"/> ("WIDTHxHEIGHT").</summary>
+    public static Result InVirtualDisplayOfSize(string screen, params string[] args) =>
         Start(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"),
-            ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Assembly, .. args]);
+            ["-a", "-s", $"-screen 0 {screen}x24", "dotnet", Assembly, .. args]);
 
     private static Result Start(string program, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
