@@ -47,6 +47,12 @@ public sealed class CommandLineParser
         HelpName = "FILE",
     };
 
+    private readonly Option<string> _replay = new("--replay")
+    {
+        Description = "Play back a recorded run (the data folder's replays/ keeps the last ten) in a temporary data folder",
+        HelpName = "FILE",
+    };
+
     private readonly Option<bool> _freeCamera = new("--free-camera")
     {
         Description = "Look over the whole map: arrows pan, the wheel zooms",
@@ -88,12 +94,12 @@ public sealed class CommandLineParser
         {
             // Without an end the run would never reach its last frame, and nothing would be written.
             var parse = result.Parent as CommandResult;
-            if (parse != null && parse.GetResult(_frames) == null && parse.GetResult(_script) == null)
+            if (parse != null && parse.GetResult(_frames) == null && parse.GetResult(_script) == null && parse.GetResult(_replay) == null)
             {
-                result.AddError("--screenshot needs --frames N or --script FILE to know which frame is the last.");
+                result.AddError("--screenshot needs --frames N, --script FILE or --replay FILE to know which frame is the last.");
             }
         });
-        foreach (var option in new Option[] { _dataDir, _seed, _frames, _screenshot, _script, _freeCamera, _dumpArt, _dumpSound, _backend, _windowed, _fullscreen })
+        foreach (var option in new Option[] { _dataDir, _seed, _frames, _screenshot, _script, _replay, _freeCamera, _dumpArt, _dumpSound, _backend, _windowed, _fullscreen })
         {
             _root.Options.Add(option);
         }
@@ -102,6 +108,10 @@ public sealed class CommandLineParser
             if (result.GetValue(_windowed) && result.GetValue(_fullscreen))
             {
                 result.AddError("--windowed and --fullscreen exclude each other.");
+            }
+            if (result.GetResult(_replay) != null && result.GetResult(_script) != null)
+            {
+                result.AddError("--replay and --script exclude each other: a replay is its own script.");
             }
         });
     }
@@ -161,6 +171,7 @@ public sealed class CommandLineParser
         Frames = result.GetValue(_frames),
         ScreenshotPath = result.GetValue(_screenshot),
         ScriptPath = result.GetValue(_script),
+        ReplayPath = result.GetValue(_replay),
         FreeCamera = result.GetValue(_freeCamera),
         DumpArtDir = result.GetValue(_dumpArt),
         DumpSoundDir = result.GetValue(_dumpSound),

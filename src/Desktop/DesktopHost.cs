@@ -1,3 +1,4 @@
+using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
@@ -26,15 +27,22 @@ public sealed class DesktopHost
     private readonly CommandLineOptions _options;
     private readonly string _dataFolder;
     private readonly InputScript? _script;
+    private readonly Replay? _replay;
+    private readonly HostTimeline? _timeline;
     private readonly ConsoleLogSink _logSink = new();
     private readonly DrawList _drawList = new();
 
-    public DesktopHost(CommandLineOptions options, string dataFolder, InputScript? script)
+    /// <summary>A host for one run; a <paramref name="replay"/> plays back instead of the devices and of <paramref name="script"/>.</summary>
+    public DesktopHost(CommandLineOptions options, string dataFolder, InputScript? script, Replay? replay = null)
     {
         _options = options;
         _dataFolder = dataFolder;
-        _script = script;
+        _replay = replay;
+        _script = replay?.Script ?? script;
+        _timeline = _script != null ? new HostTimeline(_script, FixedFrameSeconds) : null;
     }
+
+    private int Seed => _replay?.Seed ?? _options.Seed;
 
     /// <summary>Opens the window, plays until the end, closes everything; returns the exit status.</summary>
     /// <exception cref="WindowUnavailableException">No window could be opened.</exception>
@@ -49,13 +57,19 @@ public sealed class DesktopHost
             using var face = FontFace.Load(log);
             // The pixel font draws the text; the system font stands in for characters it lacks.
             using var renderer = new RaylibRenderer(atlas, new PixelFontFace(face));
-            IInputSource devices = _script != null ? new ScriptedInputSource(_script, () => window.Size) : new RaylibInputSource();
-            var engine = new GameEngine(new EngineOptions { LogSink = _logSink, InputSource = devices, AudioOutput = audio });
+            var gameSize = window.Size;
+            IInputSource devices = _script != null ? new ScriptedInputSource(_script, () => gameSize) : new RaylibInputSource();
+            GameEngine? running = null;
+            // Every run but a replay is recorded, so that it can be played back and sent with a bug report.
+            var recording = _replay == null ? ReplayFolder.Start(_dataFolder, Seed, DateTime.UtcNow) : null;
+            using var recorder = recording is { } r ? new ReplayRecorder(devices, r.Writer, () => gameSize, () => running?.InBackground ?? false) : null;
+            var engine = new GameEngine(new EngineOptions { LogSink = _logSink, InputSource = (IInputSource?)recorder ?? devices, AudioOutput = audio, Seed = Seed });
+            running = engine;
             engine.Ui.TextMeasurer = renderer.Text;
             engine.Drawing.ScreenSize = window.Size;
             var services = GameSetup.Install(
                 engine,
-                new GameOptions { DataFolder = _dataFolder, Seed = _options.Seed, FreeCamera = _options.FreeCamera, BackendUrl = _options.BackendUrl },
+                new GameOptions { DataFolder = _dataFolder, Seed = Seed, FreeCamera = _options.FreeCamera, BackendUrl = _options.BackendUrl },
                 atlas);
             LoadBindings(engine.Ui.Bindings, services.Settings, log);
             if (_options.Fullscreen == null && services.Settings.GetBool(FullscreenSettingKey) != window.IsFullscreen)
@@ -64,7 +78,14 @@ public sealed class DesktopHost
             }
             try
             {
-                return Loop(engine, window, renderer, services.Settings, log);
+                var status = Loop(engine, window, renderer, services.Settings, log, size => gameSize = size);
+                // Replaying a run prints the same digest as the run printed, when it went the same way.
+                Console.Out.WriteLine($"{(_replay != null ? "replay" : "run")} ended after {engine.Time.FrameCount} frames; state digest {StateDigest.Compute()}");
+                if (recording is { } saved)
+                {
+                    Console.Out.WriteLine($"replay of this run: {saved.Path}");
+                }
+                return status;
             }
             finally
             {
@@ -87,7 +108,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(GameEngine engine, GameWindow window, RaylibRenderer renderer, Settings settings, Log log)
+    private int Loop(GameEngine engine, GameWindow window, RaylibRenderer renderer, Settings settings, Log log, Action<Vector2> setGameSize)
     {
         int? lastFrame = _options.Frames ?? (_script != null ? Math.Max(1, _script.LastFrame) : null);
         var failedShots = 0;
@@ -99,14 +120,22 @@ public sealed class DesktopHost
                 engine.Quit();
                 break;
             }
-            engine.NotifyBackground(window.InBackground);
-            // The UI maps this frame's pointer with the size the frame is drawn at.
-            engine.Drawing.ScreenSize = window.Size;
-            engine.Tick(_options.Deterministic ? FixedFrameSeconds : Raylib.GetFrameTime());
+            _timeline?.Advance(frame);
+            var windowBackground = window.InBackground;
+            engine.NotifyBackground(_replay != null ? _timeline!.InBackground : windowBackground);
+            // The UI maps this frame's pointer with the size the frame is drawn at; a replay keeps the recorded size.
+            var size = _replay != null && _timeline!.WindowSize is { } recorded ? recorded : window.Size;
+            if (size != window.Size)
+            {
+                window.Resize(size);
+            }
+            setGameSize(size);
+            engine.Drawing.ScreenSize = size;
+            engine.Tick(_timeline != null ? _timeline.FrameSeconds : _options.Deterministic ? FixedFrameSeconds : Raylib.GetFrameTime());
 
             // The tick has cleared the one-frame flags, so the press is found from the held state.
             var fullscreenDown = engine.Ui.Bindings.IsActionDown(InputBindings.Fullscreen);
-            if (fullscreenDown && !fullscreenHeld)
+            if (fullscreenDown && !fullscreenHeld && _replay == null)
             {
                 window.ToggleFullscreen();
                 settings.SetBool(FullscreenSettingKey, window.IsFullscreen);

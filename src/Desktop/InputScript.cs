@@ -25,6 +25,13 @@ namespace NightSiege.Desktop;
 /// <item><c>screenshot FILE</c>: writes a PNG of that frame once it is drawn (relative to the working folder,
 /// whose folder must exist when the script is loaded).</item>
 /// </list>
+/// <para>Replays of live play add three commands, which scripts may use too:</para>
+/// <list type="bullet">
+/// <item><c>window W H</c>: the game is drawn W×H pixels from this frame on, and pointer coordinates that
+/// follow are pixels of that area rather than of 1280×720;</item>
+/// <item><c>frametime S</c>: each frame from this one lasts S seconds of real time (else exactly 1/60 s);</item>
+/// <item><c>background on</c>, <c>background off</c>: the window went to the background or came back.</item>
+/// </list>
 /// <example><code>
 /// # walk right for a second, then open the pause menu
 /// 10 key down Right
@@ -149,6 +156,9 @@ public sealed class InputScript
             "wheel" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Wheel) { Notches = ParseWheel(args) },
             "stick" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Stick) { Position = ParseStick(args) },
             "screenshot" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Screenshot) { Text = ParseFile(args) },
+            "window" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Window) { Position = ParseWindow(args) },
+            "frametime" => new ScriptEvent(frame, lineNumber, ScriptEventKind.FrameTime) { Seconds = ParseFrameTime(args) },
+            "background" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Background) { On = ParseOnOff(args) },
             _ => throw new FormatException($"unknown command \"{words[1]}\""),
         };
     }
@@ -225,6 +235,27 @@ public sealed class InputScript
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
             ? value
             : throw new FormatException($"\"{word}\" is not a number");
+
+    private static Vector2 ParseWindow(string[] args)
+    {
+        if (args.Length != 2 || !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) || width < 1 || height < 1)
+        {
+            throw new FormatException("expected \"window WIDTH HEIGHT\" in whole pixels");
+        }
+        return new Vector2(width, height);
+    }
+
+    private static float ParseFrameTime(string[] args)
+    {
+        var seconds = args.Length == 1 ? ParseNumber(args[0]) : throw new FormatException("expected \"frametime SECONDS\"");
+        return seconds is >= 0f and <= 60f ? seconds : throw new FormatException("a frame lasts 0 to 60 seconds");
+    }
+
+    private static bool ParseOnOff(string[] args) =>
+        args.Length == 1 && args[0].ToLowerInvariant() is "on" or "off"
+            ? args[0].Equals("on", StringComparison.OrdinalIgnoreCase)
+            : throw new FormatException("expected \"background on\" or \"background off\"");
 
     private static string ParseFile(string[] args) =>
         args.Length == 1 ? args[0] : throw new FormatException("expected \"screenshot FILE\" (no spaces in the name)");

@@ -19,10 +19,12 @@ public static class Program
         }
         string dataFolder;
         InputScript? script;
+        Replay? replay;
         try
         {
             dataFolder = DataFolderResolver.Prepare(DataFolderResolver.Choose(options.DataDir, Environment.GetEnvironmentVariable));
             script = options.ScriptPath != null ? InputScript.Load(options.ScriptPath) : null;
+            replay = options.ReplayPath != null ? Replay.Load(options.ReplayPath) : null;
         }
         catch (Exception e) when (e is DataFolderException or InputScriptException)
         {
@@ -41,9 +43,18 @@ public static class Program
             Console.Error.WriteLine(DisplayProbe.Advice);
             return NoWindowExitCode;
         }
+        using var replayRun = replay != null ? ReplayRun.Prepare(replay, dataFolder) : null;
+        if (replayRun != null)
+        {
+            Console.Out.WriteLine($"replaying {options.ReplayPath} (seed {replay!.Seed}) in a temporary data folder; your saves are not touched");
+            if (replay.Version != Replay.GameVersion)
+            {
+                Console.Error.WriteLine($"[warning] the replay was recorded by version {replay.Version}, this is {Replay.GameVersion}: it may go another way");
+            }
+        }
         try
         {
-            return new DesktopHost(options, dataFolder, script).Run();
+            return new DesktopHost(options, replayRun?.DataFolder ?? dataFolder, script, replay).Run();
         }
         catch (WindowUnavailableException e)
         {

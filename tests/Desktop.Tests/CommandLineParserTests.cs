@@ -90,7 +90,7 @@ public sealed class CommandLineParserTests
     [InlineData("--frames abc", "--frames expects a whole number, not \"abc\"")]
     [InlineData("--frames 99999999999", "--frames expects a whole number")]
     [InlineData("--seed 1.5", "--seed expects a whole number, not \"1.5\"")]
-    [InlineData("--screenshot shot.png", "--screenshot needs --frames N or --script FILE")]
+    [InlineData("--screenshot shot.png", "--screenshot needs --frames N, --script FILE or --replay FILE")]
     public void A_bad_value_is_named_in_plain_words(string line, string message)
     {
         var options = Parse(out var exitCode, line.Split(' '));

@@ -14,9 +14,17 @@ public sealed class DataFolder
 
     /// <summary>
     /// Files that <see cref="ClearContents"/> keeps: a new game starts a new save, but the player's
-    /// settings, the device's identity (its back-end login) and the local leaderboard stay.
+    /// settings, the device's identity (its back-end login), the local leaderboard, the recorded runs and
+    /// the bug reports stay.
     /// </summary>
-    public static readonly IReadOnlyList<string> KeptOnClear = [Settings.FileName, Device.IdFileName, "leaderboard.db", "leaderboard.db-journal"];
+    public static readonly IReadOnlyList<string> KeptOnClear =
+        [Settings.FileName, Device.IdFileName, "leaderboard.db", "leaderboard.db-journal", ReplaysFolderName, BugReportsFolderName];
+
+    /// <summary>The folder the desktop host keeps its recorded runs in.</summary>
+    public const string ReplaysFolderName = "replays";
+
+    /// <summary>The folder the desktop host writes bug reports into.</summary>
+    public const string BugReportsFolderName = "bug-reports";
 
     private static readonly char[] NameSeparators = ['/', '\\', ':'];
 
