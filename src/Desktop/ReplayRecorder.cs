@@ -68,6 +68,19 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
         }
     }
 
+    /// <summary>Puts what is recorded so far on disk (before the replay is copied into a bug report).</summary>
+    public void Flush()
+    {
+        try
+        {
+            _writer.Flush();
+        }
+        catch (IOException)
+        {
+            _failed = true;
+        }
+    }
+
     /// <summary>Writes the last frame's time again, so the replay runs to the very last frame, and closes the file.</summary>
     public void Dispose()
     {

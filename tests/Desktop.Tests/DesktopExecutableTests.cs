@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -242,5 +243,59 @@ public sealed class DesktopExecutableTests : IDisposable
             }
         }
         Assert.True(skyPixels < picture.Width * picture.Height / 16 / 100, $"{skyPixels} samples of sky");
+    }
+
+    [Fact]
+    public void F9_and_the_pause_menu_button_write_a_bug_report_and_say_where()
+    {
+        if (!CanOpenWindows())
+        {
+            return;
+        }
+        var data = InFolder("data");
+        // A first run leaves a save and its backup behind.
+        var first = ExecutableRun.InVirtualDisplay("--data-dir", data, "--script", Write("new.txt", "5 key down N\n6 key up N\n145 key down L\n146 key up L\n"));
+        Show(first);
+        var script = Write("report.txt", $"""
+            5 key down C
+            6 key up C
+            120 key down F9
+            121 key up F9
+            125 screenshot {InFolder("message.png")}
+            200 key down Escape
+            201 key up Escape
+            230 pointer down 805 110
+            232 pointer up 805 110
+            260 key down Escape
+            261 key up Escape
+            """);
+
+        var result = ExecutableRun.InVirtualDisplay("--data-dir", data, "--script", script);
+        Show(result);
+
+        Assert.Equal(0, result.ExitCode);
+        var reports = Directory.GetFiles(Path.Combine(data, BugReport.FolderName), "*.zip").Order().ToList();
+        Assert.Equal(2, reports.Count);
+        foreach (var report in reports)
+        {
+            using var zip = ZipFile.OpenRead(report);
+            Assert.Equal(BugReport.Entries.Order(), zip.Entries.Select(e => e.FullName).Order());
+            var shot = InFolder("from-zip.png");
+            zip.GetEntry(BugReport.ScreenshotEntry)!.ExtractToFile(shot, overwrite: true);
+            var picture = PngImage.Read(shot);
+            Assert.Equal((1280, 720), (picture.Width, picture.Height));
+            Assert.True(picture.DistinctColours() > 8);
+        }
+        Assert.Contains("bug report written to", result.Error);
+        // The message lies in a dark strip across the top, over the daylight sky.
+        var message = PngImage.Read(InFolder("message.png"));
+        var dark = Enumerable.Range(0, message.Width).Count(x => message.Pixel(x, 3) is var p && p.R + p.G + p.B < 150);
+        Assert.True(dark > message.Width * 9 / 10, $"{dark} of {message.Width} pixels dark in the message strip");
+    }
+
+    private string Write(string name, string text)
+    {
+        File.WriteAllText(InFolder(name), text);
+        return InFolder(name);
     }
 }
