@@ -135,6 +135,7 @@ public sealed class DesktopHost
         var failedShots = 0;
         var fullscreenHeld = false;
         var reportHeld = false;
+        var askedSize = window.Size;
         for (var frame = 1; ; frame++)
         {
             if (window.CloseRequested)
@@ -147,8 +148,10 @@ public sealed class DesktopHost
             engine.NotifyBackground(_replay != null ? _timeline!.InBackground : windowBackground);
             // The UI maps this frame's pointer with the size the frame is drawn at; a replay keeps the recorded size.
             var size = _replay != null && _timeline!.WindowSize is { } recorded ? recorded : window.Size;
-            if (size != window.Size)
+            if (size != askedSize)
             {
+                // Asked once per change: a window that cannot take the size keeps its own.
+                askedSize = size;
                 window.Resize(size);
             }
             setGameSize(size);

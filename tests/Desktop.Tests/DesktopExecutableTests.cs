@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using NightSiege.Game.Persistence;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -253,9 +254,10 @@ public sealed class DesktopExecutableTests : IDisposable
             return;
         }
         var data = InFolder("data");
-        // A first run leaves a save and its backup behind.
-        var first = ExecutableRun.InVirtualDisplay("--data-dir", data, "--script", Write("new.txt", "5 key down N\n6 key up N\n145 key down L\n146 key up L\n"));
-        Show(first);
+        // A new game saved as it quits, then continued and saved again: a save and its backup.
+        Show(ExecutableRun.InVirtualDisplay("--data-dir", data, "--script", Write("new.txt", "5 key down N\n6 key up N\n145 key down L\n146 key up L\n")));
+        Show(ExecutableRun.InVirtualDisplay("--data-dir", data, "--script", Write("again.txt", "5 key down C\n6 key up C\n100 key down Right\n120 key up Right\n")));
+        Assert.True(File.Exists(Path.Combine(data, GlobalSaveManager.SaveFileName + ".bak")), "no backup after two saving runs");
         var script = Write("report.txt", $"""
             5 key down C
             6 key up C
