@@ -16,7 +16,7 @@ public sealed class GameTestHost : IDisposable
 {
     private GameServices? _services;
 
-    public GameTestHost()
+    public GameTestHost(float framesPerSecond = TestHost.FrameRate)
     {
         GameStates.Reset();
         SingletonRegistry.ResetAll();
@@ -27,7 +27,7 @@ public sealed class GameTestHost : IDisposable
         SaveManager.InventoryItems.Clear();
         SaveManager.SpidersMap.Clear();
         SaveManager.FallingVectors3 = null;
-        Host = new TestHost();
+        Host = new TestHost(framesPerSecond);
     }
 
     public TestHost Host { get; }

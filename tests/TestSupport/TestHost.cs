@@ -8,11 +8,13 @@ namespace NightSiege.TestSupport;
 /// </summary>
 public sealed class TestHost : IDisposable
 {
-    /// <summary>Frames per second of the test clock.</summary>
+    /// <summary>Frames per second of the test clock unless a test asks for another rate.</summary>
     public const float FrameRate = 50f;
 
-    public TestHost()
+    /// <summary>A host whose clock ticks <paramref name="framesPerSecond"/> frames per second of game time.</summary>
+    public TestHost(float framesPerSecond = FrameRate)
     {
+        FramesPerSecond = framesPerSecond;
         DataFolder = Path.Combine(Path.GetTempPath(), "nightsiege-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Log = new MemoryLogSink();
@@ -28,7 +30,10 @@ public sealed class TestHost : IDisposable
 
     public string DataFolder { get; }
 
-    public float FrameSeconds => 1f / FrameRate;
+    /// <summary>Frames per second of this host's clock.</summary>
+    public float FramesPerSecond { get; }
+
+    public float FrameSeconds => 1f / FramesPerSecond;
 
     public Scene Scene => Engine.ActiveScene;
 
@@ -40,7 +45,7 @@ public sealed class TestHost : IDisposable
         }
     }
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * FrameRate - 1e-4f));
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * FramesPerSecond - 1e-4f));
 
     /// <summary>Steps until the condition holds; fails the test after <paramref name="maxFrames"/>.</summary>
     public int StepUntil(Func<bool> condition, int maxFrames, string? what = null)

@@ -63,6 +63,9 @@ public sealed class ActionController : Component
     public SequenceHandle? teleportCo;
     public bool _isTeleporting;
 
+    /// <summary>A super dynamite fuse burns: the one dynamite cannot be set a second time meanwhile.</summary>
+    public bool _isSuperDynamiteSet;
+
     protected override void Start() => _inventoryController ??= Engine.FindObjectOfType<InventoryController>();
 
     /// <summary>
@@ -92,10 +95,11 @@ public sealed class ActionController : Component
             EventManager.Instance.PostNotification(EVENT_TYPE.NeedSuperDynamitePosition, this);
             return;
         }
-        if (_superDynamite == null)
+        if (_superDynamite == null || _isSuperDynamiteSet)
         {
             return;
         }
+        _isSuperDynamiteSet = true;
         var placed = Engine.Instantiate(_superDynamite, cell, 0f, sceneContainer);
         EventManager.Instance.PostNotification(EVENT_TYPE.SetSuperDynamiteBomb, this);
         StartSequence(StartSuperDynamiteExplosion(placed));
@@ -227,9 +231,10 @@ public sealed class ActionController : Component
 
     private IEnumerator<Wait> StartSuperDynamiteExplosion(GameObject superDynamite)
     {
+        GameObject? fuse = null;
         if (superDynamite.Transform.ChildCount > 0)
         {
-            var fuse = superDynamite.Transform.GetChild(0).GameObject;
+            fuse = superDynamite.Transform.GetChild(0).GameObject;
             fuse.Transform.SetParent(null);
             fuse.SetActive(true);
             fuse.GetComponent<ClipPlayer>()?.Play(SuperDynamiteClip);
@@ -237,8 +242,12 @@ public sealed class ActionController : Component
         yield return Wait.Seconds(SuperDynamiteFuseSeconds);
         var centre = GameStates.SuperDynamitePosition;
         var struck = Physics.OverlapCircleAll(new Vector2(centre.X, centre.Y), SuperDynamiteBlastRadius, SuperDynamiteBlastLayers);
+        fuse?.Destroy();
         if (struck.Count == 0)
         {
+            // Nothing left to blow up: the dud is taken away, so the cell can take the dynamite again.
+            superDynamite.Destroy();
+            _isSuperDynamiteSet = false;
             yield break;
         }
         superDynamite.Destroy();

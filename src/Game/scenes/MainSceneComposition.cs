@@ -143,7 +143,7 @@ public sealed class MainSceneComposition : ISceneComposition
         // The night's builder comes first: the castle reuses its record of targets and aiming points.
         NightBuilder.Build(scene, sprites, surface.RightGate, miner, surface.MainHouse, equip: SpiderWebTemplate.Equipment(name => sprites[name]));
         var castle = CastleBuilder.Build(scene, sprites, surface);
-        var timer = TimerHudBuilder.Build(scene, sprites, miner, surface.MainHouse);
+        var timerHud = TimerHudBuilder.Build(scene, sprites, miner, surface.MainHouse);
         SellingBuilder.Build(scene, sprites, items);
         AreaTriggerFactory.CreateCaveTrigger(scene);
         AreaTriggerFactory.CreateVillageTriggers(scene);
@@ -153,7 +153,7 @@ public sealed class MainSceneComposition : ISceneComposition
             controller.Enabled = false;
         }
         var manager = new PauseMenuBuilder(scene, sprites, _assets.Settings).Build(panels);
-        var hud = HudStatusBuilder.Build(scene, sprites, timer.GameObject, minerParts.Health._hpSlider?.GameObject, manager, panels);
+        var hud = HudStatusBuilder.Build(scene, sprites, timerHud.Panel, minerParts.Health._hpSlider?.GameObject, manager, panels);
         hud._gateHpSliderImage = castle.GateHpSliderImage;
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
         var upgradeLevels = _assets.Upgrades;
@@ -163,6 +163,8 @@ public sealed class MainSceneComposition : ISceneComposition
         upgrades.Arrows.pool = weapons.Ballista.Transform;
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;
         scene.CreateObject("RatingController").AddComponent(new RatingController { reportRating = Online.BackendHelper.UpdatePlayerRating });
+        // After the rating, so a night's report counts the rating its daybreak brings.
+        NightDebriefBuilder.Build(scene, sprites);
         CatBuilder.Build(scene, sprites, _assets.Cat);
         AdsBuilder.Build(scene, sprites, items, panels, _assets.Settings);
         // Last: the training frames controls that the builders above have made.
