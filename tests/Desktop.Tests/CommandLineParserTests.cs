@@ -90,6 +90,7 @@ public sealed class CommandLineParserTests
     [InlineData("--frames abc", "--frames expects a whole number, not \"abc\"")]
     [InlineData("--frames 99999999999", "--frames expects a whole number")]
     [InlineData("--seed 1.5", "--seed expects a whole number, not \"1.5\"")]
+    [InlineData("--replay a.replay --script s.txt", "--replay and --script exclude each other")]
     [InlineData("--screenshot shot.png", "--screenshot needs --frames N, --script FILE or --replay FILE")]
     public void A_bad_value_is_named_in_plain_words(string line, string message)
     {
@@ -106,6 +107,7 @@ public sealed class CommandLineParserTests
     [InlineData("--seed", "-7")]
     [InlineData("--frames", "1", "--screenshot", "a.png")]
     [InlineData("--script", "s.txt", "--screenshot", "a.png")]
+    [InlineData("--replay", "r.replay", "--screenshot", "a.png")]
     public void Good_values_pass(params string[] args)
     {
         Assert.NotNull(Parse(out var exitCode, args));

@@ -300,4 +300,57 @@ public sealed class DesktopExecutableTests : IDisposable
         File.WriteAllText(InFolder(name), text);
         return InFolder(name);
     }
+
+    [Fact]
+    public void A_run_played_back_with_replay_ends_with_the_same_state_digest()
+    {
+        if (!CanOpenWindows())
+        {
+            return;
+        }
+        var data = InFolder("data");
+        var script = Write("walk.txt", """
+            5 key down N
+            6 key up N
+            145 key down L
+            146 key up L
+            150 key down Left
+            400 key up Left
+            410 pointer down 200 600
+            430 pointer move 260 600
+            470 pointer up 260 600
+            """);
+
+        var run = ExecutableRun.InVirtualDisplay("--data-dir", data, "--script", script, "--seed", "5");
+        Show(run);
+        var replay = Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayFolder.FolderName)));
+        var played = ExecutableRun.InVirtualDisplay("--data-dir", data, "--replay", replay);
+        Show(played);
+
+        Assert.Equal((0, 0), (run.ExitCode, played.ExitCode));
+        Assert.Equal(Digest(run.Output), Digest(played.Output));
+        Assert.Contains("(seed 5)", played.Output);
+        // The replay ran in a folder of its own and recorded nothing.
+        Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayFolder.FolderName)));
+    }
+
+    [Theory]
+    [InlineData("no-such.replay", "cannot read the replay")]
+    [InlineData("plain.txt", "not a replay")]
+    public void A_bad_replay_is_refused_before_a_window_opens(string file, string reason)
+    {
+        File.WriteAllText(InFolder("plain.txt"), "5 key down N\n");
+
+        var result = ExecutableRun.Headless("--data-dir", InFolder("data"), "--replay", InFolder(file));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(reason, result.Error);
+    }
+
+    private static string Digest(string output)
+    {
+        var at = output.IndexOf("state digest ", StringComparison.Ordinal);
+        Assert.True(at >= 0, $"no digest in: {output}");
+        return output.Substring(at + "state digest ".Length, 16);
+    }
 }
