@@ -75,7 +75,7 @@ public sealed class DesktopHost
             IInputSource devices = _script != null ? new ScriptedInputSource(_script, () => gameSize) : new RaylibInputSource();
             GameEngine? running = null;
             // Every run but a replay is recorded, so that it can be played back and sent with a bug report.
-            var recording = _replay == null ? ReplayFolder.Start(_dataFolder, Seed, DateTime.UtcNow) : null;
+            var recording = _replay == null ? ReplayFolder.Start(_dataFolder, Seed, DateTime.UtcNow, _options.FreeCamera) : null;
             using var recorder = recording is { } r ? new ReplayRecorder(devices, r.Writer, () => gameSize, () => running?.InBackground ?? false) : null;
             var engine = new GameEngine(new EngineOptions { LogSink = _logSink, InputSource = (IInputSource?)recorder ?? devices, AudioOutput = audio, Seed = Seed });
             running = engine;
@@ -85,7 +85,7 @@ public sealed class DesktopHost
             engine.Drawing.ScreenSize = window.Size;
             var services = GameSetup.Install(
                 engine,
-                new GameOptions { DataFolder = _dataFolder, Seed = Seed, FreeCamera = _options.FreeCamera, BackendUrl = _options.BackendUrl },
+                new GameOptions { DataFolder = _dataFolder, Seed = Seed, FreeCamera = _replay?.FreeCamera ?? _options.FreeCamera, BackendUrl = _options.BackendUrl },
                 atlas);
             _store = services.Store;
             LoadBindings(engine.Ui.Bindings, services.Settings, log);

@@ -13,6 +13,7 @@ namespace NightSiege.Desktop;
 /// # Night Siege replay
 /// # version 1.0.0+4f2c...
 /// # seed 1
+/// # free-camera                    (only when the run had it)
 /// # start SaveGame.sgv &lt;base64&gt;
 /// # start settings.json &lt;base64, the save password left out&gt;
 /// 1 frametime 0.016667
@@ -27,10 +28,11 @@ public sealed class Replay
     /// <summary>The files a run starts from and a replay puts back before it starts.</summary>
     public static readonly IReadOnlyList<string> StartFileNames = [GlobalSaveManager.SaveFileName, NightSiege.Engine.Storage.Settings.FileName];
 
-    private Replay(string version, int seed, IReadOnlyDictionary<string, byte[]> startFiles, InputScript script)
+    private Replay(string version, int seed, bool freeCamera, IReadOnlyDictionary<string, byte[]> startFiles, InputScript script)
     {
         Version = version;
         Seed = seed;
+        FreeCamera = freeCamera;
         StartFiles = startFiles;
         Script = script;
     }
@@ -45,18 +47,25 @@ public sealed class Replay
 
     public int Seed { get; }
 
+    /// <summary>The run looked over the map with the free camera, which changes what the game sees.</summary>
+    public bool FreeCamera { get; }
+
     /// <summary>Start files by name (the save, the settings without secrets); a run that started from nothing has none.</summary>
     public IReadOnlyDictionary<string, byte[]> StartFiles { get; }
 
     public InputScript Script { get; }
 
     /// <summary>The header of a new replay: title, version, seed and the start files found in <paramref name="dataFolder"/>.</summary>
-    public static string Header(string dataFolder, int seed)
+    public static string Header(string dataFolder, int seed, bool freeCamera = false)
     {
         var header = new StringBuilder();
         header.AppendLine(Title);
         header.AppendLine(CultureInfo.InvariantCulture, $"# version {GameVersion}");
         header.AppendLine(CultureInfo.InvariantCulture, $"# seed {seed}");
+        if (freeCamera)
+        {
+            header.AppendLine("# free-camera");
+        }
         foreach (var name in StartFileNames)
         {
             var bytes = StartFile(dataFolder, name);
@@ -92,6 +101,7 @@ public sealed class Replay
         }
         string? version = null;
         int? seed = null;
+        var freeCamera = false;
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         var lines = text.Split('\n');
         for (var i = 1; i < lines.Length && lines[i].StartsWith('#'); i++)
@@ -101,6 +111,9 @@ public sealed class Replay
             {
                 case "version" when words.Length == 3:
                     version = words[2];
+                    break;
+                case "free-camera" when words.Length == 2:
+                    freeCamera = true;
                     break;
                 case "seed" when words.Length == 3 && int.TryParse(words[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s):
                     seed = s;
@@ -121,7 +134,7 @@ public sealed class Replay
         {
             throw new InputScriptException($"{source}: the header names no {(version == null ? "version" : "seed")}");
         }
-        return new Replay(version, seed.Value, files, InputScript.Parse(text, source));
+        return new Replay(version, seed.Value, freeCamera, files, InputScript.Parse(text, source));
     }
 
     /// <summary>Puts the start files into an empty data folder (the save password comes from <paramref name="password"/>, when given).</summary>

@@ -31,7 +31,7 @@ public static class ReplayFolder
     /// Removes all but the newest <see cref="Kept"/> − 1 replays and opens a new one with its header
     /// written; returns its path and writer, or null when the folder cannot be written.
     /// </summary>
-    public static (string Path, TextWriter Writer)? Start(string dataFolder, int seed, DateTime startedUtc)
+    public static (string Path, TextWriter Writer)? Start(string dataFolder, int seed, DateTime startedUtc, bool freeCamera = false)
     {
         try
         {
@@ -48,7 +48,7 @@ public static class ReplayFolder
                 path = Path.Combine(folder, $"{stem}-{n}{Extension}");
             }
             var writer = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
-            writer.Write(Replay.Header(dataFolder, seed));
+            writer.Write(Replay.Header(dataFolder, seed, freeCamera));
             writer.Flush();
             return (path, writer);
         }

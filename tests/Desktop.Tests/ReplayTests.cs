@@ -87,6 +87,41 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void The_header_carries_the_version_the_seed_the_camera_and_the_start_files_without_the_password()
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, GlobalSaveManager.SaveFileName), [9, 8, 7]);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"savePassword\": \"pw-42-secret\", \"language\": \"fr\" }");
+
+        var header = Replay.Header(data, seed: -3, freeCamera: true);
+        var replay = Replay.Parse(header + "1 frametime 0.02\n2 window 800 600\n3 background on\n4 key down A\n");
+
+        Assert.DoesNotContain("pw-42-secret", header);
+        Assert.Equal((-3, true, Replay.GameVersion), (replay.Seed, replay.FreeCamera, replay.Version));
+        Assert.Equal([9, 8, 7], replay.StartFiles[GlobalSaveManager.SaveFileName]);
+        Assert.Contains("\"fr\"", System.Text.Encoding.UTF8.GetString(replay.StartFiles["settings.json"]));
+        var timeline = new HostTimeline(replay.Script, DesktopHost.FixedFrameSeconds);
+        timeline.Advance(1);
+        Assert.Equal((0.02f, (Vector2?)null, false), (timeline.FrameSeconds, timeline.WindowSize, timeline.InBackground));
+        timeline.Advance(3);
+        Assert.Equal((new Vector2(800f, 600f), true), (timeline.WindowSize!.Value, timeline.InBackground));
+    }
+
+    [Theory]
+    [InlineData("5 key down N\n", "not a replay")]
+    [InlineData("# Night Siege replay\n# seed 1\n", "names no version")]
+    [InlineData("# Night Siege replay\n# version 1\n", "names no seed")]
+    [InlineData("# Night Siege replay\n# version 1\n# seed 1\n# start SaveGame.sgv %%%\n", "damaged")]
+    [InlineData("# Night Siege replay\n# version 1\n# seed 1\n1 frametime 99\n", "a frame lasts 0 to 60 seconds")]
+    public void A_bad_replay_is_refused_with_its_reason(string text, string reason)
+    {
+        var error = Assert.Throws<InputScriptException>(() => Replay.Parse(text, "run.replay"));
+
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
     public void The_last_ten_replays_are_kept()
     {
         var data = Path.Combine(_folder, "data");
