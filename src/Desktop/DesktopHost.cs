@@ -145,9 +145,11 @@ public sealed class DesktopHost
             }
             _timeline?.Advance(frame);
             var windowBackground = window.InBackground;
-            engine.NotifyBackground(_replay != null ? _timeline!.InBackground : windowBackground);
+            // A replay's focus is the recorded one, never the replaying window's.
+            var scripted = _timeline != null && (_replay != null || _timeline.HasBackground);
+            engine.NotifyBackground(scripted ? _timeline!.InBackground : windowBackground);
             // The UI maps this frame's pointer with the size the frame is drawn at; a replay keeps the recorded size.
-            var size = _replay != null && _timeline!.WindowSize is { } recorded ? recorded : window.Size;
+            var size = _timeline?.WindowSize ?? window.Size;
             if (size != askedSize)
             {
                 // Asked once per change: a window that cannot take the size keeps its own.

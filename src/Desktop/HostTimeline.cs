@@ -16,7 +16,11 @@ public sealed class HostTimeline
     {
         _events = script.Events.Where(e => e.Kind is ScriptEventKind.FrameTime or ScriptEventKind.Window or ScriptEventKind.Background).ToList();
         FrameSeconds = defaultFrameSeconds;
+        HasBackground = _events.Any(e => e.Kind == ScriptEventKind.Background);
     }
+
+    /// <summary>The script says when the window is in the background (a replay); else the window itself does.</summary>
+    public bool HasBackground { get; }
 
     /// <summary>Real seconds of the current frame.</summary>
     public float FrameSeconds { get; private set; }
