@@ -16,6 +16,9 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
     /// <summary>Frames between flushes, so a crash loses at most this much of the replay.</summary>
     public const int FlushFrames = 120;
 
+    /// <summary>Characters a replay may grow to (some hours of play); past it the recording stops and says so.</summary>
+    public const long MaxCharacters = 48L * 1024 * 1024;
+
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.None).ToArray();
 
@@ -33,6 +36,7 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
     private bool _pointerDown;
     private Vector2 _stick;
     private bool _failed;
+    private long _written;
 
     public ReplayRecorder(IInputSource inner, TextWriter writer, Func<Vector2> screenSize, Func<bool> inBackground)
     {
@@ -56,7 +60,13 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
         try
         {
             Record(state, unscaledDeltaSeconds);
-            if (Frame % FlushFrames == 0)
+            if (_written > MaxCharacters)
+            {
+                _writer.WriteLine($"# the recording stops here: the replay reached its size limit at frame {Frame}");
+                _writer.Flush();
+                _failed = true;
+            }
+            else if (Frame % FlushFrames == 0)
             {
                 _writer.Flush();
             }
@@ -179,21 +189,26 @@ public sealed class ReplayRecorder : IInputSource, IDisposable
         }
         if (_typed.Length > 0)
         {
-            _writer.Write(Frame.ToString(CultureInfo.InvariantCulture));
+            var frame = Frame.ToString(CultureInfo.InvariantCulture);
+            _writer.Write(frame);
             _writer.Write(" type ");
             _writer.WriteLine(_typed.ToString());
+            _written += frame.Length + 7 + _typed.Length;
         }
     }
 
     private void Line(string command, params string[] args)
     {
-        _writer.Write(Frame.ToString(CultureInfo.InvariantCulture));
+        var frame = Frame.ToString(CultureInfo.InvariantCulture);
+        _writer.Write(frame);
         _writer.Write(' ');
         _writer.Write(command);
+        _written += frame.Length + command.Length + 2;
         foreach (var arg in args)
         {
             _writer.Write(' ');
             _writer.Write(arg);
+            _written += arg.Length + 1;
         }
         _writer.WriteLine();
     }
