@@ -72,6 +72,9 @@ public sealed class PauseMenuBuilder
             manager.StartMenu();
         });
         ui.AddButton("ReloadRoundButton", box, ReloadRoundCaption, 2, new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 550f), manager.ReloadRoundBtn);
+        // In the corner beside the title; F9 writes one from anywhere.
+        ui.AddButton("BugReportButton", box, BugReportRequests.ButtonCaption, 0, new Vector2(1f, 0f), new Vector2(200f, 70f), new Vector2(-30f, 40f),
+            BugReportRequests.Request);
         var (toggle, slider) = new SoundControlsBuilder(_scene, _sprites).AddVolumeRow("SoundRow", box, new Vector2(0.5f, 0f), new Vector2(0f, 690f));
         audioSettings._volumeSlider = slider;
         audioSettings._soundToggle = toggle;
