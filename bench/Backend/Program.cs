@@ -100,6 +100,14 @@ public static class Program
             await Put(http, token, Random.Shared.Next(0, 100_000));
             Interlocked.Increment(ref seeded);
         });
+        if (options.PostgreSql is { } postgres)
+        {
+            // Tables this young have no planner statistics yet; a server would have them after its first minute.
+            await using var connection = new Npgsql.NpgsqlConnection(postgres);
+            await connection.OpenAsync();
+            await using var analyze = new Npgsql.NpgsqlCommand("ANALYZE", connection);
+            await analyze.ExecuteNonQueryAsync();
+        }
         var tokens = new string[maxClients];
         for (var i = 0; i < maxClients; i++)
         {

@@ -131,9 +131,9 @@ public sealed class LeaderboardStore : IAsyncDisposable, IDisposable
         FieldRules.CheckTitleId(titleId);
         FieldRules.CheckPlayerId(playerId);
         FieldRules.CheckDisplayName(displayName);
-        var changed = await _writer.Enqueue((connection, transaction) => ExecuteAsync(connection, transaction,
+        var changed = await _writer.Enqueue([new Statement(
             "UPDATE players SET display_name = @name WHERE player_id = @id AND title_id = @title",
-            ("@name", displayName), ("@id", playerId), ("@title", titleId))).ConfigureAwait(false);
+            ("@name", displayName), ("@id", playerId), ("@title", titleId))], affected => affected[0]).ConfigureAwait(false);
         if (changed == 0)
         {
             throw NotFound();
@@ -156,14 +156,14 @@ public sealed class LeaderboardStore : IAsyncDisposable, IDisposable
         FieldRules.CheckVersion(version);
         var best = _dialect == LeaderboardDialect.PostgreSql ? "GREATEST" : "MAX";
         var now = NowMs();
-        var changed = await _writer.Enqueue((connection, transaction) => ExecuteAsync(connection, transaction,
+        var changed = await _writer.Enqueue([new Statement(
             "INSERT INTO statistics (player_id, name, value, version, updated_ms) " +
             "SELECT @id, @name, @value, @version, @now WHERE EXISTS (SELECT 1 FROM players WHERE player_id = @id AND title_id = @title) " +
             "ON CONFLICT (player_id, name) DO UPDATE SET " +
             "updated_ms = CASE WHEN excluded.value > statistics.value THEN excluded.updated_ms ELSE statistics.updated_ms END, " +
             $"value = {best}(statistics.value, excluded.value), version = excluded.version",
-            ("@id", playerId), ("@title", titleId), ("@name", statisticName), ("@value", value), ("@version", version), ("@now", now)))
-            .ConfigureAwait(false);
+            ("@id", playerId), ("@title", titleId), ("@name", statisticName), ("@value", value), ("@version", version), ("@now", now))],
+            affected => affected[0]).ConfigureAwait(false);
         if (changed == 0)
         {
             throw NotFound();
@@ -222,22 +222,19 @@ public sealed class LeaderboardStore : IAsyncDisposable, IDisposable
         {
             Interlocked.Exchange(ref _lastSweepMs, now);
         }
-        await _writer.Enqueue(async (connection, transaction) =>
-        {
-            await ExecuteAsync(connection, transaction,
-                "DELETE FROM sessions WHERE player_id = @id AND token_hash NOT IN " +
+        List<Statement> statements =
+        [
+            new("DELETE FROM sessions WHERE player_id = @id AND token_hash NOT IN " +
                 "(SELECT token_hash FROM sessions WHERE player_id = @id AND expires_ms > @now ORDER BY expires_ms DESC, token_hash LIMIT @keep)",
-                ("@id", playerId), ("@now", now), ("@keep", keep)).ConfigureAwait(false);
-            var inserted = await ExecuteAsync(connection, transaction,
-                "INSERT INTO sessions (token_hash, player_id, title_id, expires_ms) VALUES (@hash, @id, @title, @expires)",
-                ("@hash", tokenHash), ("@id", playerId), ("@title", titleId), ("@expires", expiresAt.ToUnixTimeMilliseconds()))
-                .ConfigureAwait(false);
-            if (sweep)
-            {
-                await ExecuteAsync(connection, transaction, "DELETE FROM sessions WHERE expires_ms <= @now", ("@now", now)).ConfigureAwait(false);
-            }
-            return inserted;
-        }).ConfigureAwait(false);
+                ("@id", playerId), ("@now", now), ("@keep", keep)),
+            new("INSERT INTO sessions (token_hash, player_id, title_id, expires_ms) VALUES (@hash, @id, @title, @expires)",
+                ("@hash", tokenHash), ("@id", playerId), ("@title", titleId), ("@expires", expiresAt.ToUnixTimeMilliseconds())),
+        ];
+        if (sweep)
+        {
+            statements.Add(new Statement("DELETE FROM sessions WHERE expires_ms <= @now", ("@now", now)));
+        }
+        await _writer.Enqueue(statements, affected => affected[1]).ConfigureAwait(false);
     }
 
     /// <summary>The live session stored under <paramref name="tokenHash"/>, or null when there is none or it has expired.</summary>
@@ -257,8 +254,7 @@ public sealed class LeaderboardStore : IAsyncDisposable, IDisposable
     public Task<int> DeleteExpiredSessionsAsync()
     {
         var now = NowMs();
-        return _writer.Enqueue((connection, transaction) =>
-            ExecuteAsync(connection, transaction, "DELETE FROM sessions WHERE expires_ms <= @now", ("@now", now)));
+        return _writer.Enqueue([new Statement("DELETE FROM sessions WHERE expires_ms <= @now", ("@now", now))], affected => affected[0]);
     }
 
     /// <summary>Waits for the queued writes, then closes the writer and the connection pool.</summary>

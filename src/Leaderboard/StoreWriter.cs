@@ -24,9 +24,16 @@ internal sealed class StoreWriter : IAsyncDisposable
     }
 
     /// <summary>Queues <paramref name="work"/>; its task ends with its result once it is committed.</summary>
-    public Task<T> Enqueue<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    public Task<T> Enqueue<T>(Func<DbConnection, DbTransaction, Task<T>> work) => Queue(new Write<T>(work));
+
+    /// <summary>
+    /// Queues plain statements whose result follows from the rows each changed. A batch made only of
+    /// these goes to a database that takes batches (PostgreSQL) in one round trip.
+    /// </summary>
+    public Task<T> Enqueue<T>(IReadOnlyList<Statement> statements, Func<int[], T> result) => Queue(new StatementWrite<T>(statements, result));
+
+    private Task<T> Queue<T>(Write<T> write)
     {
-        var write = new Write<T>(work);
         if (!_queue.Writer.TryWrite(write))
         {
             throw new ObjectDisposedException(nameof(LeaderboardStore), "the store is closed");
@@ -89,9 +96,16 @@ internal sealed class StoreWriter : IAsyncDisposable
             var transaction = await connection.BeginTransactionAsync().ConfigureAwait(false);
             await using (transaction.ConfigureAwait(false))
             {
-                foreach (var write in batch)
+                if (connection.CanCreateBatch && batch.TrueForAll(w => w is IStatementWrite))
                 {
-                    await write.Run(connection, transaction).ConfigureAwait(false);
+                    await RunAsOneBatch(connection, transaction, batch).ConfigureAwait(false);
+                }
+                else
+                {
+                    foreach (var write in batch)
+                    {
+                        await write.Run(connection, transaction).ConfigureAwait(false);
+                    }
                 }
                 await transaction.CommitAsync().ConfigureAwait(false);
             }
@@ -106,6 +120,34 @@ internal sealed class StoreWriter : IAsyncDisposable
             write.Complete();
         }
         return true;
+    }
+
+    private static async Task RunAsOneBatch(DbConnection connection, DbTransaction transaction, List<IWrite> batch)
+    {
+        var dbBatch = connection.CreateBatch();
+        await using (dbBatch.ConfigureAwait(false))
+        {
+            dbBatch.Transaction = transaction;
+            foreach (var write in batch)
+            {
+                foreach (var statement in ((IStatementWrite)write).Statements)
+                {
+                    dbBatch.BatchCommands.Add(statement.ToBatchCommand(dbBatch));
+                }
+            }
+            await dbBatch.ExecuteNonQueryAsync().ConfigureAwait(false);
+            var next = 0;
+            foreach (var write in batch)
+            {
+                var statementWrite = (IStatementWrite)write;
+                var affected = new int[statementWrite.Statements.Count];
+                for (var i = 0; i < affected.Length; i++)
+                {
+                    affected[i] = dbBatch.BatchCommands[next++].RecordsAffected;
+                }
+                statementWrite.SetAffected(affected);
+            }
+        }
     }
 
     private static async Task Alone(DbConnection connection, IWrite write)
@@ -135,19 +177,47 @@ internal sealed class StoreWriter : IAsyncDisposable
         void Fail(Exception error);
     }
 
-    private sealed class Write<T>(Func<DbConnection, DbTransaction, Task<T>> work) : IWrite
+    private interface IStatementWrite
+    {
+        IReadOnlyList<Statement> Statements { get; }
+
+        void SetAffected(int[] affected);
+    }
+
+    private class Write<T>(Func<DbConnection, DbTransaction, Task<T>> work) : IWrite
     {
         // Continuations run elsewhere, never on the writer's loop.
         private readonly TaskCompletionSource<T> _outcome = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private T _result = default!;
 
         public Task<T> Task => _outcome.Task;
 
-        public async Task Run(DbConnection connection, DbTransaction transaction) =>
-            _result = await work(connection, transaction).ConfigureAwait(false);
+        protected T Result { get; set; } = default!;
 
-        public void Complete() => _outcome.TrySetResult(_result);
+        public async Task Run(DbConnection connection, DbTransaction transaction) =>
+            Result = await work(connection, transaction).ConfigureAwait(false);
+
+        public void Complete() => _outcome.TrySetResult(Result);
 
         public void Fail(Exception error) => _outcome.TrySetException(error);
+    }
+
+    private sealed class StatementWrite<T>(IReadOnlyList<Statement> statements, Func<int[], T> result)
+        : Write<T>((connection, transaction) => RunEach(connection, transaction, statements, result)), IStatementWrite
+    {
+        public IReadOnlyList<Statement> Statements => statements;
+
+        public void SetAffected(int[] affected) => Result = result(affected);
+
+        private static async Task<T> RunEach(DbConnection connection, DbTransaction transaction, IReadOnlyList<Statement> statements,
+            Func<int[], T> result)
+        {
+            var affected = new int[statements.Count];
+            for (var i = 0; i < affected.Length; i++)
+            {
+                await using var command = statements[i].ToCommand(connection, transaction);
+                affected[i] = await command.ExecuteNonQueryAsync().ConfigureAwait(false);
+            }
+            return result(affected);
+        }
     }
 }
