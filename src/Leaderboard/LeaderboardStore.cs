@@ -28,23 +28,24 @@ public sealed class LeaderboardStore : IAsyncDisposable, IDisposable
     private readonly LeaderboardDialect _dialect;
     private readonly TimeProvider _clock;
     private readonly Action<DbConnection>? _prepareWriter;
-    private readonly IAsyncDisposable? _pool;
+    private readonly IAsyncDisposable? _owned;
     private readonly StoreWriter _writer;
     private long _lastSweepMs = long.MinValue;
 
     /// <summary>
     /// Opens (and creates, with its tables) the database that <paramref name="connect"/> reaches.
-    /// <paramref name="prepareWriter"/> runs on each connection the writer opens, before its batch.
+    /// <paramref name="prepareWriter"/> runs on each connection the writer opens, before its batch;
+    /// <paramref name="owned"/> (a connection pool, say) is disposed after the writer.
     /// </summary>
     public LeaderboardStore(Func<DbConnection> connect, LeaderboardDialect dialect, TimeProvider? clock = null, LeaderboardRules? rules = null,
-        Action<DbConnection>? prepareWriter = null, IAsyncDisposable? pool = null)
+        Action<DbConnection>? prepareWriter = null, IAsyncDisposable? owned = null)
     {
         _connect = connect;
         _dialect = dialect;
         _clock = clock ?? TimeProvider.System;
         Rules = rules ?? LeaderboardRules.Default;
         _prepareWriter = prepareWriter;
-        _pool = pool;
+        _owned = owned;
         CreateTables();
         _writer = new StoreWriter(OpenWriterAsync);
     }
@@ -67,21 +68,27 @@ public sealed class LeaderboardStore : IAsyncDisposable, IDisposable
             Pooling = pooling,
             DefaultTimeout = 10,
         }.ToString();
-        if (writeAheadLog)
+        if (!writeAheadLog)
         {
-            using var connection = new SqliteConnection(connectionString);
+            return new LeaderboardStore(() => new SqliteConnection(connectionString), LeaderboardDialect.Sqlite, clock, rules);
+        }
+        using (var connection = new SqliteConnection(connectionString))
+        {
             connection.Open();
             Execute(connection, null, "PRAGMA journal_mode=WAL");
         }
+        // The writer leaves copying the log back into the file to the checkpointer. When it meets a lock
+        // (the checkpointer's, a reader's recovery), SQLite's own short waits beat the provider's 150 ms retry.
         return new LeaderboardStore(() => new SqliteConnection(connectionString), LeaderboardDialect.Sqlite, clock, rules,
-            writeAheadLog ? connection => Execute(connection, null, "PRAGMA synchronous=NORMAL") : null);
+            connection => Execute(connection, null, "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0; PRAGMA busy_timeout=10000"),
+            new WalCheckpointer(connectionString));
     }
 
     /// <summary>The store in the PostgreSQL database of <paramref name="connectionString"/>, over one connection pool, for servers that share one.</summary>
     public static LeaderboardStore ForPostgreSql(string connectionString, TimeProvider? clock = null, LeaderboardRules? rules = null)
     {
         var pool = NpgsqlDataSource.Create(connectionString);
-        return new LeaderboardStore(pool.CreateConnection, LeaderboardDialect.PostgreSql, clock, rules, pool: pool);
+        return new LeaderboardStore(pool.CreateConnection, LeaderboardDialect.PostgreSql, clock, rules, owned: pool);
     }
 
     /// <summary>The account of <paramref name="deviceId"/> on the title; made first when <paramref name="createAccount"/> and there is none.</summary>
@@ -261,9 +268,9 @@ public sealed class LeaderboardStore : IAsyncDisposable, IDisposable
     public async ValueTask DisposeAsync()
     {
         await _writer.DisposeAsync().ConfigureAwait(false);
-        if (_pool != null)
+        if (_owned != null)
         {
-            await _pool.DisposeAsync().ConfigureAwait(false);
+            await _owned.DisposeAsync().ConfigureAwait(false);
         }
     }
 
