@@ -43,12 +43,16 @@ public sealed class AccountController : Component, IPlayerNameComponent
     /// <summary>Gives the field the keyboard, so the player can type.</summary>
     public void EditInputBtn() => _inputField?.ActivateInputField();
 
-    /// <summary>Stores the name as typed, even an empty one, and shows it on the leaderboard.</summary>
+    /// <summary>
+    /// Stores the name as typed, even an empty one, shows it on the leaderboard and, when logged in, sends
+    /// it to the back-end, so other players see it now rather than after the next start.
+    /// </summary>
     public void OnEndEditHandler(string name)
     {
         GameStates.Nickname = name;
         GlobalSaveManager.EncryptedSaveValue(SaveKeys.Nickname, name, GlobalSaveManager.SaveFileName);
         _backendStatistic?.RenderLeaderBoard(_backendStatistic.SeparatorShown);
+        BackendLogin.SendDisplayName(name, Engine.Log);
     }
 
     public void GenerateStartPlayerName()
