@@ -1,24 +1,27 @@
 using NightSiege.Autoplay;
-using NightSiege.Engine.Input;
 using NightSiege.Game.Core;
-using NightSiege.Game.Scenes;
 
-using var game = new GameRunner(1);
-var input = game.Input;
-void Steps(int n) { for (var i = 0; i < n; i++) game.Step(); }
-void Tap(Key k) { input.Hold(k); Steps(2); input.Release(k); Steps(2); }
-Steps(3);
-Tap(Key.N);
-for (var i = 0; i < 300 && game.Engine.ActiveScene.Name != SceneGameManager.MainSceneName; i++) game.Step();
-Console.WriteLine($"scene {game.Engine.ActiveScene.Name} at {game.Frames}");
-Steps(150);
-Tap(Key.L);
-Steps(120);
-var miner = game.Engine.FindWithTag(Tags.Player)!;
-Console.WriteLine($"miner {miner.Transform.Position}");
-foreach (var (key, frames) in new[] { (Key.Left, 200), (Key.Left, 200), (Key.Left, 200), (Key.Down, 100), (Key.Down, 100), (Key.Down, 100), (Key.Right, 100), (Key.Right, 100), (Key.Left, 100), (Key.Up, 100), (Key.Up, 100), (Key.Up, 100) })
+var seed = 1;
+var maxMinutes = 3.0;
+for (var i = 0; i < args.Length - 1; i++)
 {
-    input.Hold(key); Steps(frames); input.Release(key); Steps(5);
-    Console.WriteLine($"{key}: miner {miner.Transform.Position} day {GameStates.IsDay} bp {GameStates.BackpackCurrentQty}");
+    if (args[i] == "--seed") seed = int.Parse(args[i + 1]);
+    if (args[i] == "--minutes") maxMinutes = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
 }
-foreach (var l in game.Log.Lines.Where(l => l.Level != NightSiege.Engine.Core.LogLevel.Info).Take(20)) Console.WriteLine(l);
+using var game = new GameRunner(seed);
+var bot = new Bot(game, new Policy()) { Debug = args.Contains("--debug") };
+var sw = System.Diagnostics.Stopwatch.StartNew();
+var lastReport = 0.0;
+foreach (var _ in bot.Play())
+{
+    game.Step();
+    if (game.Seconds - lastReport >= 10)
+    {
+        lastReport = game.Seconds;
+        var p = bot.World.MinerPosition;
+        Console.WriteLine($"t={game.Seconds:F0}s round {GameStates.Round.Value} day {GameStates.IsDay} left {bot.World.DaySecondsLeft} miner ({p.X:F2},{p.Y:F2}) bp {GameStates.BackpackCurrentQty}/{GameStates.BackpackCapacity.Value} money {GameStates.Money.Value} pick {GameStates.PickLvl.Value} gate {GameStates.GateCurrentHP.Value} shots {bot.Watch?.BallistaShots} hits {bot.Watch?.ArrowHits} throws {bot.Throws.Samples} reach {bot.Throws.Reach} balls {bot.Watch?.BallHits}");
+    }
+    if (sw.Elapsed.TotalMinutes > maxMinutes) break;
+}
+Console.WriteLine($"done at {game.Seconds:F0}s game, {sw.Elapsed.TotalSeconds:F0}s real, won {bot.Watch?.Won} lost {bot.Watch?.Lost}");
+foreach (var l in game.Log.Lines.Where(l => l.Level != NightSiege.Engine.Core.LogLevel.Info).Take(10)) Console.WriteLine(l);
