@@ -19,6 +19,9 @@ public sealed record Policy
 
     /// <summary>Seconds of day kept for the walk to the tower.</summary>
     public int TowerReserveSeconds { get; init; } = 40;
+
+    /// <summary>Mining trips a day at most; then the miner waits for the night in the main house.</summary>
+    public int MaxTripsPerDay { get; init; } = 12;
 }
 
 /// <summary>
@@ -116,7 +119,8 @@ public sealed class Bot
         {
             yield return f;
         }
-        while (GameStates.IsDay && !Finished && !_world.TrainingOffered)
+        var trips = 0;
+        while (GameStates.IsDay && !Finished && !_world.TrainingOffered && trips++ < _policy.MaxTripsPerDay)
         {
             if (_world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds)
             {
@@ -137,12 +141,42 @@ public sealed class Bot
             }
         }
         DaySecondsUsed = Math.Max(0, start - _world.DaySecondsLeft);
+        if (GameStates.IsDay && _world.DaySecondsLeft > _policy.TowerReserveSeconds)
+        {
+            // Nothing more to do by day: the main house cuts the day short.
+            foreach (var f in WaitInHouse())
+            {
+                yield return f;
+            }
+        }
         foreach (var f in ToTrebuchet())
         {
             yield return f;
         }
         // Wait at the trebuchet for the night.
         while (GameStates.IsDay && !Finished && !_world.TrainingOffered && !_world.DebriefShown)
+        {
+            yield return null;
+        }
+    }
+
+    private IEnumerable<object?> WaitInHouse()
+    {
+        foreach (var f in WalkTo(VillageLayout.MainHouseX))
+        {
+            yield return f;
+        }
+        var control = _game.Engine.FindObjectOfType<TimerHudWaitControl>();
+        for (var guard = 0; guard < 60 && control is { IsOffered: false }; guard++)
+        {
+            yield return null;
+        }
+        foreach (var f in Tap(Key.H))
+        {
+            yield return f;
+        }
+        // The wait in the house takes a few seconds; the day then has its last seconds.
+        for (var guard = 0; guard < 60 * 6 && _world.DaySecondsLeft > 6 && GameStates.IsDay; guard++)
         {
             yield return null;
         }
@@ -376,8 +410,12 @@ public sealed class Bot
         return (new Vector2(s.Position.X, s.Position.Y), new Vector2(dir * s._speed, 0f), stop, walkAwayLeft);
     }
 
-    /// <summary>Turns the spoon to the angle that brings the ball down on the target, charges, throws and watches the ball.</summary>
-    private IEnumerable<object?> Throw((Vector2 Position, Vector2 Velocity, float StopX, float WalkAwayLeft) target)
+    /// <summary>
+    /// Aims the spoon where the walker will stand to bite the gate, charges, and lets go when the walker
+    /// is one ball's flight away from that spot (coming in), so the ball comes down as it stops there.
+    /// A spider that is not coming in is shot where it is going.
+    /// </summary>
+    private IEnumerable<object?> Throw((Vector2 Position, Vector2 Velocity, float StopX, float WalkAwayLeft) first)
     {
         var trebuchet = _world.Trebuchet;
         if (trebuchet?.Spoon == null)
@@ -386,57 +424,76 @@ public sealed class Bot
             yield break;
         }
         var aimKeys = new[] { WeaponButtonsBuilder.AimUpKey, WeaponButtonsBuilder.AimDownKey };
-        // Charge while turning: the charge takes a second, and the spoon turns slowly.
         _input.Hold(WeaponButtonsBuilder.FireKey);
-        var aimed = 0f;
-        for (var frame = 0; frame < 60 * 8; frame++)
+        var released = false;
+        for (var frame = 0; frame < 60 * 12; frame++)
         {
-            var lead = _throws.FlightSeconds + 0.2f + frame / 60f;
-            var speed = MathF.Abs(target.Velocity.X);
-            float predicted;
-            if (target.Velocity.X < 0f)
-            {
-                predicted = MathF.Max(target.Position.X - speed * lead, target.StopX);
-            }
-            else
-            {
-                // Walking away: on until its retreat is over, then back towards the gate.
-                var away = MathF.Min(lead, target.WalkAwayLeft);
-                predicted = MathF.Max(target.Position.X + speed * away - speed * (lead - away), target.StopX);
-            }
-            var wanted = _throws.AngleFor(predicted);
-            var angle = SpoonAngle(trebuchet);
-            var turn = wanted - angle;
-            // Aiming up turns the spoon clockwise, to smaller angles.
-            if (MathF.Abs(turn) > 0.1f)
-            {
-                _input.HoldOnly(aimKeys, turn < 0 ? WeaponButtonsBuilder.AimUpKey : WeaponButtonsBuilder.AimDownKey);
-            }
-            else
-            {
-                _input.HoldOnly(aimKeys);
-                if (trebuchet.I >= trebuchet.chargeDuration - 1)
-                {
-                    break;
-                }
-            }
-            if (GameStates.IsDay || Finished || !GameStates.InTrebuchetPlace)
+            if (GameStates.IsDay || Finished || !GameStates.InTrebuchetPlace || _world.DebriefShown)
             {
                 _input.ReleaseAll();
                 yield break;
             }
+            var seen = NearestThreat();
+            if (seen == null)
+            {
+                break;
+            }
+            var target = seen.Value;
+            var flight = _throws.FlightSeconds;
+            var speed = MathF.Max(0.1f, MathF.Abs(target.Velocity.X));
+            var comingIn = target.Velocity.X < 0f && target.WalkAwayLeft <= 0f;
+            var toStop = (target.Position.X - target.StopX) / speed;
+            float aimX;
+            bool fireNow;
+            if (_throws.Samples < 2)
+            {
+                aimX = target.Position.X;
+                fireNow = true;
+            }
+            else if (comingIn && toStop > 0.05f)
+            {
+                aimX = MathF.Max(target.StopX, target.Position.X - speed * (flight + 0.1f));
+                fireNow = toStop <= flight + 0.05f;
+            }
+            else if (target.Velocity.X > 0f && target.WalkAwayLeft > flight + 0.1f && target.Position.X + speed * (flight + 0.1f) < _throws.Reach.Far)
+            {
+                // Walking away for longer than a ball flies: shot where it will be.
+                aimX = target.Position.X + speed * (flight + 0.1f);
+                fireNow = true;
+            }
+            else
+            {
+                // At the gate, or turning back soon: it will come in to the same spot.
+                aimX = target.StopX;
+                fireNow = false;
+            }
+            var wanted = _throws.AngleFor(aimX);
+            var angle = SpoonAngle(trebuchet);
+            var turn = wanted - angle;
+            var aimed = MathF.Abs(turn) <= 0.1f;
+            // Aiming up turns the spoon clockwise, to smaller angles.
+            _input.HoldOnly(aimKeys, aimed ? [] : [turn < 0 ? WeaponButtonsBuilder.AimUpKey : WeaponButtonsBuilder.AimDownKey]);
+            var charged = trebuchet.I >= trebuchet.chargeDuration - 1;
+            if (charged && !released)
+            {
+                _input.Release(WeaponButtonsBuilder.FireKey);
+                released = true;
+            }
+            if (charged && released && aimed && fireNow && !_input.IsHeld(WeaponButtonsBuilder.FireKey))
+            {
+                break;
+            }
             yield return null;
         }
         _input.HoldOnly(aimKeys);
-        aimed = SpoonAngle(trebuchet);
-        _input.Release(WeaponButtonsBuilder.FireKey);
-        yield return null;
-        yield return null;
-        var before = _world.BallsInFlight.ToHashSet();
-        if (Debug)
+        var shotAngle = SpoonAngle(trebuchet);
+        if (!released)
         {
-            Console.WriteLine($"throw: target {target.Position} v {target.Velocity} spoon {aimed:F1} wanted {_throws.AngleFor(target.Position.X):F1}");
+            _input.Release(WeaponButtonsBuilder.FireKey);
+            yield return null;
+            yield return null;
         }
+        var before = _world.BallsInFlight.ToHashSet();
         _input.Hold(WeaponButtonsBuilder.FireKey);
         yield return null;
         _input.Release(WeaponButtonsBuilder.FireKey);
@@ -459,16 +516,40 @@ public sealed class Bot
             {
                 break;
             }
+            // Once the weapon is known, the next ball is charged while this one flies.
+            if (_throws.Samples >= 2 && frame > 40 && !Debug)
+            {
+                watched = null;
+                break;
+            }
             yield return null;
         }
         if (watched != null && t > 0.2f)
         {
-            _throws.Add(aimed, last.X, t);
+            _throws.Add(shotAngle, last.X, t);
             if (Debug)
             {
                 Console.WriteLine($"   ball down at {last} after {t:F2}s; spiders {string.Join(" ", _world.Spiders.Select(sp => $"{sp.Position.X:F2}/{sp.hp}/{sp.GameObject.Layer}"))}");
             }
         }
+    }
+
+    private readonly Dictionary<Game.Enemies.Spider, (float X, double Since)> _still = [];
+
+    // How long the spider has stood where it is, in seconds.
+    private double _atStopSince((Vector2 Position, Vector2 Velocity, float StopX, float WalkAwayLeft) target)
+    {
+        var spider = _world.Spiders.MinBy(s => MathF.Abs(s.Position.X - target.Position.X));
+        if (spider == null)
+        {
+            return double.MaxValue;
+        }
+        if (!_still.TryGetValue(spider, out var still) || MathF.Abs(still.X - spider.Position.X) > 0.02f)
+        {
+            still = (spider.Position.X, _game.Seconds);
+            _still[spider] = still;
+        }
+        return _game.Seconds - still.Since;
     }
 
     private static float SpoonAngle(Trebuchet trebuchet)

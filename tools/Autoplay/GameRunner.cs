@@ -1,5 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
+using NightSiege.Engine.Input;
 using NightSiege.Game.Art;
 using NightSiege.Game.Scenes;
 
@@ -7,7 +8,7 @@ namespace NightSiege.Autoplay;
 
 /// <summary>
 /// The real game without a window: the same installation and scenes as the desktop build, a fresh data
-/// folder, the window's fixed frame of 1/60 s, and the autoplayer's keys as the only input.
+/// folder, the window's fixed frame of 1/60 s, and the autoplayer's keys (or a script of them) as the only input.
 /// </summary>
 public sealed class GameRunner : IDisposable
 {
@@ -16,7 +17,7 @@ public sealed class GameRunner : IDisposable
     private readonly GameServices _services;
     private readonly bool _ownsFolder;
 
-    public GameRunner(int seed, string? dataFolder = null)
+    public GameRunner(int seed, string? dataFolder = null, IInputSource? replay = null)
     {
         Seed = seed;
         _ownsFolder = dataFolder == null;
@@ -24,7 +25,7 @@ public sealed class GameRunner : IDisposable
         Directory.CreateDirectory(DataFolder);
         Input = new PlayerInput();
         Log = new MemoryLogSink();
-        Engine = new GameEngine(new EngineOptions { LogSink = Log, InputSource = Input });
+        Engine = new GameEngine(new EngineOptions { LogSink = Log, InputSource = replay ?? Input });
         Engine.Drawing.ScreenSize = new Vector2(1280, 720);
         _services = GameSetup.Install(Engine, new GameOptions { DataFolder = DataFolder, Seed = seed }, GameArt.Build());
     }

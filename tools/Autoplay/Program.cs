@@ -1,27 +1,62 @@
+using System.Globalization;
 using NightSiege.Autoplay;
-using NightSiege.Game.Core;
 
-var seed = 1;
-var maxMinutes = 3.0;
-for (var i = 0; i < args.Length - 1; i++)
+// dotnet run -c Release --project tools/Autoplay -- --seed N --report DIR [--script FILE] [--careless] [--rounds N]
+var options = new AutoplayOptions { Progress = Console.Out };
+string? reportFolder = null;
+string? scriptFile = null;
+for (var i = 0; i < args.Length; i++)
 {
-    if (args[i] == "--seed") seed = int.Parse(args[i + 1]);
-    if (args[i] == "--minutes") maxMinutes = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-}
-using var game = new GameRunner(seed);
-var bot = new Bot(game, new Policy()) { Debug = args.Contains("--debug") };
-var sw = System.Diagnostics.Stopwatch.StartNew();
-var lastReport = 0.0;
-foreach (var _ in bot.Play())
-{
-    game.Step();
-    if (game.Seconds - lastReport >= 10)
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    try
     {
-        lastReport = game.Seconds;
-        var p = bot.World.MinerPosition;
-        Console.WriteLine($"t={game.Seconds:F0}s round {GameStates.Round.Value} day {GameStates.IsDay} left {bot.World.DaySecondsLeft} miner ({p.X:F2},{p.Y:F2}) bp {GameStates.BackpackCurrentQty}/{GameStates.BackpackCapacity.Value} money {GameStates.Money.Value} pick {GameStates.PickLvl.Value} gate {GameStates.GateCurrentHP.Value} shots {bot.Watch?.BallistaShots} hits {bot.Watch?.ArrowHits} throws {bot.Throws.Samples} reach {bot.Throws.Reach} balls {bot.Watch?.BallHits}");
+        switch (args[i])
+        {
+            case "--seed":
+                options = options with { Seed = int.Parse(Next(), CultureInfo.InvariantCulture) };
+                break;
+            case "--report":
+                reportFolder = Next();
+                break;
+            case "--script":
+                scriptFile = Next();
+                break;
+            case "--rounds":
+                options = options with { LastRound = int.Parse(Next(), CultureInfo.InvariantCulture) - 1 };
+                break;
+            case "--careless":
+                options = options with { Policy = options.Policy with { BuysUpgrades = false } };
+                break;
+            case "--debug":
+                options = options with { Debug = true };
+                break;
+            default:
+                throw new ArgumentException($"unknown option {args[i]}");
+        }
     }
-    if (sw.Elapsed.TotalMinutes > maxMinutes) break;
+    catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
+    {
+        Console.Error.WriteLine(e.Message);
+        Console.Error.WriteLine("usage: NightSiege.Autoplay [--seed N] [--report DIR] [--script FILE] [--rounds N] [--careless]");
+        return 2;
+    }
 }
-Console.WriteLine($"done at {game.Seconds:F0}s game, {sw.Elapsed.TotalSeconds:F0}s real, won {bot.Watch?.Won} lost {bot.Watch?.Lost}");
-foreach (var l in game.Log.Lines.Where(l => l.Level != NightSiege.Engine.Core.LogLevel.Info).Take(10)) Console.WriteLine(l);
+
+var (report, script) = Autoplayer.Play(options);
+Console.WriteLine($"seed {report.Seed}: {report.Outcome}{(report.WonBy != null ? " by " + report.WonBy : "")} after {report.Rounds.Count} rounds, {report.GameSeconds:F0} s of game in {report.RealSeconds:F0} s");
+if (reportFolder != null)
+{
+    Directory.CreateDirectory(reportFolder);
+    File.WriteAllText(Path.Combine(reportFolder, "report.json"), report.ToJson());
+    foreach (var plot in Plots.Write(report, reportFolder))
+    {
+        Console.WriteLine($"wrote {plot}");
+    }
+    Console.WriteLine($"wrote {Path.Combine(reportFolder, "report.json")}");
+}
+if (scriptFile != null)
+{
+    File.WriteAllText(scriptFile, script);
+    Console.WriteLine($"wrote {scriptFile}");
+}
+return report.Outcome == "won" ? 0 : 1;
