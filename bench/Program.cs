@@ -2,8 +2,19 @@ using BenchmarkDotNet.Running;
 
 namespace NightSiege.Bench;
 
-/// <summary>Runs the benchmarks named on the command line (BenchmarkDotNet's switcher: --filter *Name*).</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line (BenchmarkDotNet's switcher: --filter *Name*);
+/// <c>--frame-allocations</c> runs the quick headless check of steady frames instead.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--frame-allocations")
+        {
+            FrameAllocations.Run();
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -32,6 +32,8 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     public const float GameOverFlagDelaySeconds = 2f;
 
     private readonly SaveGameWriter _writer;
+    private bool _lost;
+    private bool _lossMarked;
     private Action? _onQuitting;
     private Action<bool>? _onBackground;
 
@@ -72,18 +74,18 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     public static string GetPostfix(bool isRoundSave) => isRoundSave ? GlobalSaveManager.RoundPostfix : "";
 
     /// <summary>
-    /// New game: deletes the files and folders of the data folder and nothing outside it (links go, their
-    /// targets stay). The engine's own files (the player's settings, the device identity) are kept. Queued
-    /// writes land first, so none re-creates the save afterwards, and the store forgets the file it held.
+    /// New game: deletes the save file and every file the store made of it (backup, temporary file, kept
+    /// copies, copies set aside as damaged) and nothing else, since the data folder may hold other files.
+    /// Queued writes land first, so none re-creates the save afterwards, and the store forgets the file it held.
     /// </summary>
     public static void ClearPersistentDataPath()
     {
         var store = GlobalSaveManager.Store;
         store.DeleteFile(SavePath);
         store.Flush();
-        if (!GlobalSaveManager.DataFolder.ClearContents())
+        if (!GlobalSaveManager.DataFolder.DeleteStoreFiles(SavePath))
         {
-            GameEngine.Current?.Log.Error("some files of the data folder could not be deleted");
+            GameEngine.Current?.Log.Error("some files of the old save could not be deleted");
         }
     }
 
@@ -133,7 +135,9 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
             case EVENT_TYPE.StartDay:
                 StartSequence(RoundSaveAfterDelay());
                 break;
-            case EVENT_TYPE.GameOver:
+            case EVENT_TYPE.GameOver when !_lost:
+                // From here on no copy is written: a save of the lost game would make it the one to continue.
+                _lost = true;
                 StartSequence(MarkGameOverAfterDelay());
                 break;
         }
@@ -142,12 +146,21 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     /// <summary>Loads one copy of the game into the game state and the containers.</summary>
     public void LoadGame(bool isRoundSave) => new SaveGameReader(this).Load(GetPostfix(isRoundSave), isRoundSave);
 
+    /// <summary>True once the game of this scene is lost; it stays lost until the scene is loaded again.</summary>
+    public bool IsLost => _lost;
+
     /// <summary>
     /// Writes one copy of the game and clears the game-over mark, in a single rewrite of the file that
     /// runs off the main thread. Whatever the listeners of the save notice write joins the same rewrite.
+    /// Once the game is lost nothing but the mark is written, so only reload round or a new game goes on.
     /// </summary>
     public void SaveGameData(bool isRoundSave)
     {
+        if (_lost)
+        {
+            MarkGameOver();
+            return;
+        }
         using var batch = GlobalSaveManager.Store.BeginBatch(SavePath);
         EventManager.Instance.PostNotification(EVENT_TYPE.SaveGame, this);
         _writer.Write(GetPostfix(isRoundSave), isRoundSave);
@@ -197,12 +210,27 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     private IEnumerator<Wait> MarkGameOverAfterDelay()
     {
         yield return Wait.Seconds(GameOverFlagDelaySeconds);
+        MarkGameOver();
+    }
+
+    private void MarkGameOver()
+    {
+        if (_lossMarked)
+        {
+            return;
+        }
+        _lossMarked = true;
         EncryptedSaveValue(SaveKeys.GameOver, true);
     }
 
     private void OnQuitting()
     {
-        if (GameStates.IsDay)
+        if (_lost)
+        {
+            // Quitting within the delay must not leave the lost game's last copy as the one to continue.
+            MarkGameOver();
+        }
+        else if (GameStates.IsDay)
         {
             SaveGameData(false);
         }
@@ -212,6 +240,12 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
 
     private void OnBackground(bool inBackground)
     {
+        if (inBackground && _lost)
+        {
+            // The system may end a game in the background without a word.
+            MarkGameOver();
+            return;
+        }
         if (!inBackground || !GameStates.IsDay || GameStates.IsAdsPlaying)
         {
             return;

@@ -50,12 +50,14 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void New_game_empties_the_data_folder_with_its_subfolders_then_loads_the_main_scene()
+    public void New_game_deletes_the_old_save_but_no_other_file_then_loads_the_main_scene()
     {
         StartScreen();
         var nested = Directory.CreateDirectory(Path.Combine(_host.DataFolder, "old", "deeper"));
         File.WriteAllText(Path.Combine(nested.FullName, "leftover.txt"), "x");
         File.WriteAllText(Path.Combine(_host.DataFolder, "stale.bin"), "x");
+        GlobalSaveManager.EncryptedSaveValue("money", 10, SaveManager.SavePath);
+        GlobalSaveManager.Store.Flush();
         var outside = Path.Combine(Path.GetDirectoryName(_host.DataFolder)!, "outside-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(outside, "keep");
 
@@ -64,8 +66,9 @@ public sealed class SceneFlowTests : IDisposable
             ButtonNamed("NewGameButton").Click();
             _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 100, "main scene");
 
-            Assert.False(Directory.Exists(Path.Combine(_host.DataFolder, "old")));
-            Assert.False(File.Exists(Path.Combine(_host.DataFolder, "stale.bin")));
+            Assert.Equal(500, GlobalSaveManager.EncryptedLoad("money", SaveManager.SavePath, 500));
+            Assert.True(File.Exists(Path.Combine(nested.FullName, "leftover.txt")));
+            Assert.True(File.Exists(Path.Combine(_host.DataFolder, "stale.bin")));
             Assert.True(File.Exists(outside));
         }
         finally

@@ -1,0 +1,52 @@
+using BenchmarkDotNet.Attributes;
+
+namespace NightSiege.Bench.Scenes;
+
+/// <summary>
+/// The worst frame of the main scene headless: the night of the round with the most spiders, every one
+/// of them alive and attacking, a ball and an arrow leaving the tower every half second, the miner digging
+/// deep underground in the fog with torches lit round him.
+/// </summary>
+[MemoryDiagnoser]
+public class NightSceneBenchmarks
+{
+    /// <summary>The round with the most spiders.</summary>
+    public const int Round = 30;
+
+    private BenchGame _game = null!;
+    private int _frames;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = new BenchGame();
+        _game.FindPockets(-55, -90, 8);
+        _game.DigFromNextPocket(torches: 3);
+        _game.StartNight(Round);
+        _game.WaitForEverySpider(Round);
+        // Into the steady night: volleys in flight, spiders at the gate.
+        for (var i = 0; i < 500; i++)
+        {
+            One_frame_of_the_round_30_night();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Dispose();
+
+    [Benchmark]
+    public void One_frame_of_the_round_30_night()
+    {
+        _frames++;
+        if (_frames % 25 == 0)
+        {
+            _game.Volley();
+        }
+        // A fresh column before he reaches the bottom of this one.
+        if (_frames % 1500 == 0)
+        {
+            _game.DigFromNextPocket(torches: 3);
+        }
+        _game.Tick();
+    }
+}
