@@ -84,6 +84,11 @@ public sealed class Bot
         }
         _watch = _game.Engine.CreateObject("AutoplayWatch").AddComponent<Watch>();
         _watch.Subscribe();
+        // A new game offers the training a moment after it starts; the autoplayer declines it.
+        for (var frame = 0; frame < 60 * 5 && !_world.TrainingOffered; frame++)
+        {
+            yield return null;
+        }
         while (!Finished)
         {
             if (_world.TrainingOffered)
@@ -120,7 +125,7 @@ public sealed class Bot
             yield return f;
         }
         var trips = 0;
-        while (GameStates.IsDay && !Finished && !_world.TrainingOffered && trips++ < _policy.MaxTripsPerDay)
+        while (GameStates.IsDay && !Finished && trips++ < _policy.MaxTripsPerDay)
         {
             if (_world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds)
             {
@@ -130,6 +135,10 @@ public sealed class Bot
             if (trip == null)
             {
                 break;
+            }
+            if (Debug)
+            {
+                Console.WriteLine($"trip to row {trip.Value.Row} side {trip.Value.Side} at {_game.Seconds:F0} s, {_world.DaySecondsLeft} s of day left");
             }
             foreach (var f in Trip(trip.Value.Row, trip.Value.Side))
             {
@@ -144,6 +153,10 @@ public sealed class Bot
         if (GameStates.IsDay && _world.DaySecondsLeft > _policy.TowerReserveSeconds)
         {
             // Nothing more to do by day: the main house cuts the day short.
+            if (Debug)
+            {
+                Console.WriteLine($"waiting in the house at {_game.Seconds:F0} s");
+            }
             foreach (var f in WaitInHouse())
             {
                 yield return f;
@@ -154,7 +167,7 @@ public sealed class Bot
             yield return f;
         }
         // Wait at the trebuchet for the night.
-        while (GameStates.IsDay && !Finished && !_world.TrainingOffered && !_world.DebriefShown)
+        while (GameStates.IsDay && !Finished && !_world.DebriefShown)
         {
             yield return null;
         }
@@ -378,7 +391,7 @@ public sealed class Bot
                 yield return null;
                 continue;
             }
-            foreach (var f in Throw(target.Value))
+            foreach (var f in Throw(target))
             {
                 yield return f;
             }
@@ -387,35 +400,33 @@ public sealed class Bot
         yield return null;
     }
 
-    private readonly Dictionary<Game.Enemies.Spider, (float Dir, double Since)> _heading = [];
+    private readonly Dictionary<Game.Enemies.Spider, SpiderTrack> _tracks = [];
 
-    private (Vector2 Position, Vector2 Velocity, float StopX, float WalkAwayLeft)? NearestThreat()
+    /// <summary>The spider the trebuchet deals with next: the walker nearest the gate, else the nearest flyer.</summary>
+    private SpiderTrack? NearestThreat()
     {
         var spiders = _world.Spiders.ToList();
-        if (spiders.Count == 0)
+        foreach (var gone in _tracks.Keys.Where(k => !spiders.Contains(k)).ToList())
         {
-            return null;
+            _tracks.Remove(gone);
         }
-        // Walkers first: the trebuchet's balls come down on the ground.
-        var s = spiders.OrderBy(s => s is Game.Enemies.SpiderFlyingController ? 1 : 0).ThenBy(s => s.Position.X).First();
-        var dir = s._rightDirect ? 1f : -1f;
-        // A walker coming in stops where it bites the gate.
-        var stop = VillageLayout.RightGateX + s.meleeRange;
-        if (!_heading.TryGetValue(s, out var heading) || heading.Dir != dir)
+        foreach (var spider in spiders)
         {
-            heading = (dir, _game.Seconds);
-            _heading[s] = heading;
+            if (!_tracks.TryGetValue(spider, out var track))
+            {
+                track = new SpiderTrack(spider, VillageLayout.RightGateX);
+                _tracks[spider] = track;
+            }
+            track.Observe(_game.Seconds);
         }
-        var walkAwayLeft = dir > 0 ? MathF.Max(0f, s.walkAwayTime - (float)(_game.Seconds - heading.Since)) : 0f;
-        return (new Vector2(s.Position.X, s.Position.Y), new Vector2(dir * s._speed, 0f), stop, walkAwayLeft);
+        return spiders.Count == 0 ? null : _tracks[spiders.OrderBy(s => s is Game.Enemies.SpiderFlyingController ? 1 : 0).ThenBy(s => s.Position.X).First()];
     }
 
     /// <summary>
-    /// Aims the spoon where the walker will stand to bite the gate, charges, and lets go when the walker
-    /// is one ball's flight away from that spot (coming in), so the ball comes down as it stops there.
-    /// A spider that is not coming in is shot where it is going.
+    /// Keeps the spoon on the place the target will be when a ball thrown a moment from now comes down, and
+    /// throws when a ball thrown now comes down where the spoon points.
     /// </summary>
-    private IEnumerable<object?> Throw((Vector2 Position, Vector2 Velocity, float StopX, float WalkAwayLeft) first)
+    private IEnumerable<object?> Throw(SpiderTrack first)
     {
         var trebuchet = _world.Trebuchet;
         if (trebuchet?.Spoon == null)
@@ -433,54 +444,47 @@ public sealed class Bot
                 _input.ReleaseAll();
                 yield break;
             }
-            var seen = NearestThreat();
-            if (seen == null)
+            var target = NearestThreat();
+            if (target == null)
             {
                 break;
             }
-            var target = seen.Value;
             var flight = _throws.FlightSeconds;
-            var speed = MathF.Max(0.1f, MathF.Abs(target.Velocity.X));
-            var comingIn = target.Velocity.X < 0f && target.WalkAwayLeft <= 0f;
-            var toStop = (target.Position.X - target.StopX) / speed;
-            float aimX;
+            var charged = trebuchet.I >= trebuchet.chargeDuration - 1;
+            var angle = SpoonAngle(trebuchet);
+            var (near, far) = _throws.Reach;
             bool fireNow;
+            float wanted;
             if (_throws.Samples < 2)
             {
-                aimX = target.Position.X;
-                fireNow = true;
-            }
-            else if (comingIn && toStop > 0.05f)
-            {
-                aimX = MathF.Max(target.StopX, target.Position.X - speed * (flight + 0.1f));
-                fireNow = toStop <= flight + 0.05f;
-            }
-            else if (target.Velocity.X > 0f && target.WalkAwayLeft > flight + 0.1f && target.Position.X + speed * (flight + 0.1f) < _throws.Reach.Far)
-            {
-                // Walking away for longer than a ball flies: shot where it will be.
-                aimX = target.Position.X + speed * (flight + 0.1f);
+                wanted = _throws.AngleFor(target.Spider.Position.X);
                 fireNow = true;
             }
             else
             {
-                // At the gate, or turning back soon: it will come in to the same spot.
-                aimX = target.StopX;
-                fireNow = false;
+                var chargeLeft = charged ? 0f : (trebuchet.chargeDuration - trebuchet.I) / (Trebuchet.ChargeStep * 50f);
+                var ready = MathF.Max(chargeLeft, 0.1f);
+                var landingIfNow = target.LandingX(flight + Release);
+                var landingIfReady = target.LandingX(ready + flight + Release);
+                wanted = _throws.AngleFor(landingIfReady);
+                // A ball thrown now comes down where the spoon points, within half a spider.
+                var aimedAt = _throws.XFor(angle);
+                fireNow = MathF.Abs(landingIfNow - aimedAt) < 0.25f && landingIfNow >= near - 0.1f && landingIfNow <= far + 0.1f;
             }
-            var wanted = _throws.AngleFor(aimX);
-            var angle = SpoonAngle(trebuchet);
             var turn = wanted - angle;
-            var aimed = MathF.Abs(turn) <= 0.1f;
             // Aiming up turns the spoon clockwise, to smaller angles.
-            _input.HoldOnly(aimKeys, aimed ? [] : [turn < 0 ? WeaponButtonsBuilder.AimUpKey : WeaponButtonsBuilder.AimDownKey]);
-            var charged = trebuchet.I >= trebuchet.chargeDuration - 1;
+            _input.HoldOnly(aimKeys, MathF.Abs(turn) <= 0.1f ? [] : [turn < 0 ? WeaponButtonsBuilder.AimUpKey : WeaponButtonsBuilder.AimDownKey]);
             if (charged && !released)
             {
                 _input.Release(WeaponButtonsBuilder.FireKey);
                 released = true;
             }
-            if (charged && released && aimed && fireNow && !_input.IsHeld(WeaponButtonsBuilder.FireKey))
+            if (charged && released && fireNow && !_input.IsHeld(WeaponButtonsBuilder.FireKey))
             {
+                if (Debug)
+                {
+                    Console.WriteLine($"throw at {_game.Seconds:F2}: spider {target.Spider.Position.X:F2} {target.Describe()} lands {target.LandingX(flight + Release):F2} aimed {_throws.XFor(angle):F2}");
+                }
                 break;
             }
             yield return null;
@@ -517,40 +521,25 @@ public sealed class Bot
                 break;
             }
             // Once the weapon is known, the next ball is charged while this one flies.
-            if (_throws.Samples >= 2 && frame > 40 && !Debug)
+            if (_throws.Samples >= 2 && frame > 10 && !Debug)
             {
                 watched = null;
                 break;
             }
             yield return null;
         }
-        if (watched != null && t > 0.2f)
+        if (watched != null && t > 0.2f && last.Y < 0.3f)
         {
             _throws.Add(shotAngle, last.X, t);
-            if (Debug)
-            {
-                Console.WriteLine($"   ball down at {last} after {t:F2}s; spiders {string.Join(" ", _world.Spiders.Select(sp => $"{sp.Position.X:F2}/{sp.hp}/{sp.GameObject.Layer}"))}");
-            }
+        }
+        if (Debug && watched != null)
+        {
+            Console.WriteLine($"   ball down at {last} after {t:F2}s; spiders {string.Join(" ", _world.Spiders.Select(sp => $"{sp.Position.X:F2},{sp.Position.Y:F2}/{sp.hp}"))}");
         }
     }
 
-    private readonly Dictionary<Game.Enemies.Spider, (float X, double Since)> _still = [];
-
-    // How long the spider has stood where it is, in seconds.
-    private double _atStopSince((Vector2 Position, Vector2 Velocity, float StopX, float WalkAwayLeft) target)
-    {
-        var spider = _world.Spiders.MinBy(s => MathF.Abs(s.Position.X - target.Position.X));
-        if (spider == null)
-        {
-            return double.MaxValue;
-        }
-        if (!_still.TryGetValue(spider, out var still) || MathF.Abs(still.X - spider.Position.X) > 0.02f)
-        {
-            still = (spider.Position.X, _game.Seconds);
-            _still[spider] = still;
-        }
-        return _game.Seconds - still.Since;
-    }
+    // From the throw press to the ball leaving the spoon.
+    private const float Release = 0.2f;
 
     private static float SpoonAngle(Trebuchet trebuchet)
     {

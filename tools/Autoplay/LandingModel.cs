@@ -50,6 +50,9 @@ public sealed class LandingModel
         }
     }
 
+    /// <summary>Where a shot at the angle comes down.</summary>
+    public float XFor(float angle) => TryLine(out var a, out var b) ? a * angle + b : float.NaN;
+
     /// <summary>The angle to set for a shot that comes down at <paramref name="x"/>.</summary>
     public float AngleFor(float x)
     {
