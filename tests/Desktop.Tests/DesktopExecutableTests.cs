@@ -222,13 +222,9 @@ public sealed class DesktopExecutableTests : IDisposable
         Assert.True(skyPixels < picture.Width * picture.Height / 16 / 100, $"{skyPixels} samples of sky");
     }
 
-    [Fact]
+    [WindowFact]
     public void F9_and_the_pause_menu_button_write_a_bug_report_and_say_where()
     {
-        if (!CanOpenWindows())
-        {
-            return;
-        }
         var data = InFolder("data");
         // A new game saved as it quits, then continued and saved again: a save and its backup.
         Show(ExecutableRun.InVirtualDisplay("--data-dir", data, "--script", Write("new.txt", "5 key down N\n6 key up N\n145 key down L\n146 key up L\n")));
@@ -277,13 +273,9 @@ public sealed class DesktopExecutableTests : IDisposable
         return InFolder(name);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_run_played_back_with_replay_ends_with_the_same_state_digest()
     {
-        if (!CanOpenWindows())
-        {
-            return;
-        }
         var data = InFolder("data");
         var script = Write("walk.txt", """
             5 key down N
