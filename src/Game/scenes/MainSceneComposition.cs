@@ -181,8 +181,8 @@ public sealed class MainSceneComposition : ISceneComposition
         var hud = HudStatusBuilder.Build(scene, sprites, timerHud.Panel, minerParts.Health._hpSlider?.GameObject, manager, panels);
         SaveNoticeBuilder.Build(new UiKit(scene, sprites));
         hud._gateHpSliderImage = castle.GateHpSliderImage;
-        RefusalNoticeBuilder.Build(scene, sprites);
         NightReportBuilder.Build(scene, sprites, hud.panelGameOver);
+        RefusalNoticeBuilder.Build(scene, sprites);
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
         var upgradeLevels = _assets.Upgrades;
         var weapons = WeaponsBuilder.Build(scene, sprites, items, cameraObject, _assets.Sounds.Clips,

@@ -12,7 +12,7 @@ namespace NightSiege.Game.Scenes;
 
 /// <summary>
 /// The main scene's pause button (Esc or Start toggles it) and pause menu: the round, Resume, Back to
-/// menu, Reload round, the sound row, and the bar that fills while a scene loads from here.
+/// menu, Reload round, the sound row, the settings button, and the bar that fills while a scene loads from here.
 /// </summary>
 public sealed class PauseMenuBuilder
 {
@@ -72,9 +72,15 @@ public sealed class PauseMenuBuilder
             manager.StartMenu();
         });
         ui.AddButton("ReloadRoundButton", box, ReloadRoundCaption, 2, new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 550f), manager.ReloadRoundBtn);
+        // In the corner beside the title; F9 writes one from anywhere.
+        ui.AddButton("BugReportButton", box, BugReportRequests.ButtonCaption, 0, new Vector2(1f, 0f), new Vector2(200f, 70f), new Vector2(-30f, 40f),
+            BugReportRequests.Request);
         var (toggle, slider) = new SoundControlsBuilder(_scene, _sprites).AddVolumeRow("SoundRow", box, new Vector2(0.5f, 0f), new Vector2(0f, 690f));
         audioSettings._volumeSlider = slider;
         audioSettings._soundToggle = toggle;
+        // The title's other corner: the bug report has the right one.
+        SettingsPanelBuilder.AddOpenButton(ui, box, SettingsPanelBuilder.Build(_scene, _sprites), Vector2.Zero, new Vector2(200f, 70f),
+            new Vector2(30f, 40f));
         var bar = ui.AddBar("MenuLoadingBar", box, new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 810f),
             SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
         bar.Value = 0f;
