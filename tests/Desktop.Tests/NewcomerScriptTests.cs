@@ -46,7 +46,7 @@ public sealed class NewcomerScriptTests : IDisposable
     private static int Sky(PngImage picture, int top = 0, int bottom = 720) => Count(picture, Palette.SkyDay[3], 0, top, picture.Width, bottom, 4);
 
     [WindowFact]
-    public void A_newcomer_walks_to_the_mine_digs_teleports_home_sells_buys_upgrades_and_waits_for_the_night()
+    public void A_newcomer_walks_to_the_mine_digs_teleports_home_sells_buys_upgrades_waits_for_the_night_and_throws()
     {
         var script = Path.Combine(_folder, "newcomer.txt");
         // 60 frames a second. Left for 424 frames stops the miner on the edge over the shaft, where Down once did nothing.
@@ -109,6 +109,19 @@ public sealed class NewcomerScriptTests : IDisposable
             2860 key down H
             2861 key up H
             3400 screenshot {Shot("night")}
+            # to the tower's ladder, up to the trebuchet's floor, a step onto it, and a throw
+            3410 key down Right
+            4000 key up Right
+            4010 key down Up
+            4114 key up Up
+            4120 key down Left
+            4150 key up Left
+            4170 key down Space
+            4171 key up Space
+            4260 screenshot {Shot("trebuchet")}
+            4270 key down Space
+            4271 key up Space
+            4300 screenshot {Shot("thrown")}
             """);
 
         var result = ExecutableRun.InVirtualDisplay("--data-dir", Path.Combine(_folder, "data"), "--script", script);
@@ -146,5 +159,10 @@ public sealed class NewcomerScriptTests : IDisposable
 
         // The wait at the main house brought the night: the day's sky is gone.
         Assert.True(Sky(PngImage.Read(Shot("night"))) < 500, "no night came");
+
+        // Up beside the tower's ladder climbed it: at the trebuchet its buttons are shown, the tool buttons gone.
+        var trebuchet = PngImage.Read(Shot("trebuchet"));
+        Assert.True(Count(trebuchet, UiKit.LabelColor, 975, 460, 1095, 515) > 10, "the trebuchet's Fire button is not shown");
+        Assert.True(PngImage.Read(Shot("thrown")).DistinctColours() > 8);
     }
 }
