@@ -10,6 +10,7 @@ namespace NightSiege.Desktop.Tests;
 /// A newcomer's first day, played by a script in the real window: each stage's screenshot is looked at
 /// where a fault once showed. Coordinates are pixels of the 1280x720 virtual screen.
 /// </summary>
+[Collection("VirtualDisplay")]
 public sealed class NewcomerScriptTests : IDisposable
 {
     private readonly ITestOutputHelper _log;
