@@ -78,6 +78,9 @@ public sealed class NightViewTests : IDisposable
         Assert.True(InView(spider.Position + new Vector3(0f, 1f, 0f), floor._aspect));
         Assert.True(InView(gate.Position, floor._aspect));
         Assert.True(InView(_trebuchet.SpoonAim!.Position, floor._aspect));
+        // The whole arc of the next throw, up to where it comes down, fits in the view.
+        Assert.True(_aim.ShownBeads > 10);
+        Assert.All(_aim.beads.Take(_aim.ShownBeads), b => Assert.True(InView(b.Transform.Position, floor._aspect), $"bead at {b.Transform.Position}"));
 
         _miner.Transform.Position = new Vector3(WeaponsBuilder.BallistaStandX, WeaponsBuilder.UpperFloorTop + 0.05f, 0f);
         _host.StepSeconds(1.5f);
