@@ -78,7 +78,11 @@ public sealed class HitFeedback : Component, IListener
                 if (damage > 0 && gate != null)
                 {
                     ShowNumber(gate.Position + GateNumberOffset, damage, GateDamageColor);
-                    cameraController?.Shake(GateShakeUnits, ShakeSeconds);
+                    // A blow on the gate is felt in the village, not down in the mine.
+                    if (GameStates.InCity)
+                    {
+                        cameraController?.Shake(GateShakeUnits, ShakeSeconds);
+                    }
                 }
                 break;
         }

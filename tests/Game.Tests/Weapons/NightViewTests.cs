@@ -165,6 +165,37 @@ public sealed class NightViewTests : IDisposable
         Assert.Equal(flyer.Bob, body.Transform.LocalPosition.Y, 3);
     }
 
+    [Fact]
+    public void A_blow_on_the_gate_shows_its_damage_there_and_shakes_the_view_only_for_a_miner_in_the_village()
+    {
+        var hits = _host.Engine.FindObjectOfType<HitFeedback>()!;
+        var follow = _camera.GetComponent<CameraController>()!;
+        var gate = _host.Engine.FindObjectOfType<GateRightController>()!;
+        bool ShakesAfterABlow()
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.SpiderMeleeAttackGate, FirstSpider, 5);
+            var shook = false;
+            for (var i = 0; i < 5; i++)
+            {
+                _host.Step();
+                shook |= follow.ShakeOffset != Vector3.Zero;
+            }
+            _host.StepSeconds(1f);
+            return shook;
+        }
+
+        Assert.True(GameStates.InCity);
+        Assert.True(ShakesAfterABlow());
+        var number = hits.numbers.First(n => n.Content == "-5");
+        Assert.True(Vector3.Distance(number.Transform.Parent!.Position, gate.Position) < 4f);
+
+        _miner.Transform.Position = new Vector3(5.5f, -12f, 0f);
+        EventManager.Instance.PostNotification(EVENT_TYPE.CheckIfCharInVillage, _miner);
+        _host.Step(2);
+        Assert.False(GameStates.InCity);
+        Assert.False(ShakesAfterABlow());
+    }
+
     private int LitBeads() => _aim.beads.Take(_aim.ShownBeads).Count(b => b.Color == AimGuide.ChargedColor);
 
     [Theory]
