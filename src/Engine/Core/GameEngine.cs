@@ -44,6 +44,7 @@ public sealed class GameEngine
     {
         options ??= new EngineOptions();
         Log = new Log(options.LogSink);
+        Random = new Random(options.Seed);
         Time = new GameTime();
         MainThread = new MainThreadQueue();
         Sequences = new SequenceRunner(this);
@@ -63,6 +64,9 @@ public sealed class GameEngine
     public static GameEngine? Current { get; private set; }
 
     public Log Log { get; }
+
+    /// <summary>The game's random numbers, seeded from <see cref="EngineOptions.Seed"/>, so a run repeats from its seed and inputs.</summary>
+    public Random Random { get; }
 
     public GameTime Time { get; }
 
@@ -87,6 +91,9 @@ public sealed class GameEngine
 
     /// <summary>The languages and the translations of the game's phrases.</summary>
     public LocalizationService Localization { get; } = new();
+
+    /// <summary>Full screen and window size as the game asks for them; the window host applies them.</summary>
+    public Platform.WindowRequests Window { get; } = new();
 
     public Scene ActiveScene { get; private set; }
 
@@ -116,7 +123,7 @@ public sealed class GameEngine
         var real = Math.Max(0f, realDeltaSeconds);
         Time.UnscaledDeltaTime = real;
         Time.UnscaledTimeSinceStart += real;
-        var delta = Math.Min(real, GameTime.MaxDeltaSeconds) * Time.TimeScale;
+        var delta = Math.Min(real, GameTime.MaxDeltaSeconds) * Time.TimeScale * Time.Speed;
         Time.DeltaTime = delta;
         Time.TimeSinceStart += delta;
         Time.FrameCount++;

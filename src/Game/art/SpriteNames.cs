@@ -171,6 +171,9 @@ public static class SpriteNames
     /// <summary>Overlay of mineral m drawn over its ground cell.</summary>
     public static string Mineral(int mineral) => $"mineral_{Check(mineral, Minerals, nameof(mineral)):00}";
 
+    /// <summary>The symbol of mineral m, shown in its cell's corner for players who ask for shapes besides colours.</summary>
+    public static string MineralMark(int mineral) => $"mineral_mark_{Check(mineral, Minerals, nameof(mineral)):00}";
+
     public static string ArrowCache(int arrowKind) => $"cache_arrow_{Check(arrowKind, ArrowKinds, nameof(arrowKind))}";
 
     public static string BallCache(int ballKind) => $"cache_ball_{Check(ballKind, BallKinds, nameof(ballKind))}";
@@ -341,6 +344,7 @@ public static class SpriteNames
         for (var m = 0; m < Minerals; m++)
         {
             yield return Mineral(m);
+            yield return MineralMark(m);
         }
         for (var a = 0; a < ArrowKinds; a++)
         {

@@ -14,6 +14,7 @@ public static class GameSetup
     {
         var folder = new DataFolder(options.DataFolder);
         var settings = new Settings(folder, engine.Log);
+        UI.PlayerPreferences.Install(engine, settings);
         var store = GlobalSaveManager.ConfigureFor(folder, settings, engine);
         var device = new Device(folder, engine);
         Online.OnlineSetup.Install(engine, folder, settings, device, options.BackendUrl);
