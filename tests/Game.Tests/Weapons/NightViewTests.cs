@@ -201,13 +201,17 @@ public sealed class NightViewTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void An_arrow_on_a_spider_flashes_it_shows_the_damage_above_it_and_shakes_the_camera_if_allowed(bool shake)
+    public void An_arrow_on_a_spider_shows_the_damage_above_it_and_flashes_it_and_shakes_the_camera_as_the_player_allows(bool effects)
     {
-        _host.Engine.FindObjectOfType<CameraController>()!.shakeEnabled = shake;
+        // The player's own settings, as the settings card sets them.
+        var preferences = Game.UI.PlayerPreferences.Of(_host.Engine)!;
+        preferences.SetScreenShake(effects);
+        preferences.SetFlashes(effects);
         var hits = _host.Engine.FindObjectOfType<HitFeedback>()!;
         _host.StepSeconds(1f);
         var spider = FirstSpider;
-        var body = spider.spiderAnimation!.FindSlot(spider.spiderAnimation.SlotNames.First())!;
+        // A pattern slot: the hurt animation itself tints only the body.
+        var body = spider.spiderAnimation!.FindSlot(spider.spiderAnimation.SlotNames.Last())!;
         var colour = body.Color;
         var pool = _host.Engine.FindObjectOfType<Ballista>()!.GetComponent<ObjectPool>()!;
         var group = pool.Take(nameof(ArrowCategory.ArrowX1), spider.Position + new Vector3(-3f, 0.7f, 0f)).GetComponent<BallistaMultiArrow>()!;
@@ -216,16 +220,17 @@ public sealed class NightViewTests : IDisposable
         _host.StepUntil(() =>
         {
             shook |= _camera.GetComponent<CameraController>()!.ShakeOffset != Vector3.Zero;
-            return hits.IsFlashing(spider);
+            return hits.NumbersShown > 0;
         }, 100, "the arrow reaches the spider");
 
-        Assert.NotEqual(colour, body.Color);
+        Assert.Equal(effects, hits.IsFlashing(spider));
+        Assert.Equal(effects, colour != body.Color);
         var number = hits.numbers.Single(n => n.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Equal("-" + damage, number.Content);
         Assert.True(number.Transform.Position.Y > spider.Position.Y + 1f);
         _host.Step(3);
         shook |= _camera.GetComponent<CameraController>()!.ShakeOffset != Vector3.Zero;
-        Assert.Equal(shake, shook);
+        Assert.Equal(effects, shook);
 
         _host.StepSeconds(HitFeedback.NumberSeconds + 0.1f);
         Assert.False(hits.IsFlashing(spider));
