@@ -8,6 +8,9 @@ public static class Program
     /// <summary>The status when no window can be opened (no display, or no OpenGL on it).</summary>
     public const int NoWindowExitCode = 3;
 
+    /// <summary>The status when a content file of the game is damaged.</summary>
+    public const int DamagedContentExitCode = 1;
+
     public static int Main(string[] args)
     {
         var options = new CommandLineParser().Parse(args, Console.Out, Console.Error, out var exitCode);
@@ -38,6 +41,16 @@ public static class Program
             Console.Error.WriteLine($"error: --screenshot: {badShot}");
             return CommandLineParser.UsageErrorExitCode;
         }
+        try
+        {
+            // Before the window opens: a damaged content file is named, not met halfway through a scene.
+            ContentCheck.VerifyAll(ContentFiles.Root);
+        }
+        catch (ContentFileException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return DamagedContentExitCode;
+        }
         var noDisplay = DisplayProbe.WhyNoDisplay(Environment.GetEnvironmentVariable);
         if (noDisplay != null)
         {
@@ -56,11 +69,9 @@ public static class Program
         }
         try
         {
-            // Before the window opens: a damaged content file is named, not met halfway through a scene.
-            ContentCheck.VerifyAll(ContentFiles.Root);
             return new DesktopHost(options, replayRun?.DataFolder ?? dataFolder, script, replay).Run();
         }
-        catch (Exception e) when (e is WindowUnavailableException or ContentFileException)
+        catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
             Console.Error.WriteLine(DisplayProbe.Advice);

@@ -78,8 +78,9 @@ public sealed class PauseMenuBuilder
         var (toggle, slider) = new SoundControlsBuilder(_scene, _sprites).AddVolumeRow("SoundRow", box, new Vector2(0.5f, 0f), new Vector2(0f, 690f));
         audioSettings._volumeSlider = slider;
         audioSettings._soundToggle = toggle;
-        SettingsPanelBuilder.AddOpenButton(ui, box, SettingsPanelBuilder.Build(_scene, _sprites), new Vector2(1f, 0f), new Vector2(170f, 64f),
-            new Vector2(-20f, 20f));
+        // The title's other corner: the bug report has the right one.
+        SettingsPanelBuilder.AddOpenButton(ui, box, SettingsPanelBuilder.Build(_scene, _sprites), Vector2.Zero, new Vector2(200f, 70f),
+            new Vector2(30f, 40f));
         var bar = ui.AddBar("MenuLoadingBar", box, new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 810f),
             SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
         bar.Value = 0f;
