@@ -1,4 +1,5 @@
 using NightSiege.Engine.Platform;
+using NightSiege.Game.Persistence;
 
 namespace NightSiege.Desktop;
 
@@ -22,7 +23,11 @@ public static class DataFolderResolver
         return string.IsNullOrEmpty(fromEnvironment) ? DataFolder.PlatformDefault() : fromEnvironment;
     }
 
-    /// <summary>Creates the folder if needed and proves it writable; returns its full path.</summary>
+    /// <summary>
+    /// Resolves the links on the way, creates the folder if needed, makes sure it is the game's (new,
+    /// empty, marked as the game's, or holding only the game's files) and proves it writable; returns its
+    /// full path.
+    /// </summary>
     /// <exception cref="DataFolderException">The folder cannot hold the game's files; the message says why.</exception>
     public static string Prepare(string path)
     {
@@ -33,7 +38,8 @@ public static class DataFolderResolver
         string full;
         try
         {
-            full = Path.GetFullPath(path);
+            // Links first: a link to the home folder, or "a/link/..", must meet the same rules as the folder it reaches.
+            full = DataFolder.ResolveAndCheck(path, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -43,10 +49,14 @@ public static class DataFolderResolver
         {
             throw new DataFolderException(path, "it is a file, not a folder");
         }
+        if (DataFolder.ForeignEntry(full, [GlobalSaveManager.SaveFileName]) is { } other)
+        {
+            throw new DataFolderException(path,
+                $"it already holds files that are not the game's (such as \"{other}\"); choose an empty folder or one the game made");
+        }
         try
         {
-            // The folder's own rules (never a drive root or a folder holding the home folder) come first.
-            _ = new DataFolder(full);
+            new DataFolder(full).Claim();
             var probe = Path.Combine(full, $".write-test-{Environment.ProcessId}");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);

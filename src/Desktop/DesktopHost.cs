@@ -1,9 +1,9 @@
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
-using NightSiege.Engine.Storage;
 using NightSiege.Game.Art;
 using NightSiege.Game.Scenes;
+using NightSiege.Game.UI;
 using Raylib_cs;
 
 namespace NightSiege.Desktop;
@@ -19,9 +19,6 @@ public sealed class DesktopHost
 {
     /// <summary>Real time per frame in deterministic runs, in seconds.</summary>
     public const float FixedFrameSeconds = 1f / 60f;
-
-    /// <summary>The setting that remembers whether the player last chose full screen.</summary>
-    public const string FullscreenSettingKey = "windowFullscreen";
 
     private readonly CommandLineOptions _options;
     private readonly string _dataFolder;
@@ -56,14 +53,14 @@ public sealed class DesktopHost
                 engine,
                 new GameOptions { DataFolder = _dataFolder, Seed = _options.Seed, FreeCamera = _options.FreeCamera, BackendUrl = _options.BackendUrl },
                 atlas);
-            LoadBindings(engine.Ui.Bindings, services.Settings, log);
-            if (_options.Fullscreen == null && services.Settings.GetBool(FullscreenSettingKey) != window.IsFullscreen)
+            // The command line decides for this run only; the settings keep the player's own choice.
+            if (_options.Fullscreen is { } chosen)
             {
-                window.ToggleFullscreen();
+                engine.Window.Fullscreen = chosen;
             }
             try
             {
-                return Loop(engine, window, renderer, services.Settings, log);
+                return Loop(engine, window, renderer, log);
             }
             finally
             {
@@ -77,20 +74,12 @@ public sealed class DesktopHost
         }
     }
 
-    private static void LoadBindings(InputBindings bindings, Settings settings, Log log)
-    {
-        var skipped = bindings.Load(settings.GetStringMap(InputBindings.SettingsKey));
-        if (skipped.Count > 0)
-        {
-            log.Warning($"input bindings not understood and left out: {string.Join(", ", skipped)}");
-        }
-    }
-
-    private int Loop(GameEngine engine, GameWindow window, RaylibRenderer renderer, Settings settings, Log log)
+    private int Loop(GameEngine engine, GameWindow window, RaylibRenderer renderer, Log log)
     {
         int? lastFrame = _options.Frames ?? (_script != null ? Math.Max(1, _script.LastFrame) : null);
         var failedShots = 0;
         var fullscreenHeld = false;
+        var windowVersion = -1;
         for (var frame = 1; ; frame++)
         {
             if (window.CloseRequested)
@@ -107,10 +96,15 @@ public sealed class DesktopHost
             var fullscreenDown = engine.Ui.Bindings.IsActionDown(InputBindings.Fullscreen);
             if (fullscreenDown && !fullscreenHeld)
             {
-                window.ToggleFullscreen();
-                settings.SetBool(FullscreenSettingKey, window.IsFullscreen);
+                engine.Window.Fullscreen = !window.IsFullscreen;
+                PlayerPreferences.Of(engine)?.NoteFullscreen(engine.Window.Fullscreen);
             }
             fullscreenHeld = fullscreenDown;
+            if (engine.Window.Version != windowVersion)
+            {
+                windowVersion = engine.Window.Version;
+                window.Apply(engine.Window);
+            }
 
             engine.Drawing.Collect(_drawList);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NightSiege.Engine.Platform;
 using Raylib_cs;
 
 namespace NightSiege.Desktop;
@@ -70,6 +71,23 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Switches between the window and borderless full screen.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Takes the full-screen state and window size the game asks for.</summary>
+    public void Apply(WindowRequests requests)
+    {
+        if (requests.Fullscreen != IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
+        if (!IsFullscreen && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != requests.Size)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            // Never larger than the screen it is on, or its title bar would be out of reach.
+            var width = Math.Min(requests.Size.Width, Math.Max(MinWidth, Raylib.GetMonitorWidth(monitor)));
+            var height = Math.Min(requests.Size.Height, Math.Max(MinHeight, Raylib.GetMonitorHeight(monitor)));
+            Raylib.SetWindowSize(width, height);
+        }
+    }
 
     public void Dispose() => Raylib.CloseWindow();
 }

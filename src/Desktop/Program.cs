@@ -1,3 +1,5 @@
+using NightSiege.Game.Content;
+
 namespace NightSiege.Desktop;
 
 /// <summary>The executable's entry point: reads the command line, checks the data folder and the script, runs the game.</summary>
@@ -28,9 +30,11 @@ public static class Program
         }
         try
         {
+            // Before the window opens: a damaged content file is named, not met halfway through a scene.
+            ContentCheck.VerifyAll(ContentFiles.Root);
             return new DesktopHost(options, dataFolder, script).Run();
         }
-        catch (WindowUnavailableException e)
+        catch (Exception e) when (e is WindowUnavailableException or ContentFileException)
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return 1;

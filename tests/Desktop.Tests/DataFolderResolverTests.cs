@@ -36,7 +36,7 @@ public sealed class DataFolderResolverTests : IDisposable
 
         Assert.Equal(Path.GetFullPath(path), prepared);
         Assert.True(Directory.Exists(path));
-        Assert.Empty(Directory.EnumerateFileSystemEntries(path));
+        Assert.Equal([DataFolder.MarkerFileName], Directory.EnumerateFileSystemEntries(path).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -75,5 +75,54 @@ public sealed class DataFolderResolverTests : IDisposable
 
         Assert.Throws<DataFolderException>(() => DataFolderResolver.Prepare(home));
         Assert.Throws<DataFolderException>(() => DataFolderResolver.Prepare(Path.GetPathRoot(home)!));
+    }
+
+    [Fact]
+    public void A_folder_holding_other_files_is_refused_with_a_clear_message_and_left_as_it_was()
+    {
+        var busy = Directory.CreateDirectory(Path.Combine(_root, "papers")).FullName;
+        File.WriteAllText(Path.Combine(busy, "thesis.tex"), "mine");
+
+        var error = Assert.Throws<DataFolderException>(() => DataFolderResolver.Prepare(busy));
+
+        Assert.Contains("not the game's", error.Message);
+        Assert.Contains("thesis.tex", error.Message);
+        Assert.Equal(["thesis.tex"], Directory.EnumerateFileSystemEntries(busy).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_folder_of_the_game_is_taken_whether_marked_or_holding_only_the_games_files()
+    {
+        var marked = DataFolderResolver.Prepare(Path.Combine(_root, "marked"));
+        File.WriteAllText(Path.Combine(marked, "replay-1.txt"), "written later by the game");
+        var older = Directory.CreateDirectory(Path.Combine(_root, "older")).FullName;
+        File.WriteAllText(Path.Combine(older, "SaveGame.sgv"), "save");
+        File.WriteAllText(Path.Combine(older, "settings.json"), "{}");
+
+        Assert.Equal(marked, DataFolderResolver.Prepare(marked));
+        Assert.Equal(older, DataFolderResolver.Prepare(older));
+        Assert.True(File.Exists(Path.Combine(older, DataFolder.MarkerFileName)));
+    }
+
+    [Fact]
+    public void A_link_to_the_home_folder_and_a_path_stepping_back_through_a_link_are_refused()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Directory.CreateDirectory(_root);
+        var toHome = Path.Combine(_root, "to-home");
+        Directory.CreateSymbolicLink(toHome, home);
+        var toInside = Path.Combine(_root, "to-inside");
+        var inside = Directory.CreateDirectory(Path.Combine(home, $".ns-resolver-{Guid.NewGuid():N}")).FullName;
+        try
+        {
+            Directory.CreateSymbolicLink(toInside, inside);
+
+            Assert.Throws<DataFolderException>(() => DataFolderResolver.Prepare(toHome));
+            Assert.Throws<DataFolderException>(() => DataFolderResolver.Prepare(Path.Combine(toInside, "..")));
+        }
+        finally
+        {
+            Directory.Delete(inside, recursive: true);
+        }
     }
 }

@@ -6,8 +6,6 @@ namespace NightSiege.Desktop.Tests;
 /// <summary>The real executable: its command line without a display, and whole runs in a virtual X server.</summary>
 public sealed class DesktopExecutableTests : IDisposable
 {
-    private const string NoVirtualDisplay = "skipped: xvfb-run is not installed (apt-get install xvfb xauth), so no window can be opened";
-
     private readonly ITestOutputHelper _log;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"ns-run-{Guid.NewGuid():N}");
 
@@ -20,16 +18,6 @@ public sealed class DesktopExecutableTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private string InFolder(string name) => Path.Combine(_folder, name);
-
-    private bool CanOpenWindows()
-    {
-        if (ExecutableRun.XvfbRun != null)
-        {
-            return true;
-        }
-        _log.WriteLine(NoVirtualDisplay);
-        return false;
-    }
 
     private void Show(ExecutableRun.Result result) => _log.WriteLine($"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
 
@@ -88,13 +76,9 @@ public sealed class DesktopExecutableTests : IDisposable
         Assert.True(Directory.GetFiles(InFolder("art"), "*.png").Length > 1);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_counted_run_draws_the_game_and_writes_a_screenshot_of_its_last_frame()
     {
-        if (!CanOpenWindows())
-        {
-            return;
-        }
         var shot = InFolder("shot.png");
 
         var result = ExecutableRun.InVirtualDisplay("--data-dir", InFolder("data"), "--frames", "120", "--screenshot", shot);
@@ -107,13 +91,9 @@ public sealed class DesktopExecutableTests : IDisposable
         Assert.True(image.DistinctColours() > 8, $"only {image.DistinctColours()} colours in the screenshot");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_scripted_run_takes_its_screenshots_and_ends_after_its_last_event()
     {
-        if (!CanOpenWindows())
-        {
-            return;
-        }
         var script = InFolder("walk.txt");
         var early = InFolder("early.png");
         var late = InFolder("late.png");
@@ -135,13 +115,9 @@ public sealed class DesktopExecutableTests : IDisposable
         Assert.True(PngImage.Read(late).DistinctColours() > 1);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_scripted_miner_goes_down_the_mine_and_digs_below_the_tunnel()
     {
-        if (!CanOpenWindows())
-        {
-            return;
-        }
         var script = InFolder("dig.txt");
         var shot = InFolder("dig.png");
         File.WriteAllText(script, $"""

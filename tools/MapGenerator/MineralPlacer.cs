@@ -4,13 +4,13 @@ namespace NightSiege.MapGenerator;
 
 /// <summary>
 /// Scatters mineral veins through the plain ground of each level by <see cref="MineralTable"/>, then tops
-/// up any mineral that came out too scarce in its home level, so every one of the twenty can be found.
+/// up any mineral that came out too scarce in its home level to the floor of <see cref="MineralTable.MinHomeCells"/>,
+/// so every one of the twenty is there in the quantities the upgrades ask for.
 /// </summary>
 public sealed class MineralPlacer
 {
     private const int BaseVeinsPerLevel = 40;
     private const int ExtraVeinsPerLevel = 4;
-    private const int MinCellsPerMineral = 3;
     private const int MaxWalkSteps = 40;
 
     private static readonly Vector2Int[] Neighbours = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1)];
@@ -38,7 +38,8 @@ public sealed class MineralPlacer
         {
             var home = MineralTable.HomeLevel(m);
             var code = TileCodes.Mineral(home, m);
-            for (var guard = 0; _grid.Count(c => c == code) < MinCellsPerMineral && guard < 100; guard++)
+            var floor = MineralTable.MinHomeCells(m);
+            for (var guard = 0; _grid.Count(c => c == code) < floor && guard < 400; guard++)
             {
                 PlaceVein(home, m);
             }

@@ -17,6 +17,10 @@ public static class MineralTable
     private static readonly double[] RankWeight = [10.0, 6.0, 3.0, 1.2];
     private static readonly (int Min, int Max)[] RankVeinCells = [(2, 5), (2, 4), (1, 3), (1, 2)];
 
+    // Cells each mineral holds at least in its home level, by rank: the upgrade prices count on them, with
+    // room to spare, so a player who digs half of a level's minerals can pay for everything it unlocks.
+    private static readonly int[] RankHomeCells = [60, 36, 24, 16];
+
     /// <summary>The level whose rows first hold the mineral.</summary>
     public static int HomeLevel(int mineral) => mineral / MineralsPerLevel;
 
@@ -29,6 +33,9 @@ public static class MineralTable
         var home = HomeLevel(mineral);
         return home > level ? 0.0 : RankWeight[mineral % MineralsPerLevel] * Math.Pow(ThinningPerLevel, level - home);
     }
+
+    /// <summary>The fewest cells of the mineral its home level must hold.</summary>
+    public static int MinHomeCells(int mineral) => mineral == Gold ? 0 : RankHomeCells[mineral % MineralsPerLevel];
 
     public static int Pick(int level, Random random)
     {

@@ -89,6 +89,9 @@ public sealed class GameEngine
     /// <summary>The languages and the translations of the game's phrases.</summary>
     public LocalizationService Localization { get; } = new();
 
+    /// <summary>Full screen and window size as the game asks for them; the window host applies them.</summary>
+    public Platform.WindowRequests Window { get; } = new();
+
     public Scene ActiveScene { get; private set; }
 
     /// <summary>Holds the objects marked to survive scene loads.</summary>
@@ -117,7 +120,7 @@ public sealed class GameEngine
         var real = Math.Max(0f, realDeltaSeconds);
         Time.UnscaledDeltaTime = real;
         Time.UnscaledTimeSinceStart += real;
-        var delta = Math.Min(real, GameTime.MaxDeltaSeconds) * Time.TimeScale;
+        var delta = Math.Min(real, GameTime.MaxDeltaSeconds) * Time.TimeScale * Time.Speed;
         Time.DeltaTime = delta;
         Time.TimeSinceStart += delta;
         Time.FrameCount++;

@@ -13,15 +13,21 @@ public sealed class DataFolder
     public const string FolderName = "NightSiege";
 
     /// <summary>
-    /// Files that <see cref="ClearContents"/> keeps: a new game starts a new save, but the player's
-    /// settings, the device's identity (its back-end login) and the local leaderboard stay.
+    /// The file that says the game made (or adopted) the folder. A folder without it that holds other
+    /// people's files is not taken as a data folder.
     /// </summary>
-    public static readonly IReadOnlyList<string> KeptOnClear = [Settings.FileName, Device.IdFileName, "leaderboard.db", "leaderboard.db-journal"];
+    public const string MarkerFileName = ".nightsiege-data";
+
+    /// <summary>Files of the engine and the game that stay from game to game: settings, the device's identity, the local leaderboard.</summary>
+    public static readonly IReadOnlyList<string> LastingFiles = [Settings.FileName, Device.IdFileName, "leaderboard.db", "leaderboard.db-journal",
+        "leaderboard.db-wal", "leaderboard.db-shm"];
+
+    private const string MarkerText = "This folder holds the saves and settings of Night Siege.\n";
 
     private static readonly char[] NameSeparators = ['/', '\\', ':'];
 
-    /// <summary>Uses (and creates) the folder at <paramref name="path"/>.</summary>
-    /// <exception cref="ArgumentException">The path is empty, a file-system root, the home folder or one of its parents: clearing it would destroy far more than the game's files.</exception>
+    /// <summary>Uses (and creates) the folder at <paramref name="path"/>, with every link on the way resolved.</summary>
+    /// <exception cref="ArgumentException">The path is empty, a file-system root, the home folder or one of its parents, once links are followed.</exception>
     public DataFolder(string path)
         : this(path, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))
     {
@@ -29,10 +35,13 @@ public sealed class DataFolder
 
     internal DataFolder(string path, string home)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        Path = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(path));
-        RefuseIfItHoldsMore(Path, home);
+        Path = ResolveAndCheck(path, home);
+        var existed = Directory.Exists(Path);
         Directory.CreateDirectory(Path);
+        if (!existed || !Directory.EnumerateFileSystemEntries(Path).Any())
+        {
+            Claim();
+        }
     }
 
     /// <summary>Full path of the folder.</summary>
@@ -76,37 +85,116 @@ public sealed class DataFolder
     }
 
     /// <summary>
-    /// Deletes every file and folder inside the folder except <see cref="KeptOnClear"/>; the folder itself
-    /// stays. Links are removed as links: nothing they point to is touched. Returns false when something
-    /// could not be deleted (it is left as it was and the rest is still cleared).
+    /// The full path <paramref name="path"/> stands for, links resolved, when it may be a data folder.
     /// </summary>
-    public bool ClearContents()
+    /// <exception cref="ArgumentException">Empty, a file-system root, the home folder or one of its parents, or unreadable links.</exception>
+    public static string ResolveAndCheck(string path, string home)
     {
-        var cleared = true;
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        string full;
+        string? homePath = null;
+        try
+        {
+            full = PathLinks.Resolve(path);
+            if (!string.IsNullOrEmpty(home))
+            {
+                homePath = PathLinks.Resolve(home);
+            }
+        }
+        catch (IOException e)
+        {
+            throw new ArgumentException(e.Message, nameof(path), e);
+        }
+        RefuseIfItHoldsMore(full, homePath);
+        return full;
+    }
+
+    /// <summary>
+    /// The first entry of an existing folder that shows it is not a data folder of the game: none when
+    /// the folder is missing, empty, carries <see cref="MarkerFileName"/>, or holds only the game's own
+    /// files (<see cref="LastingFiles"/> and the store files of <paramref name="storeFiles"/>).
+    /// </summary>
+    public static string? ForeignEntry(string fullPath, IReadOnlyList<string> storeFiles)
+    {
+        if (!Directory.Exists(fullPath) || File.Exists(System.IO.Path.Combine(fullPath, MarkerFileName)))
+        {
+            return null;
+        }
+        foreach (var entry in Directory.EnumerateFileSystemEntries(fullPath).Order(StringComparer.Ordinal))
+        {
+            var name = System.IO.Path.GetFileName(entry);
+            if (!LastingFiles.Contains(name) && !name.StartsWith(Settings.FileName + ".", StringComparison.Ordinal)
+                && !storeFiles.Any(file => StoreFileNames.BelongsTo(file, name)))
+            {
+                return name;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Marks the folder as the game's (see <see cref="MarkerFileName"/>); a failure to write the mark is not an error.</summary>
+    public void Claim()
+    {
+        var marker = System.IO.Path.Combine(Path, MarkerFileName);
+        if (File.Exists(marker))
+        {
+            return;
+        }
+        try
+        {
+            File.WriteAllText(marker, MarkerText);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder still works; only a later check for other people's files cannot tell it is ours.
+        }
+    }
+
+    /// <summary>
+    /// Deletes the store file <paramref name="fileName"/> with every file the store made of it: its
+    /// backup, its temporary file, its kept copies and the copies set aside as damaged. Nothing else in the
+    /// folder is touched, nor those <paramref name="keep"/> names; a link among them goes, its target stays.
+    /// Returns false when one could not be deleted.
+    /// </summary>
+    public bool DeleteStoreFiles(string fileName, Func<string, bool>? keep = null)
+    {
+        var deleted = true;
         foreach (var entry in new DirectoryInfo(Path).EnumerateFileSystemInfos())
         {
-            if (KeptOnClear.Contains(entry.Name))
+            if (!StoreFileNames.BelongsTo(fileName, entry.Name) || keep?.Invoke(entry.Name) == true)
             {
                 continue;
             }
-            cleared &= TryDelete(entry);
+            if (entry is DirectoryInfo && entry.LinkTarget == null)
+            {
+                // Not written by the store: a folder under one of its names is left to its owner.
+                deleted = false;
+                continue;
+            }
+            try
+            {
+                entry.Delete();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                deleted = false;
+            }
         }
-        return cleared;
+        return deleted;
     }
 
     private static string? NonBlank(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
 
-    private static void RefuseIfItHoldsMore(string fullPath, string home)
+    private static void RefuseIfItHoldsMore(string fullPath, string? homePath)
     {
         if (System.IO.Path.GetPathRoot(fullPath) is { } root && SamePath(System.IO.Path.TrimEndingDirectorySeparator(root), fullPath))
         {
             throw new ArgumentException($"\"{fullPath}\" is the root of a drive and cannot be the data folder", nameof(fullPath));
         }
-        if (string.IsNullOrEmpty(home))
+        if (homePath == null)
         {
             return;
         }
-        var homePath = System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(home));
         if (SamePath(homePath, fullPath) || IsInside(homePath, fullPath))
         {
             throw new ArgumentException($"\"{fullPath}\" holds the home folder and cannot be the data folder", nameof(fullPath));
@@ -120,45 +208,4 @@ public sealed class DataFolder
 
     private static StringComparison PathComparison =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-
-    private static bool TryDelete(FileSystemInfo entry)
-    {
-        try
-        {
-            Delete(entry);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static void Delete(FileSystemInfo entry)
-    {
-        if (entry.LinkTarget != null)
-        {
-            // The link goes, its target stays, wherever it is.
-            if (entry is DirectoryInfo)
-            {
-                Directory.Delete(entry.FullName, recursive: false);
-            }
-            else
-            {
-                File.Delete(entry.FullName);
-            }
-            return;
-        }
-        if (entry is DirectoryInfo directory)
-        {
-            foreach (var child in directory.EnumerateFileSystemInfos())
-            {
-                Delete(child);
-            }
-            directory.Delete(recursive: false);
-            return;
-        }
-        entry.Attributes &= ~FileAttributes.ReadOnly;
-        entry.Delete();
-    }
 }

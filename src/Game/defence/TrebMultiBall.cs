@@ -79,9 +79,12 @@ public sealed class TrebMultiBall : BaseBall
         }
     }
 
-    /// <summary>Taken from the pool: the flight timer starts.</summary>
+    /// <summary>Taken from the pool: the flight timer starts and the ball may split again.</summary>
     protected override void OnEnable()
     {
+        // A ball whose children were all done before its flight timer ran out comes back still marked as split.
+        _duplicationRun = false;
+        _hitSpiderCounter = 0;
         _childCounter = 0;
         timerIsRunning = true;
         explosionDelayCounter = explosionDelay;

@@ -112,7 +112,7 @@ public abstract class BaseUpgradeController : Component, IListener
                 continue;
             }
             info.priceText.Content = entry.qty.ToString(CultureInfo.InvariantCulture);
-            var isShort = StockOf(kind) < entry.qty;
+            var isShort = StockOf(kind) < TotalOf(next.price, entry.mineralCategory);
             if (isShort)
             {
                 _lowPrices.Add(info.priceText);
@@ -128,9 +128,10 @@ public abstract class BaseUpgradeController : Component, IListener
         {
             return false;
         }
+        // A mineral named twice in one price is needed twice: the stock must hold the sum.
         foreach (var entry in next.price)
         {
-            if (StockOf(MineralKind(entry.mineralCategory)) < entry.qty)
+            if (StockOf(MineralKind(entry.mineralCategory)) < TotalOf(next.price, entry.mineralCategory))
             {
                 return false;
             }
@@ -258,6 +259,19 @@ public abstract class BaseUpgradeController : Component, IListener
 
     private BaseItemType? MineralKind(MineralCategory mineral) =>
         itemsData?.collections[(int)ItemGroup.Minerals].itemTypes[(int)mineral];
+
+    private static int TotalOf(Price[] price, MineralCategory mineral)
+    {
+        var total = 0;
+        foreach (var entry in price)
+        {
+            if (entry.mineralCategory == mineral)
+            {
+                total += entry.qty;
+            }
+        }
+        return total;
+    }
 
     private static int StockOf(BaseItemType? kind) => kind is ICanBeInStock stocked ? stocked.QtyInStock : 0;
 

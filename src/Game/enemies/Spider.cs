@@ -180,7 +180,8 @@ public abstract partial class Spider : Component, IListener
                 _forceAttack = true;
                 break;
             case EVENT_TYPE.SuperBomb:
-                if (Param is SuperBombParam blast && _isActive)
+                // A dying spider is out of the fight: a blast neither restarts its death nor counts as a hit on it.
+                if (Param is SuperBombParam blast && _isActive && !isDeath)
                 {
                     TakeSuperBomb(blast);
                 }

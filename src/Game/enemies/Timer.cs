@@ -11,8 +11,9 @@ namespace NightSiege.Game.Enemies;
 /// writes them to three texts (whole minutes with a colon, tens and units of the seconds) and, at zero,
 /// announces the night with <see cref="EVENT_TYPE.StartNight"/>. Daybreak (<see cref="EVENT_TYPE.StartDay"/>)
 /// starts the next round's day, <see cref="EVENT_TYPE.ResetTime"/> cuts the rest of the day short, and
-/// <see cref="EVENT_TYPE.WinGame"/> stops the countdown for good. Keeps <see cref="GameStates.IsDay"/> current.
-/// Its object must stay active all game: hide the texts by depth, since the countdown ends with its object.
+/// <see cref="EVENT_TYPE.WinGame"/> and <see cref="EVENT_TYPE.GameOver"/> stop the countdown for good. Keeps <see cref="GameStates.IsDay"/> current.
+/// Its object must stay active all game, since the countdown ends with its object: the texts it writes may
+/// sit on a panel that is hidden at night.
 /// </summary>
 public sealed class Timer : Component, IListener, IDayTimer
 {
@@ -69,6 +70,7 @@ public sealed class Timer : Component, IListener, IDayTimer
         bus.AddListener(EVENT_TYPE.StartNight, this);
         bus.AddListener(EVENT_TYPE.ResetTime, this);
         bus.AddListener(EVENT_TYPE.WinGame, this);
+        bus.AddListener(EVENT_TYPE.GameOver, this);
         StopSequence(_co);
         _sec = GameStates.CurrentTime;
         PopulateSeconds();
@@ -96,6 +98,8 @@ public sealed class Timer : Component, IListener, IDayTimer
                 }
                 break;
             case EVENT_TYPE.WinGame:
+            case EVENT_TYPE.GameOver:
+                // A lost game has no night to come.
                 StopSequence(_co);
                 break;
         }

@@ -4,7 +4,7 @@ using NightSiege.Game.Defence;
 
 namespace NightSiege.Game.Items;
 
-/// <summary>The ballista's arrow selection; each ballista shot uses one arrow of the chosen kind.</summary>
+/// <summary>The ballista's arrow selection; each ballista shot, and only a ballista shot, uses one arrow of the chosen kind.</summary>
 public sealed class BallistaInventoryController : WeaponInventotyController, IListener
 {
     public IArrowUsingWeapon? _arrowUsingWeapon;
@@ -45,7 +45,9 @@ public sealed class BallistaInventoryController : WeaponInventotyController, ILi
 
     public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param)
     {
-        if (Event_Type == EVENT_TYPE.BallistaShot)
+        // The trebuchet posts the same event when a throw starts, to put the miner back in his pose;
+        // a throw uses its own balls, never an arrow.
+        if (Event_Type == EVENT_TYPE.BallistaShot && Sender is not IBallUsingWeapon)
         {
             ChangeQty();
         }

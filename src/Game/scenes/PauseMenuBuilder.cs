@@ -12,7 +12,7 @@ namespace NightSiege.Game.Scenes;
 
 /// <summary>
 /// The main scene's pause button (Esc or Start toggles it) and pause menu: the round, Resume, Back to
-/// menu, Reload round, the sound row, and the bar that fills while a scene loads from here.
+/// menu, Reload round, the sound row, the settings button, and the bar that fills while a scene loads from here.
 /// </summary>
 public sealed class PauseMenuBuilder
 {
@@ -75,9 +75,13 @@ public sealed class PauseMenuBuilder
         var (toggle, slider) = new SoundControlsBuilder(_scene, _sprites).AddVolumeRow("SoundRow", box, new Vector2(0.5f, 0f), new Vector2(0f, 690f));
         audioSettings._volumeSlider = slider;
         audioSettings._soundToggle = toggle;
+        SettingsPanelBuilder.AddOpenButton(ui, box, SettingsPanelBuilder.Build(_scene, _sprites), new Vector2(1f, 0f), new Vector2(170f, 64f),
+            new Vector2(-20f, 20f));
         var bar = ui.AddBar("MenuLoadingBar", box, new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 810f),
             SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
         bar.Value = 0f;
+
+        RestoreDayPanelBuilder.Build(ui, manager, panel.Transform, centre, new Vector2(-640f, 0f), new Vector2(440f, 110f));
 
         manager._menuPanel = panel;
         manager._menuPanelSlider = bar;

@@ -35,22 +35,22 @@ public static class TimerHudBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>
-    /// Adds the timer and the waiting to the scene and returns the timer. The timer reads the saved day's
-    /// seconds and finds the round table when it starts, so it may be built anywhere after the save is
-    /// loaded; <paramref name="mainHouse"/> carries the waiter.
+    /// Adds the timer and the waiting to the scene and returns the timer with the panel that shows it.
+    /// The timer reads the saved day's seconds and finds the round table when it starts, so it may be
+    /// built anywhere after the save is loaded; <paramref name="mainHouse"/> carries the waiter.
     /// </summary>
-    public static Timer Build(Scene scene, SpriteLookup sprites, GameObject miner, GameObject mainHouse)
+    public static TimerHud Build(Scene scene, SpriteLookup sprites, GameObject miner, GameObject mainHouse)
     {
         var ui = new UiKit(scene, sprites);
         var canvas = ui.AddCanvas("Timer Canvas", CanvasSortOrder).Transform;
-        var timer = BuildTimer(ui, canvas);
+        var (timer, panel) = BuildTimer(scene, ui, canvas);
         var houseImage = BuildHouseImage(ui, canvas);
         var waiter = BuildWaiter(scene, mainHouse, miner, houseImage);
         BuildWaitButton(ui, canvas, miner, waiter, timer);
-        return timer;
+        return new TimerHud(timer, panel);
     }
 
-    private static Timer BuildTimer(UiKit ui, Transform canvas)
+    private static (Timer Timer, GameObject Panel) BuildTimer(Scene scene, UiKit ui, Transform canvas)
     {
         var panel = ui.AddImage("TimerPanel", canvas, SpriteNames.PanelSmall, TopCentre, new Vector2(300f, 110f), new Vector2(0f, 18f));
         panel.RaycastTarget = false;
@@ -58,13 +58,15 @@ public static class TimerHudBuilder
         var sun = ui.AddImage("TimerSun", box, SpriteNames.Sun, new Vector2(0f, 0.5f), new Vector2(84f, 84f), new Vector2(14f, 0f));
         sun.RaycastTarget = false;
         sun.PreserveAspect = true;
-        var timer = panel.GameObject.AddComponent<Timer>();
+        // The countdown lives on its own object beside the panel: the HUD hides the panel at night, and a
+        // hidden object could not run the next day's countdown.
+        var timer = scene.CreateObject("DayTimer", canvas).AddComponent<Timer>();
         // The minute text starts as "0:" because the timer writes it only when the minute differs from 0.
         timer.textMinuteTime = ui.AddLabel("TextMinuteTime", box, "0:", DigitFontSize, Centre, new Vector2(130f, 90f), new Vector2(-35f, 0f),
             TextAlign.Right);
         timer.textSecTimePart1 = ui.AddLabel("TextSecTimePart1", box, "0", DigitFontSize, Centre, new Vector2(40f, 90f), new Vector2(50f, 0f));
         timer.textSecTimePart2 = ui.AddLabel("TextSecTimePart2", box, "0", DigitFontSize, Centre, new Vector2(40f, 90f), new Vector2(90f, 0f));
-        return timer;
+        return (timer, panel.GameObject);
     }
 
     private static GameObject BuildHouseImage(UiKit ui, Transform canvas)
@@ -121,3 +123,6 @@ public static class TimerHudBuilder
         button.GameObject.CustomDisableButton();
     }
 }
+
+/// <summary>The day timer and the panel that shows it by day.</summary>
+public sealed record TimerHud(Timer Timer, GameObject Panel);

@@ -35,7 +35,7 @@ internal sealed class NightFixture : IDisposable
         Miner.Position = AtTheHouse;
         MainHouse = Game.Engine.CreateObject("Main house");
         MainHouse.Position = AtTheHouse;
-        Timer = TimerHudBuilder.Build(Game.Scene, new SpriteLookup(new SpriteAtlas(1, 1), Game.Engine.Log), Miner, MainHouse);
+        Timer = TimerHudBuilder.Build(Game.Scene, new SpriteLookup(new SpriteAtlas(1, 1), Game.Engine.Log), Miner, MainHouse).Timer;
         Waiter = MainHouse.GetComponentInChildren<WaiterForNight>()!;
         WaitControl = Game.Engine.FindObjectOfType<TimerHudWaitControl>()!;
         Events = Game.Engine.CreateObject("EventLog").AddComponent<EventLog>();

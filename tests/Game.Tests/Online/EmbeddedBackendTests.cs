@@ -1,5 +1,6 @@
 using NightSiege.Engine.Platform;
 using NightSiege.Game.Online;
+using NightSiege.Game.Persistence;
 using NightSiege.Leaderboard;
 using NightSiege.TestSupport;
 using Xunit;
@@ -66,7 +67,7 @@ public sealed class EmbeddedBackendTests : IDisposable
     public void A_rating_sent_after_a_new_game_cleared_the_data_folder_is_kept_for_the_same_device()
     {
         LogIn();
-        Assert.True(new DataFolder(_host.DataFolder).ClearContents());
+        Assert.True(new DataFolder(_host.DataFolder).DeleteStoreFiles(SaveManager.SavePath));
         var sent = false;
 
         _client.UpdatePlayerStatistics(BackendHelper.RatingStatisticName, 0, 0, () => sent = true, null);

@@ -21,7 +21,7 @@ public sealed class DayAndNightTests
             new Round { duration = 3, Enemies = [walker] },
             new Round { duration = 45, Enemies = [walker] },
         ];
-        var timer = TimerHudBuilder.Build(world.Game.Scene, new SpriteLookup(new SpriteAtlas(1, 1), world.Engine.Log), world.Miner, world.House);
+        var timer = TimerHudBuilder.Build(world.Game.Scene, new SpriteLookup(new SpriteAtlas(1, 1), world.Engine.Log), world.Miner, world.House).Timer;
         world.Step();
         Assert.Equal(3, timer.CurrentTime);
 

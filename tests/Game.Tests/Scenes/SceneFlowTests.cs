@@ -50,12 +50,14 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void New_game_empties_the_data_folder_with_its_subfolders_then_loads_the_main_scene()
+    public void New_game_deletes_the_old_save_but_no_other_file_then_loads_the_main_scene()
     {
         StartScreen();
         var nested = Directory.CreateDirectory(Path.Combine(_host.DataFolder, "old", "deeper"));
         File.WriteAllText(Path.Combine(nested.FullName, "leftover.txt"), "x");
         File.WriteAllText(Path.Combine(_host.DataFolder, "stale.bin"), "x");
+        GlobalSaveManager.EncryptedSaveValue("money", 10, SaveManager.SavePath);
+        GlobalSaveManager.Store.Flush();
         var outside = Path.Combine(Path.GetDirectoryName(_host.DataFolder)!, "outside-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(outside, "keep");
 
@@ -64,8 +66,9 @@ public sealed class SceneFlowTests : IDisposable
             ButtonNamed("NewGameButton").Click();
             _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 100, "main scene");
 
-            Assert.False(Directory.Exists(Path.Combine(_host.DataFolder, "old")));
-            Assert.False(File.Exists(Path.Combine(_host.DataFolder, "stale.bin")));
+            Assert.Equal(500, GlobalSaveManager.EncryptedLoad("money", SaveManager.SavePath, 500));
+            Assert.True(File.Exists(Path.Combine(nested.FullName, "leftover.txt")));
+            Assert.True(File.Exists(Path.Combine(_host.DataFolder, "stale.bin")));
             Assert.True(File.Exists(outside));
         }
         finally
@@ -117,7 +120,9 @@ public sealed class SceneFlowTests : IDisposable
 
         Assert.True(Manager.IsMenuOpen);
         Assert.Equal(0f, _host.Engine.Time.TimeScale);
-        Assert.Equal(GameStates.Round.ToString(), _host.Engine.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "RoundText").Content);
+        // The player counts rounds from 1.
+        Assert.Equal((GameStates.Round.Value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _host.Engine.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "RoundText").Content);
 
         ButtonNamed("BackToMenuButton").Click();
         _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MenuSceneName, 100, "start screen");

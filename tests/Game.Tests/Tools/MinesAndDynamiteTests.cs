@@ -124,4 +124,28 @@ public sealed class MinesAndDynamiteTests : IDisposable
         Assert.Equal(6 * SuperDynamiteController.ExplosionStepSeconds, win - parts[0], 2);
         Assert.False(_world.Engine.FindObjectOfType<SuperDynamiteController>()!._spidersEnd!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_super_dynamite_burns_one_fuse_however_often_the_button_is_pressed_and_leaves_nothing_behind()
+    {
+        var dynamite = _world.Engine.FindObjectOfType<ItemsData2>()!.collections[(int)ItemGroup.Bombs].itemTypes[ItemActionBindings.SuperDynamiteCategory];
+        _world.Activate(dynamite, 1);
+        _world.MinerObject.Transform.Position = new Vector3(36.3f, -2f, 0f);
+
+        for (var press = 0; press < 4; press++)
+        {
+            _world.ActionButton.Click();
+            _world.Host.Step(10);
+        }
+
+        Assert.Equal(1, _world.Events.Count(EVENT_TYPE.SetSuperDynamiteBomb));
+        Assert.Single(_world.Engine.ActiveScene.AllObjects(), o => o.Name == "superDynamite");
+        Assert.Equal(1, dynamite.Qty);
+
+        _world.MinerObject.Transform.Position = new Vector3(6f, 2f, 0f);
+        _world.Host.StepSeconds(ActionController.SuperDynamiteFuseSeconds);
+        _world.Host.Step(2);
+        Assert.Equal(1, _world.Events.Count(EVENT_TYPE.StartSuperDynamiteExplosion));
+        Assert.DoesNotContain(_world.Engine.ActiveScene.AllObjects(), o => o.Name.StartsWith("superDynamite", StringComparison.Ordinal));
+    }
 }

@@ -53,17 +53,38 @@ public sealed class UpgradeTests : IDisposable
         Assert.Equal(GameStates.MaxArrowLvl + 1, table.Arrows.Count);
         var levels = table.Picks.Concat(table.Gates).Concat(table.Balls).Concat(table.Arrows).ToList();
         Assert.All(levels, l => Assert.InRange(l.Price.Count, 0, UpgradePanelBuilder.PriceSlots));
+        Assert.All(levels, l => Assert.Equal(l.Price.Count, l.Price.Select(p => p.Mineral).Distinct().Count()));
         Assert.All(table.Gates.Skip(1).Zip(table.Gates), pair => Assert.True(pair.First.Hp > pair.Second.Hp));
         Assert.All(table.Balls.Skip(1).Zip(table.Balls), pair => Assert.True(pair.First.Damage > pair.Second.Damage));
         Assert.All(table.Arrows.Skip(1).Zip(table.Arrows), pair => Assert.True(pair.First.Damage > pair.Second.Damage));
     }
 
     [Fact]
+    public void A_mineral_named_twice_in_a_price_is_paid_twice()
+    {
+        var model = Pick.models!.GetChild(1).GameObject.GetComponent<UpgradeModel>()!;
+        model.price = [new Price(MineralCategory.Coal, 6), new Price(MineralCategory.Coal, 6)];
+        var coal = Mineral(MineralCategory.Coal);
+        coal.QtyInStock = 8;
+        Pick.OpenPanel();
+        Assert.All(Pick.priceInfos.Take(2), p => Assert.Equal(BaseUpgradeController.ShortPriceColor, p.priceText!.Color));
+
+        Pick.Upgrade();
+        Assert.Equal(0, (int)GameStates.PickLvl);
+        Assert.Equal(8, coal.QtyInStock);
+
+        coal.QtyInStock = 13;
+        Pick.Upgrade();
+        Assert.Equal(1, (int)GameStates.PickLvl);
+        Assert.Equal(1, coal.QtyInStock);
+    }
+
+    [Fact]
     public void A_short_price_is_red_and_pulses_while_the_purchase_takes_nothing()
     {
-        // The second pick asks 10 coal and 6 copper.
+        // The second pick asks 6 coal and 3 copper.
         Mineral(MineralCategory.Coal).QtyInStock = 12;
-        Mineral(MineralCategory.Copper).QtyInStock = 5;
+        Mineral(MineralCategory.Copper).QtyInStock = 2;
         Mineral(MineralCategory.Copper).Qty = 10;
         Pick.OpenPanel();
         var (coal, copper) = (Pick.priceInfos[0].priceText!, Pick.priceInfos[1].priceText!);
@@ -87,12 +108,12 @@ public sealed class UpgradeTests : IDisposable
     public void A_paid_pick_takes_its_price_from_the_stock_and_digs_deeper()
     {
         Mineral(MineralCategory.Coal).QtyInStock = 12;
-        Mineral(MineralCategory.Copper).QtyInStock = 6;
+        Mineral(MineralCategory.Copper).QtyInStock = 3;
 
         Pick.Upgrade();
 
         Assert.Equal(1, (int)GameStates.PickLvl);
-        Assert.Equal(2, Mineral(MineralCategory.Coal).QtyInStock);
+        Assert.Equal(6, Mineral(MineralCategory.Coal).QtyInStock);
         Assert.Equal(0, Mineral(MineralCategory.Copper).QtyInStock);
         Assert.Single(_posted, EVENT_TYPE.Upgrade);
         Assert.Equal("2", Pick.firstLvlText!.Content);
@@ -161,10 +182,10 @@ public sealed class UpgradeTests : IDisposable
             .Children.Select(c => c.GameObject.GetComponent<UpgradePreviewController>()).Single(c => c != null)!;
         GameStates.PickLvl = GameStates.MaxPickLvl;
         GameStates.GateLvl = 3;
-        // The fourth gate asks 10 opal and 8 radolit.
-        Mineral(MineralCategory.Opal).QtyInStock = 4;
-        Mineral(MineralCategory.Opal).Qty = 6;
-        Mineral(MineralCategory.Radolit).QtyInStock = 7;
+        // The fifth gate asks 4 pomegranate and 4 opal.
+        Mineral(MineralCategory.Pomegranate).QtyInStock = 1;
+        Mineral(MineralCategory.Pomegranate).Qty = 3;
+        Mineral(MineralCategory.Opal).QtyInStock = 3;
 
         overview.OpenPanel();
 

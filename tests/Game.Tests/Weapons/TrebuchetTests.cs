@@ -193,7 +193,7 @@ public sealed class TrebuchetTests
     }
 
     [Fact]
-    public void Every_throw_also_takes_one_arrow_of_the_ballistas_selected_kind()
+    public void A_throw_never_takes_an_arrow_of_the_ballistas_selected_kind()
     {
         using var world = new WeaponsWorld();
         world.Arrows(ArrowCategory.ArrowX3).QtyInStock = 4;
@@ -204,7 +204,8 @@ public sealed class TrebuchetTests
         world.Post(EVENT_TYPE.TrebFireButtonDown);
         world.Host.StepSeconds(0.3f);
 
-        Assert.Equal(3, world.Arrows(ArrowCategory.ArrowX3).QtyInStock);
+        Assert.Equal(1, world.Events.Count(EVENT_TYPE.TrebShot));
+        Assert.Equal(4, world.Arrows(ArrowCategory.ArrowX3).QtyInStock);
     }
 
     [Fact]

@@ -71,6 +71,48 @@ public sealed class WeaponsInVillageTests : IDisposable
     }
 
     [Fact]
+    public void A_throw_uses_one_ball_of_the_trebuchets_kind_and_leaves_the_ballistas_arrows_alone()
+    {
+        var engine = _host.Engine;
+        var items = engine.FindObjectOfType<ItemsData2>()!;
+        var arrows = (ArrowItemType)items.collections[(int)ItemGroup.Arrows].itemTypes[(int)ArrowCategory.ArrowX2];
+        var balls = (BallItemType)items.collections[(int)ItemGroup.Balls].itemTypes[(int)BallCategory.BallX2];
+        arrows.QtyInStock = 6;
+        balls.QtyInStock = 4;
+        engine.FindObjectOfType<BallistaInventoryController>()!.NextArrowType();
+        engine.FindObjectOfType<TrebInventoryController>()!.NextArrowType();
+        Assert.Equal(BallCategory.BallX2, _trebuchet.BallCategory);
+        Assert.Equal(ArrowCategory.ArrowX2, _ballista.ArrowCategory);
+
+        _miner.Transform.Position = new Vector3(WeaponsBuilder.TrebuchetStandX, WeaponsBuilder.LowerFloorTop + 0.05f, 0f);
+        _host.StepSeconds(1.5f);
+        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
+        _host.Step(50);
+        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
+        _host.StepUntil(() => engine.FindObjectsOfType<TrebMultiBall>().Count > 0, 100, "the ball leaves the spoon");
+
+        Assert.Equal(3, balls.QtyInStock);
+        Assert.Equal(6, arrows.QtyInStock);
+        Assert.Equal(ArrowCategory.ArrowX2, _ballista.ArrowCategory);
+    }
+
+    [Fact]
+    public void A_splitting_ball_whose_children_finish_early_splits_and_comes_back_again_on_its_next_throw()
+    {
+        var pool = _trebuchet.GetComponent<ObjectPool>()!;
+        // Upside down just over the field, so that the children are pushed straight into the ground.
+        var drop = new Vector3(33f, 0.6f, 0f);
+        var ball = pool.Take(nameof(BallCategory.BallX2), drop, 180f).GetComponent<TrebMultiBall>()!;
+        var frames = _host.StepUntil(() => !ball.GameObject.ActiveSelf, 200, "the first ball's children are done");
+        Assert.True(frames < ball.explosionDelay * TestHost.FrameRate, $"the children must finish before the flight timer runs out ({frames} frames)");
+
+        var again = pool.Take(nameof(BallCategory.BallX2), drop, 180f).GetComponent<TrebMultiBall>()!;
+        Assert.Same(ball, again);
+        _host.StepUntil(() => again.replicates.All(c => c.GameObject.ActiveSelf), 100, "the ball splits again");
+        _host.StepUntil(() => !again.GameObject.ActiveSelf, 200, "the ball comes back to its pool again");
+    }
+
+    [Fact]
     public void On_the_upper_floor_the_ballista_shoots_arrows_that_land_inside_the_map()
     {
         _miner.Transform.Position = new Vector3(WeaponsBuilder.BallistaStandX, WeaponsBuilder.UpperFloorTop + 0.05f, 0f);
@@ -125,6 +167,27 @@ public sealed class WeaponsInVillageTests : IDisposable
         Assert.Equal(hp - arrow.Damage, spider.hp);
         Assert.Same(arrow, Assert.Single(hits.Received, r => r.Event == EVENT_TYPE.ArrowHitTarget).Sender);
         Assert.DoesNotContain(hits.Received, r => r.Event == EVENT_TYPE.ArrowMissedTarget);
+    }
+
+    [Fact]
+    public void A_second_super_bomb_on_a_dying_spider_neither_restarts_its_death_nor_earns_rating()
+    {
+        var (spider, hits) = FirstNightSpider();
+        EventManager.Instance.AddListener(EVENT_TYPE.SpiderStartDeath, hits);
+        var pool = _trebuchet.GetComponent<ObjectPool>()!;
+        var first = pool.Take(nameof(BallCategory.BallSuper), spider.Position + new Vector3(0f, 2.5f, 0f)).GetComponent<TrebSuperBomb>()!;
+        first.Damage = spider.hp;
+        _host.StepUntil(() => spider.isDeath, 100, "the first bomb kills the spider");
+        var rating = (int)GameStates.Rating;
+        var hitsSoFar = hits.Received.Count(r => r.Event == EVENT_TYPE.BallHitTarget);
+
+        var second = pool.Take(nameof(BallCategory.BallSuper), spider.Position + new Vector3(1f, 2.5f, 0f)).GetComponent<TrebSuperBomb>()!;
+        _host.StepUntil(() => second.GameObject.Layer == Layer.Dead, 100, "the second bomb goes off beside the dying spider");
+        _host.Step(5);
+
+        Assert.Equal(1, hits.Received.Count(r => r.Event == EVENT_TYPE.SpiderStartDeath));
+        Assert.Equal(hitsSoFar, hits.Received.Count(r => r.Event == EVENT_TYPE.BallHitTarget));
+        Assert.Equal(rating, (int)GameStates.Rating);
     }
 
     /// <summary>Night falls; the round's first spider has come out beyond the gate.</summary>
