@@ -1,40 +1,42 @@
 namespace NightSiege.Engine.Core;
 
 /// <summary>
-/// The live components of each concrete type, counted, so that a look-up for a type with one live
-/// component (a controller, a record, a manager) answers at once instead of walking every object of
-/// the scenes; with several it leaves the answer to the walk, which keeps the scenes' order.
+/// The live components of each concrete type, so that a look-up for a type with one live component (a
+/// controller, a record, a manager) answers at once instead of walking every object of the scenes; with
+/// several it leaves the answer to the walk, which keeps the scenes' order. A component leaves its list
+/// when it dies (by swapping with the last), so the index never keeps the dead alive.
 /// </summary>
 internal sealed class ComponentIndex
 {
-    private readonly Dictionary<Type, Entry> _byType = new();
-    private readonly Dictionary<Type, (int Version, Entry[] Entries)> _queries = new();
+    private readonly Dictionary<Type, List<Component>> _byType = new();
+    private readonly Dictionary<Type, (int Version, List<Component>[] Lists)> _queries = new();
     private int _typesVersion;
 
     public void Add(Component component)
     {
         var type = component.GetType();
-        if (!_byType.TryGetValue(type, out var entry))
+        if (!_byType.TryGetValue(type, out var list))
         {
-            entry = new Entry();
-            _byType.Add(type, entry);
+            list = new List<Component>();
+            _byType.Add(type, list);
             _typesVersion++;
         }
-        // The dead are dropped now and then, when they are most of the list.
-        if (entry.Items.Count >= 64 && entry.Alive * 2 < entry.Items.Count)
-        {
-            entry.Items.RemoveAll(static c => !c.IsAlive);
-        }
-        entry.Items.Add(component);
-        entry.Alive++;
+        component.IndexSlot = list.Count;
+        list.Add(component);
     }
 
     public void Died(Component component)
     {
-        if (_byType.TryGetValue(component.GetType(), out var entry))
+        if (component.IndexSlot < 0 || !_byType.TryGetValue(component.GetType(), out var list))
         {
-            entry.Alive--;
+            return;
         }
+        var slot = component.IndexSlot;
+        var last = list[^1];
+        list[slot] = last;
+        last.IndexSlot = slot;
+        list.RemoveAt(list.Count - 1);
+        component.IndexSlot = -1;
     }
 
     /// <summary>
@@ -44,63 +46,39 @@ internal sealed class ComponentIndex
     public bool TryFindOnly<T>(out Component? only) where T : class
     {
         only = null;
-        var entries = EntriesFor(typeof(T));
-        var alive = 0;
-        foreach (var entry in entries)
+        var lists = ListsFor(typeof(T));
+        var count = 0;
+        foreach (var list in lists)
         {
-            alive += entry.Alive;
-            if (alive > 1)
+            count += list.Count;
+            if (count > 1)
             {
                 return false;
             }
-        }
-        if (alive == 0)
-        {
-            return true;
-        }
-        foreach (var entry in entries)
-        {
-            if (entry.Alive == 0)
+            if (list.Count == 1)
             {
-                continue;
-            }
-            var items = entry.Items;
-            for (var i = items.Count - 1; i >= 0; i--)
-            {
-                if (items[i].IsAlive)
-                {
-                    only = items[i];
-                    return true;
-                }
+                only = list[0];
             }
         }
-        // The counts and the lists disagree (cannot happen); the walk answers.
-        return false;
+        return true;
     }
 
-    private Entry[] EntriesFor(Type wanted)
+    private List<Component>[] ListsFor(Type wanted)
     {
         if (_queries.TryGetValue(wanted, out var cached) && cached.Version == _typesVersion)
         {
-            return cached.Entries;
+            return cached.Lists;
         }
-        var entries = new List<Entry>();
-        foreach (var (type, entry) in _byType)
+        var lists = new List<List<Component>>();
+        foreach (var (type, list) in _byType)
         {
             if (wanted.IsAssignableFrom(type))
             {
-                entries.Add(entry);
+                lists.Add(list);
             }
         }
-        var result = entries.ToArray();
+        var result = lists.ToArray();
         _queries[wanted] = (_typesVersion, result);
         return result;
-    }
-
-    private sealed class Entry
-    {
-        public List<Component> Items { get; } = new();
-
-        public int Alive { get; set; }
     }
 }
