@@ -69,6 +69,15 @@ public sealed class GameWindow : IDisposable
     /// <summary>Borderless at the desktop's resolution.</summary>
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>Gives the window's drawing area this size (a replay draws at the size it was recorded at).</summary>
+    public void Resize(Vector2 size)
+    {
+        if (size != Size)
+        {
+            Raylib.SetWindowSize((int)size.X, (int)size.Y);
+        }
+    }
+
     /// <summary>Switches between the window and borderless full screen.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 

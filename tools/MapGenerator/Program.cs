@@ -3,6 +3,20 @@ using NightSiege.Engine.Tilemaps;
 using NightSiege.MapGenerator;
 
 // Writes map.tmj and map-tiles.png, then lists the chest of each round on stdout for the round table.
+// "author --data-dir DIR" instead runs the world build's authoring operations in the game's main scene.
+if (args.Length > 0 && args[0] == "author")
+{
+    if (args.Length != 3 || args[1] != "--data-dir")
+    {
+        Console.Error.WriteLine("usage: NightSiege.MapGenerator author --data-dir DIR");
+        return 2;
+    }
+    var done = SceneAuthoring.Run(Path.GetFullPath(args[2]));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"copied {done.CodesCopied} of {done.Cells} cells into the code list, {done.ChestsSaved} chests into the saved map of {done.SaveFile}, placed {done.BordersPlaced} border blocks"));
+    return 0;
+}
+
 GeneratorOptions options;
 try
 {

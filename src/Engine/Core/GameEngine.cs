@@ -45,6 +45,7 @@ public sealed class GameEngine
     {
         options ??= new EngineOptions();
         Log = new Log(options.LogSink);
+        Random = new Random(options.Seed);
         Time = new GameTime();
         MainThread = new MainThreadQueue();
         Sequences = new SequenceRunner(this);
@@ -64,6 +65,9 @@ public sealed class GameEngine
     public static GameEngine? Current { get; private set; }
 
     public Log Log { get; }
+
+    /// <summary>The game's random numbers, seeded from <see cref="EngineOptions.Seed"/>, so a run repeats from its seed and inputs.</summary>
+    public Random Random { get; }
 
     public GameTime Time { get; }
 

@@ -187,7 +187,31 @@ public abstract class BaseUpgradeController : Component, IListener
         }
         Engine.Log.Info(NotEnoughLogLine);
         ExecutePriceAnimations();
+        if (Missing(level) is { Count: > 0 } missing)
+        {
+            Engine.FindObjectOfType<UI.RefusalNotice>()?.ShowMissing(UI.RefusalNotice.MineralsMissing, missing);
+        }
         return false;
+    }
+
+    /// <summary>Each mineral of the next level's price the stock is short of, with its icon and how many more it takes.</summary>
+    public List<(Sprite? Icon, int Qty)> Missing(int lvl)
+    {
+        var missing = new List<(Sprite? Icon, int Qty)>();
+        if (Model<UpgradeModel>(lvl + 1) is not { } next)
+        {
+            return missing;
+        }
+        foreach (var entry in next.price)
+        {
+            var kind = MineralKind(entry.mineralCategory);
+            var shortBy = entry.qty - StockOf(kind);
+            if (shortBy > 0)
+            {
+                missing.Add((kind?.image, shortBy));
+            }
+        }
+        return missing;
     }
 
     /// <summary>The model of <paramref name="level"/>, or null past the last level.</summary>

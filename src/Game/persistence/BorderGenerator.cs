@@ -1,6 +1,5 @@
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Tilemaps;
-using NightSiege.Game.Scenes;
 using NightSiege.Game.World;
 
 namespace NightSiege.Game.Persistence;
@@ -14,9 +13,10 @@ internal static class BorderGenerator
     public static void Generate(GameEngine engine)
     {
         engine.Log.Info("StartGeneratingBorders");
-        var tilemap = engine.FindWithTag(Tags.TileMap)?.GetComponent<Tilemap>();
-        var container = engine.FindWithTag(Tags.BorderContainer);
-        var templates = engine.FindObjectOfType<SceneGenerator>()?.element;
+        var generator = engine.FindObjectOfType<SceneGenerator>();
+        var tilemap = generator?.AuthoredTilemap();
+        var container = generator?.BorderContainer();
+        var templates = generator?.element;
         var border = templates != null && SceneGenerator.BorderCode < templates.Length ? templates[SceneGenerator.BorderCode] : null;
         if (tilemap == null || container == null || border == null)
         {

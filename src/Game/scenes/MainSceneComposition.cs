@@ -182,6 +182,7 @@ public sealed class MainSceneComposition : ISceneComposition
         SaveNoticeBuilder.Build(new UiKit(scene, sprites));
         hud._gateHpSliderImage = castle.GateHpSliderImage;
         NightReportBuilder.Build(scene, sprites, hud.panelGameOver);
+        RefusalNoticeBuilder.Build(scene, sprites);
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
         var upgradeLevels = _assets.Upgrades;
         var weapons = WeaponsBuilder.Build(scene, sprites, items, cameraObject, _assets.Sounds.Clips,
@@ -197,6 +198,6 @@ public sealed class MainSceneComposition : ISceneComposition
         CatBuilder.Build(scene, sprites, _assets.Cat);
         AdsBuilder.Build(scene, sprites, items, panels, _assets.Settings);
         // Last: the training frames controls that the builders above have made.
-        TutorialBuilder.Build(scene, sprites, _assets.Tips, _options.OfferTraining);
+        TutorialBuilder.Build(scene, sprites, _assets.Tips, _options.OfferTraining, rememberAnswer: true);
     }
 }

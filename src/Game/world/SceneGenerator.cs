@@ -4,6 +4,7 @@ using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Persistence;
+using NightSiege.Game.Scenes;
 
 namespace NightSiege.Game.World;
 
@@ -230,11 +231,23 @@ public sealed class SceneGenerator : Component
 
     private Template? TemplateAt(int code) => code >= 0 && code < element.Length ? element[code] : null;
 
+    /// <summary>
+    /// The authored tile map: the world's own, else the object tagged "tileMap". The build hides the tile
+    /// map, so the search takes hidden objects too.
+    /// </summary>
+    public Tilemap? AuthoredTilemap() => tilemap ?? FindTaggedEvenHidden(Tags.TileMap)?.GetComponent<Tilemap>();
+
+    /// <summary>The object tagged "borderContainer", hidden or not.</summary>
+    public GameObject? BorderContainer() => FindTaggedEvenHidden(Tags.BorderContainer);
+
+    private GameObject? FindTaggedEvenHidden(string tag) =>
+        Engine.FindWithTag(tag) ?? GameObject.Scene.AllObjects().FirstOrDefault(o => o.Tag == tag);
+
     /// <summary>Authoring: turns the tile map into the code list and stores the chests in the saved map.</summary>
     public void CopyTilemapToMapList()
     {
         saveManager ??= Engine.FindObjectOfType<SaveManager>();
-        var map = Engine.FindWithTag("tileMap")?.GetComponent<Tilemap>();
+        var map = AuthoredTilemap();
         if (saveManager == null || map == null)
         {
             Engine.Log.Error("CopyTilemapToMapList needs a SaveManager and a tile map tagged \"tileMap\"");
@@ -267,7 +280,7 @@ public sealed class SceneGenerator : Component
     public void RemoveBorders()
     {
         Engine.Log.Info("StartRemovingBorders");
-        var container = Engine.FindWithTag("borderContainer");
+        var container = BorderContainer();
         if (container == null)
         {
             return;

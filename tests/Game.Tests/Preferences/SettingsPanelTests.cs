@@ -12,40 +12,46 @@ namespace NightSiege.Game.Tests.Preferences;
 [Collection("GameState")]
 public sealed class SettingsPanelTests : IDisposable
 {
-    private readonly List<GameTestHost> _hosts = new();
     private GameTestHost _host;
 
     public SettingsPanelTests() => _host = Start();
 
-    public void Dispose()
-    {
-        foreach (var host in _hosts)
-        {
-            host.Dispose();
-        }
-    }
+    public void Dispose() => _host.Dispose();
 
-    private GameTestHost Start(string? settingsFrom = null)
+    /// <summary>A new game host, its data folder seeded with a copy of <paramref name="settingsFrom"/>.</summary>
+    private static GameTestHost Start(string? settingsFrom = null)
     {
         var host = new GameTestHost();
-        _hosts.Add(host);
         if (settingsFrom != null)
         {
             File.Copy(settingsFrom, Path.Combine(host.DataFolder, Engine.Storage.Settings.FileName));
+            File.Delete(settingsFrom);
         }
         host.InstallGame();
         host.Step();
         return host;
     }
 
-    /// <summary>Quits as the window does and starts again on a copy of the settings file.</summary>
+    /// <summary>Quits as the window does and starts again on the settings file it left.</summary>
     private void Restart()
     {
         _host.Engine.Quit();
         _host.Step();
         var settings = Path.Combine(_host.DataFolder, Engine.Storage.Settings.FileName);
         Assert.True(File.Exists(settings), "the settings were written");
-        _host = Start(settings);
+        var kept = Path.GetTempFileName();
+        File.Copy(settings, kept, overwrite: true);
+        _host.Dispose();
+        _host = Start(kept);
+    }
+
+    /// <summary>Starts again on a settings file holding <paramref name="json"/>.</summary>
+    private void RestartWith(string json)
+    {
+        var kept = Path.GetTempFileName();
+        File.WriteAllText(kept, json);
+        _host.Dispose();
+        _host = Start(kept);
     }
 
     private void Press(Key key)
@@ -124,9 +130,7 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData("joystickDeadZone", 0.9f, 0.5f)]
     public void A_value_out_of_range_in_the_file_is_clamped(string key, float stored, float expected)
     {
-        var settings = Path.Combine(_host.DataFolder, "seed-settings.json");
-        File.WriteAllText(settings, $$"""{ "{{key}}": {{stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }""");
-        _host = Start(settings);
+        RestartWith($$"""{ "{{key}}": {{stored.ToString(System.Globalization.CultureInfo.InvariantCulture)}} }""");
 
         var p = Preferences;
         var loaded = key switch

@@ -1,0 +1,648 @@
+using System.Numerics;
+using NightSiege.Engine.Input;
+using NightSiege.Game.Core;
+using NightSiege.Game.Defence;
+using NightSiege.Game.Economy;
+using NightSiege.Game.Scenes;
+using NightSiege.Game.UI;
+
+namespace NightSiege.Autoplay;
+
+/// <summary>How the autoplayer plays.</summary>
+public sealed record Policy
+{
+    /// <summary>A careful player buys every upgrade he can pay for; a careless one never does.</summary>
+    public bool BuysUpgrades { get; init; } = true;
+
+    /// <summary>The longest tunnel dug from the entrance shaft, in cells.</summary>
+    public int MaxTunnelCells { get; init; } = 40;
+
+    /// <summary>Seconds of day kept for the walk to the tower.</summary>
+    public int TowerReserveSeconds { get; init; } = 40;
+
+    /// <summary>Mining trips a day at most; then the miner waits for the night in the main house.</summary>
+    public int MaxTripsPerDay { get; init; } = 12;
+}
+
+/// <summary>
+/// Plays the game through its keys, frame by frame. Each behaviour is a sequence that sets the keys for
+/// the coming frame and yields; the runner steps the game between yields. By day: trips down the entrance
+/// shaft digging tunnels to either side, home to the forge (which unloads the backpack), the upgrades it
+/// can pay for, the gate repaired, then to the ballista before nightfall. By night: aim and shoot at the
+/// spider nearest the gate.
+/// </summary>
+public sealed class Bot
+{
+    private static readonly Key[] MoveKeys = [Key.Left, Key.Right, Key.Up, Key.Down];
+
+    // Rows off the entrance shaft, every other one so one tunnel's floor is never another's roof.
+    private static readonly int[] TunnelRows = [-2, -4, -6, -8];
+
+    private readonly GameRunner _game;
+    private readonly World _world;
+    private readonly PlayerInput _input;
+    private readonly Policy _policy;
+    private readonly LandingModel _throws = new(-9.5f, 9.5f);
+    private readonly Dictionary<(int Row, int Side), int> _tunnelEnds = [];
+    private readonly HashSet<(int Row, int Side)> _exhausted = [];
+    private Watch? _watch;
+
+    public Bot(GameRunner game, Policy policy)
+    {
+        _game = game;
+        _world = new World(game.Engine);
+        _input = game.Input;
+        _policy = policy;
+    }
+
+    public World World => _world;
+
+    /// <summary>Writes each shot and where its arrow went.</summary>
+    public bool Debug { get; set; }
+
+    public Watch? Watch => _watch;
+
+    public LandingModel Throws => _throws;
+
+    /// <summary>The seconds of the current day the bot spent before it went to the tower.</summary>
+    public int DaySecondsUsed { get; private set; }
+
+    public bool Finished => _watch is { } w && (w.Won || w.Lost || GameStates.IsGameOver);
+
+    /// <summary>The whole game: start screen, then day and night until the game ends.</summary>
+    public IEnumerable<object?> Play()
+    {
+        yield return null;
+        yield return null;
+        foreach (var f in Tap(Key.N))
+        {
+            yield return f;
+        }
+        while (!_world.InMainScene)
+        {
+            yield return null;
+        }
+        _watch = _game.Engine.CreateObject("AutoplayWatch").AddComponent<Watch>();
+        _watch.Subscribe();
+        // A new game offers the training a moment after it starts; the autoplayer declines it.
+        for (var frame = 0; frame < 60 * 5 && !_world.TrainingOffered; frame++)
+        {
+            yield return null;
+        }
+        while (!Finished)
+        {
+            if (_world.TrainingOffered)
+            {
+                foreach (var f in Tap(TutorialBuilder.DeclineKey))
+                {
+                    yield return f;
+                }
+                continue;
+            }
+            if (_world.DebriefShown)
+            {
+                foreach (var f in Tap(Key.C))
+                {
+                    yield return f;
+                }
+                continue;
+            }
+            var phase = GameStates.IsDay ? Day() : Night();
+            foreach (var f in phase)
+            {
+                yield return f;
+            }
+        }
+        _input.ReleaseAll();
+    }
+
+    private IEnumerable<object?> Day()
+    {
+        var start = _world.DaySecondsLeft;
+        // The opening walk of a new game runs by itself.
+        foreach (var f in WaitFrames(30))
+        {
+            yield return f;
+        }
+        var trips = 0;
+        while (GameStates.IsDay && !Finished && trips++ < _policy.MaxTripsPerDay)
+        {
+            if (_world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds)
+            {
+                break;
+            }
+            var trip = PickTunnel();
+            if (trip == null)
+            {
+                break;
+            }
+            if (Debug)
+            {
+                Console.WriteLine($"trip to row {trip.Value.Row} side {trip.Value.Side} at {_game.Seconds:F0} s, {_world.DaySecondsLeft} s of day left");
+            }
+            foreach (var f in Trip(trip.Value.Row, trip.Value.Side))
+            {
+                yield return f;
+            }
+            foreach (var f in HomeAndSpend())
+            {
+                yield return f;
+            }
+        }
+        DaySecondsUsed = Math.Max(0, start - _world.DaySecondsLeft);
+        if (GameStates.IsDay && _world.DaySecondsLeft > _policy.TowerReserveSeconds)
+        {
+            // Nothing more to do by day: the main house cuts the day short.
+            if (Debug)
+            {
+                Console.WriteLine($"waiting in the house at {_game.Seconds:F0} s");
+            }
+            foreach (var f in WaitInHouse())
+            {
+                yield return f;
+            }
+        }
+        foreach (var f in ToTrebuchet())
+        {
+            yield return f;
+        }
+        // Wait at the trebuchet for the night.
+        while (GameStates.IsDay && !Finished && !_world.DebriefShown)
+        {
+            yield return null;
+        }
+    }
+
+    private IEnumerable<object?> WaitInHouse()
+    {
+        foreach (var f in WalkTo(VillageLayout.MainHouseX))
+        {
+            yield return f;
+        }
+        var control = _game.Engine.FindObjectOfType<TimerHudWaitControl>();
+        for (var guard = 0; guard < 60 && control is { IsOffered: false }; guard++)
+        {
+            yield return null;
+        }
+        foreach (var f in Tap(Key.H))
+        {
+            yield return f;
+        }
+        // The wait in the house takes a few seconds; the day then has its last seconds.
+        for (var guard = 0; guard < 60 * 6 && _world.DaySecondsLeft > 6 && GameStates.IsDay; guard++)
+        {
+            yield return null;
+        }
+    }
+
+    private (int Row, int Side)? PickTunnel()
+    {
+        foreach (var row in TunnelRows)
+        {
+            foreach (var side in new[] { 1, -1 })
+            {
+                if (!_exhausted.Contains((row, side)))
+                {
+                    return (row, side);
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Down the entrance shaft to the row, along (and on) the tunnel to that side, and back up.</summary>
+    private IEnumerable<object?> Trip(int row, int side)
+    {
+        foreach (var f in WalkTo(VillageLayout.MineShaftX))
+        {
+            yield return f;
+        }
+        foreach (var f in ClimbTo(row))
+        {
+            yield return f;
+        }
+        var shaftCell = (int)MathF.Floor(VillageLayout.MineShaftX);
+        var stuck = 0;
+        var lastX = _world.MinerPosition.X;
+        var key = side > 0 ? Key.Right : Key.Left;
+        var frames = 0;
+        while (!Finished && GameStates.IsDay)
+        {
+            var (cx, cy) = _world.MinerCell;
+            if (cy != row)
+            {
+                // Fell out of the row (a hole beneath): this side is done.
+                _exhausted.Add((row, side));
+                break;
+            }
+            var next = cx + side;
+            var reach = Math.Abs(next - shaftCell);
+            var ahead = _world.Look(next, row);
+            var above = _world.Look(next, row + 1);
+            var below = _world.Look(next, row - 1);
+            var blocked = ahead is CellView.Stone or CellView.Rock or CellView.TooHard
+                || above == CellView.Stone
+                || below is CellView.Open && !_world.LadderAt(next, row - 1)
+                || reach > _policy.MaxTunnelCells;
+            var mustDig = ahead is CellView.Ground or CellView.Mineral or CellView.Gold or CellView.Cache;
+            if (blocked)
+            {
+                _exhausted.Add((row, side));
+                break;
+            }
+            if (mustDig && ahead != CellView.Ground && _world.BackpackFull)
+            {
+                break;
+            }
+            if (_world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 10)
+            {
+                break;
+            }
+            _input.HoldOnly(MoveKeys, key);
+            yield return null;
+            frames++;
+            var x = _world.MinerPosition.X;
+            stuck = MathF.Abs(x - lastX) < 0.001f ? stuck + 1 : 0;
+            lastX = x;
+            if (stuck > 600)
+            {
+                _exhausted.Add((row, side));
+                break;
+            }
+        }
+        _tunnelEnds[(row, side)] = _world.MinerCell.X;
+        foreach (var f in WalkTo(VillageLayout.MineShaftX))
+        {
+            yield return f;
+        }
+        foreach (var f in ClimbTo(0))
+        {
+            yield return f;
+        }
+    }
+
+    /// <summary>To the forge (unloading happens there), upgrades, the gate; then stays in the village.</summary>
+    private IEnumerable<object?> HomeAndSpend()
+    {
+        foreach (var f in WalkTo(VillageLayout.UpgradePlaceX))
+        {
+            yield return f;
+        }
+        foreach (var f in WaitFrames(10))
+        {
+            yield return f;
+        }
+        if (_policy.BuysUpgrades)
+        {
+            foreach (var f in BuyUpgrades())
+            {
+                yield return f;
+            }
+        }
+        if (GameStates.GateCurrentHP < GameStates.GateMaxHP && GameStates.Money > 0)
+        {
+            foreach (var f in Tap(CastleBuilder.FixGateKey))
+            {
+                yield return f;
+            }
+        }
+    }
+
+    private IEnumerable<object?> BuyUpgrades()
+    {
+        var pages = _world.UpgradePages;
+        if (pages == null)
+        {
+            yield break;
+        }
+        foreach (var f in Tap(Key.O))
+        {
+            yield return f;
+        }
+        // Back to the first page, then through all of them, buying what the stock pays for.
+        for (var i = 0; i < 6 && pages._childIndex > 0; i++)
+        {
+            foreach (var f in Tap(Key.Z))
+            {
+                yield return f;
+            }
+        }
+        for (var page = 0; page < pages._childQty; page++)
+        {
+            for (var guard = 0; guard < 8; guard++)
+            {
+                var controller = pages._currentShop?.GetComponent<BaseUpgradeController>();
+                if (controller == null || !CanPay(controller))
+                {
+                    break;
+                }
+                foreach (var f in Tap(Key.P))
+                {
+                    yield return f;
+                }
+            }
+            foreach (var f in Tap(Key.X))
+            {
+                yield return f;
+            }
+        }
+        foreach (var f in Tap(Key.O))
+        {
+            yield return f;
+        }
+    }
+
+    private bool CanPay(BaseUpgradeController controller)
+    {
+        var models = controller.models;
+        var level = controller switch
+        {
+            PickUpgradeController => GameStates.PickLvl.Value,
+            BackpackUpgradeController => GameStates.BackpackLvl.Value,
+            GatesUpgradeController => GameStates.GateLvl.Value,
+            BallUpgradeController => GameStates.BallLvl.Value,
+            ArrowUpgradeController => GameStates.ArrowLvl.Value,
+            _ => int.MaxValue,
+        };
+        if (models == null || level + 1 >= models.ChildCount)
+        {
+            return false;
+        }
+        var model = models.GetChild(level + 1).GameObject.GetComponent<UpgradeModel>();
+        return model != null && model.price.GroupBy(p => p.mineralCategory).All(g => _world.Stock(g.Key) >= g.Sum(p => p.qty));
+    }
+
+    private IEnumerable<object?> Night()
+    {
+        _input.HoldOnly(MoveKeys);
+        if (!GameStates.InTrebuchetPlace)
+        {
+            foreach (var f in ToTrebuchet())
+            {
+                yield return f;
+            }
+        }
+        while (!GameStates.IsDay && !Finished && GameStates.InTrebuchetPlace && !_world.DebriefShown)
+        {
+            var target = NearestThreat();
+            if (target == null)
+            {
+                _input.HoldOnly([Key.T, Key.G]);
+                yield return null;
+                continue;
+            }
+            foreach (var f in Throw(target))
+            {
+                yield return f;
+            }
+        }
+        _input.ReleaseAll();
+        yield return null;
+    }
+
+    private readonly Dictionary<Game.Enemies.Spider, SpiderTrack> _tracks = [];
+
+    /// <summary>The spider the trebuchet deals with next: the walker nearest the gate, else the nearest flyer.</summary>
+    private SpiderTrack? NearestThreat()
+    {
+        var spiders = _world.Spiders.ToList();
+        foreach (var gone in _tracks.Keys.Where(k => !spiders.Contains(k)).ToList())
+        {
+            _tracks.Remove(gone);
+        }
+        foreach (var spider in spiders)
+        {
+            if (!_tracks.TryGetValue(spider, out var track))
+            {
+                track = new SpiderTrack(spider, VillageLayout.RightGateX);
+                _tracks[spider] = track;
+            }
+            track.Observe(_game.Seconds);
+        }
+        return spiders.Count == 0 ? null : _tracks[spiders.OrderBy(s => s is Game.Enemies.SpiderFlyingController ? 1 : 0).ThenBy(s => s.Position.X).First()];
+    }
+
+    /// <summary>
+    /// Keeps the spoon on the place the target will be when a ball thrown a moment from now comes down, and
+    /// throws when a ball thrown now comes down where the spoon points.
+    /// </summary>
+    private IEnumerable<object?> Throw(SpiderTrack first)
+    {
+        var trebuchet = _world.Trebuchet;
+        if (trebuchet?.Spoon == null)
+        {
+            yield return null;
+            yield break;
+        }
+        var aimKeys = new[] { WeaponButtonsBuilder.AimUpKey, WeaponButtonsBuilder.AimDownKey };
+        _input.Hold(WeaponButtonsBuilder.FireKey);
+        var released = false;
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            if (GameStates.IsDay || Finished || !GameStates.InTrebuchetPlace || _world.DebriefShown)
+            {
+                _input.ReleaseAll();
+                yield break;
+            }
+            var target = NearestThreat();
+            if (target == null)
+            {
+                break;
+            }
+            var flight = _throws.FlightSeconds;
+            var charged = trebuchet.I >= trebuchet.chargeDuration - 1;
+            var angle = SpoonAngle(trebuchet);
+            var (near, far) = _throws.Reach;
+            bool fireNow;
+            float wanted;
+            if (_throws.Samples < 2)
+            {
+                wanted = _throws.AngleFor(target.Spider.Position.X);
+                fireNow = true;
+            }
+            else
+            {
+                var chargeLeft = charged ? 0f : (trebuchet.chargeDuration - trebuchet.I) / (Trebuchet.ChargeStep * 50f);
+                var ready = MathF.Max(chargeLeft, 0.1f);
+                var landingIfNow = target.LandingX(flight + Release);
+                var landingIfReady = target.LandingX(ready + flight + Release);
+                wanted = _throws.AngleFor(landingIfReady);
+                // A ball thrown now comes down where the spoon points, within half a spider.
+                var aimedAt = _throws.XFor(angle);
+                fireNow = MathF.Abs(landingIfNow - aimedAt) < 0.25f && landingIfNow >= near - 0.1f && landingIfNow <= far + 0.1f;
+            }
+            var turn = wanted - angle;
+            // Aiming up turns the spoon clockwise, to smaller angles.
+            _input.HoldOnly(aimKeys, MathF.Abs(turn) <= 0.1f ? [] : [turn < 0 ? WeaponButtonsBuilder.AimUpKey : WeaponButtonsBuilder.AimDownKey]);
+            if (charged && !released)
+            {
+                _input.Release(WeaponButtonsBuilder.FireKey);
+                released = true;
+            }
+            if (charged && released && fireNow && !_input.IsHeld(WeaponButtonsBuilder.FireKey))
+            {
+                if (Debug)
+                {
+                    Console.WriteLine($"throw at {_game.Seconds:F2}: spider {target.Spider.Position.X:F2} {target.Describe()} lands {target.LandingX(flight + Release):F2} aimed {_throws.XFor(angle):F2}");
+                }
+                break;
+            }
+            yield return null;
+        }
+        _input.HoldOnly(aimKeys);
+        var shotAngle = SpoonAngle(trebuchet);
+        if (!released)
+        {
+            _input.Release(WeaponButtonsBuilder.FireKey);
+            yield return null;
+            yield return null;
+        }
+        var before = _world.BallsInFlight.ToHashSet();
+        _input.Hold(WeaponButtonsBuilder.FireKey);
+        yield return null;
+        _input.Release(WeaponButtonsBuilder.FireKey);
+        var t = 0f;
+        Game.Defence.TrebuchetBullet? watched = null;
+        var last = Vector3.Zero;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            watched ??= _world.BallsInFlight.FirstOrDefault(a => !before.Contains(a));
+            if (watched != null)
+            {
+                if (!watched.GameObject.ActiveInHierarchy || watched.GameObject.Layer != Layer.BulletStone)
+                {
+                    break;
+                }
+                last = watched.Position;
+                t += GameRunner.FrameSeconds;
+            }
+            if (GameStates.IsDay || Finished)
+            {
+                break;
+            }
+            // Once the weapon is known, the next ball is charged while this one flies.
+            if (_throws.Samples >= 2 && frame > 10 && !Debug)
+            {
+                watched = null;
+                break;
+            }
+            yield return null;
+        }
+        if (watched != null && t > 0.2f && last.Y < 0.3f)
+        {
+            _throws.Add(shotAngle, last.X, t);
+        }
+        if (Debug && watched != null)
+        {
+            Console.WriteLine($"   ball down at {last} after {t:F2}s; spiders {string.Join(" ", _world.Spiders.Select(sp => $"{sp.Position.X:F2},{sp.Position.Y:F2}/{sp.hp}"))}");
+        }
+    }
+
+    // From the throw press to the ball leaving the spoon.
+    private const float Release = 0.2f;
+
+    private static float SpoonAngle(Trebuchet trebuchet)
+    {
+        var a = trebuchet.Spoon!.LocalRotation % 360f;
+        return a > 180f ? a - 360f : a < -180f ? a + 360f : a;
+    }
+
+    private IEnumerable<object?> ToTrebuchet()
+    {
+        if (_world.MinerPosition.Y > WeaponsBuilder.LowerFloorTop + 1f)
+        {
+            // From the upper floor: down the tower's ladder.
+            foreach (var f in WalkTo(VillageLayout.TowerLadderX))
+            {
+                yield return f;
+            }
+        }
+        else
+        {
+            foreach (var f in WalkTo(VillageLayout.TowerLadderX))
+            {
+                yield return f;
+            }
+        }
+        var guard = 0;
+        while (MathF.Abs(_world.MinerPosition.Y - WeaponsBuilder.LowerFloorTop) > 0.08f && guard++ < 60 * 20)
+        {
+            _input.HoldOnly(MoveKeys, _world.MinerPosition.Y < WeaponsBuilder.LowerFloorTop ? Key.Up : Key.Down);
+            yield return null;
+        }
+        foreach (var f in WalkTo(WeaponsBuilder.TrebuchetStandX, 0.1f))
+        {
+            yield return f;
+        }
+        _input.HoldOnly(MoveKeys);
+    }
+
+    private IEnumerable<object?> WalkTo(float x, float tolerance = 0.12f)
+    {
+        var lastX = float.NaN;
+        var stuck = 0;
+        for (var guard = 0; guard < 60 * 60 && !Finished; guard++)
+        {
+            var dx = x - _world.MinerPosition.X;
+            if (MathF.Abs(dx) <= tolerance)
+            {
+                break;
+            }
+            _input.HoldOnly(MoveKeys, dx > 0 ? Key.Right : Key.Left);
+            yield return null;
+            var now = _world.MinerPosition.X;
+            stuck = MathF.Abs(now - lastX) < 0.0005f ? stuck + 1 : 0;
+            lastX = now;
+            if (stuck > 240)
+            {
+                break;
+            }
+        }
+        _input.HoldOnly(MoveKeys);
+        yield return null;
+    }
+
+    /// <summary>On the entrance shaft's ladder, up or down until the feet stand in the row.</summary>
+    private IEnumerable<object?> ClimbTo(int row)
+    {
+        var stuck = 0;
+        var lastY = float.NaN;
+        for (var guard = 0; guard < 60 * 30 && !Finished; guard++)
+        {
+            var y = _world.MinerPosition.Y;
+            var cell = _world.MinerCell.Y;
+            if (row >= 0 ? y >= -0.02f : cell == row && y - row < 0.12f)
+            {
+                break;
+            }
+            _input.HoldOnly(MoveKeys, row >= 0 || cell < row ? Key.Up : Key.Down);
+            yield return null;
+            stuck = MathF.Abs(y - lastY) < 0.0005f ? stuck + 1 : 0;
+            lastY = y;
+            if (stuck > 240)
+            {
+                break;
+            }
+        }
+        _input.HoldOnly(MoveKeys);
+        yield return null;
+    }
+
+    private IEnumerable<object?> Tap(Key key)
+    {
+        _input.Hold(key);
+        yield return null;
+        yield return null;
+        _input.Release(key);
+        yield return null;
+        yield return null;
+    }
+
+    private static IEnumerable<object?> WaitFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using NightSiege.Game.Core;
+using Xunit;
+
+namespace NightSiege.Autoplay.Tests;
+
+[CollectionDefinition("Autoplay", DisableParallelization = true)]
+public sealed class AutoplayCollection;
+
+/// <summary>
+/// Whole games of the real scenes, played through the keys alone: a day and a night come and go, a player
+/// who never upgrades loses, and the input the autoplayer sent replays to the same game.
+/// </summary>
+[Collection("Autoplay")]
+public sealed class AutoplayTests
+{
+    private static readonly Policy Brief = new() { MaxTripsPerDay = 1 };
+
+    [Fact]
+    public void A_day_and_a_night_are_played_from_the_start_screen_to_the_next_daybreak()
+    {
+        var (report, script) = Autoplayer.Play(new AutoplayOptions { Seed = 1, Policy = Brief, LastRound = 0 });
+
+        var first = Assert.Single(report.Rounds);
+        Assert.Equal(0, first.Round);
+        Assert.NotEqual("lost", report.Outcome);
+        Assert.Equal(1, first.SpidersKilled.Values.Sum());
+        Assert.True(first.Weapons["trebuchet"].Hits > 0, "the trebuchet hit the night's spider");
+        Assert.True(first.GateHpAtDawn > 0);
+        Assert.InRange(first.DaySecondsUsed, 1, 300);
+        Assert.Contains(" key down N", script);
+        Assert.Contains("\"outcome\"", report.ToJson());
+    }
+
+    [Fact]
+    public void A_player_who_never_upgrades_loses_the_game()
+    {
+        var careless = Brief with { BuysUpgrades = false };
+
+        var (report, _) = Autoplayer.Play(new AutoplayOptions { Seed = 2, Policy = careless, LastRound = 12 });
+
+        Assert.Equal("lost", report.Outcome);
+        Assert.All(report.Rounds, r => Assert.All(r.Levels.Values, level => Assert.Equal(0, level)));
+    }
+
+    [Fact]
+    public void The_input_the_autoplayer_sent_replays_to_the_same_game()
+    {
+        const int frames = 60 * 90;
+        string script;
+        (float X, float Y, int Money, int Carried, int Coal) played;
+        using (var game = new GameRunner(3))
+        {
+            var bot = new Bot(game, Brief);
+            using var steps = bot.Play().GetEnumerator();
+            while (game.Frames < frames && steps.MoveNext())
+            {
+                game.Step();
+            }
+            played = Snapshot(bot.World);
+            script = game.Input.Script(3);
+        }
+        Assert.Contains("key down Left", script);
+
+        using var replay = new GameRunner(3, replay: new ScriptReplay(script));
+        while (replay.Frames < frames)
+        {
+            replay.Step();
+        }
+
+        Assert.Equal(played, Snapshot(new World(replay.Engine)));
+    }
+
+    private static (float X, float Y, int Money, int Carried, int Coal) Snapshot(World world) =>
+        (world.MinerPosition.X, world.MinerPosition.Y, GameStates.Money, GameStates.BackpackCurrentQty,
+         world.Stock(Game.Items.MineralCategory.Coal) + world.Carried(Game.Items.ItemGroup.Minerals, (int)Game.Items.MineralCategory.Coal));
+}
