@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace NightSiege.Desktop.Tests;
 
 /// <summary>
-/// A newcomer's first day, played by a script in the real window: each stage's screenshot is looked at
+/// A newcomer's first day and night, played by a script in the real window: each stage's screenshot is looked at
 /// where a fault once showed. Coordinates are pixels of the 1280x720 virtual screen.
 /// </summary>
 [Collection("VirtualDisplay")]
@@ -47,83 +47,10 @@ public sealed class NewcomerScriptTests : IDisposable
     private static int Sky(PngImage picture, int top = 0, int bottom = 720) => Count(picture, Palette.SkyDay[3], 0, top, picture.Width, bottom, 4);
 
     [WindowFact]
-    public void A_newcomer_walks_to_the_mine_digs_teleports_home_sells_buys_upgrades_waits_for_the_night_and_throws()
+    public void A_newcomer_fills_the_backpack_climbs_back_sells_upgrades_buys_waits_for_the_night_and_mans_both_weapons()
     {
         var script = Path.Combine(_folder, "newcomer.txt");
-        // 60 frames a second. Left for 424 frames stops the miner on the edge over the shaft, where Down once did nothing.
-        File.WriteAllText(script, $"""
-            5 key down N
-            6 key up N
-            250 key down L
-            251 key up L
-            260 key down Left
-            600 screenshot {Shot("cat")}
-            684 key up Left
-            700 key down Down
-            880 key up Down
-            890 screenshot {Shot("mine")}
-            900 key down Right
-            1300 key up Right
-            1320 key down M
-            1321 key up M
-            1340 screenshot {Shot("map")}
-            1350 key down M
-            1351 key up M
-            # with the backpack closed X chooses the tool: ladder, support, torch, bomb, teleport
-            1360 key down X
-            1361 key up X
-            1365 key down X
-            1366 key up X
-            1370 key down X
-            1371 key up X
-            1375 key down X
-            1376 key up X
-            1380 key down E
-            1381 key up E
-            1600 screenshot {Shot("home")}
-            1610 key down Right
-            2360 key up Right
-            2390 key down O
-            2391 key up O
-            2410 screenshot {Shot("upgrades")}
-            2420 key down P
-            2421 key up P
-            2430 screenshot {Shot("refusal")}
-            2440 key down V
-            2441 key up V
-            2470 key down V
-            2471 key up V
-            2490 key down Escape
-            2491 key up Escape
-            2510 screenshot {Shot("closed")}
-            2520 key down Left
-            2624 key up Left
-            2630 key down O
-            2631 key up O
-            2640 key down P
-            2641 key up P
-            2660 screenshot {Shot("bought")}
-            2670 key down O
-            2671 key up O
-            2680 key down Left
-            2850 key up Left
-            2860 key down H
-            2861 key up H
-            3400 screenshot {Shot("night")}
-            # to the tower's ladder, up to the trebuchet's floor, a step onto it, and a throw
-            3410 key down Right
-            4000 key up Right
-            4010 key down Up
-            4114 key up Up
-            4120 key down Left
-            4150 key up Left
-            4170 key down Space
-            4171 key up Space
-            4260 screenshot {Shot("trebuchet")}
-            4270 key down Space
-            4271 key up Space
-            4300 screenshot {Shot("thrown")}
-            """);
+        File.WriteAllText(script, NewcomerDay.Script(Shot));
 
         var result = ExecutableRun.InVirtualDisplay("--data-dir", Path.Combine(_folder, "data"), "--script", script);
         _log.WriteLine($"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
@@ -135,20 +62,28 @@ public sealed class NewcomerScriptTests : IDisposable
         // Down at the shaft's edge took the miner underground: no sky is left in view.
         Assert.True(Sky(PngImage.Read(Shot("mine"))) < 200, "Down at the mine entrance did nothing");
 
+        // A full backpack is said on the screen, with where to unload it, not only on the console.
+        Assert.True(Count(PngImage.Read(Shot("full")), Notice, 300, 645, 980, 712) > 20, "the full backpack is not shown");
+
         // The map shows the shaft's ladder and what was dug, not a black field with one dot.
         var map = PngImage.Read(Shot("map"));
         Assert.True(Count(map, Palette.Wood[3], 145, 200, 910, 645, 6) > 20, "no ladder on the map");
         Assert.True(Count(map, Palette.Loam[2], 145, 200, 910, 645, 6) > 10, "no dug cell on the map");
 
-        // The teleport lands in daylight, not in the dark with a spotlight.
-        Assert.True(Sky(PngImage.Read(Shot("home")), 100, 450) > 2000, "the yard is dark after the teleport");
+        // Out of the shaft the yard is in daylight, not left dark with a spotlight.
+        Assert.True(Sky(PngImage.Read(Shot("climbed")), 100, 450) > 2000, "the yard is dark after climbing out");
+
+        // At the forge, where the backpack was unloaded, its sign says that goods are sold there.
+        Assert.True(Count(PngImage.Read(Shot("sold")), UiKit.LabelColor, 615, 140, 860, 180) > 40, "no sign at the forge");
 
         // The upgrade panel's price is not hidden under the place's button.
-        var short_ = new Color(186, 31, 8);
-        Assert.True(Count(PngImage.Read(Shot("upgrades")), short_, 440, 490, 690, 530, 20) > 10, "the price of the next level is hidden");
+        Assert.True(Count(PngImage.Read(Shot("upgrades")), Short, 440, 490, 690, 530, 20) > 10, "the price of the next level is hidden");
 
         // A refused upgrade says so on the screen, in the strip at the bottom.
-        Assert.True(Count(PngImage.Read(Shot("refusal")), new Color(255, 214, 150), 300, 645, 980, 712) > 20, "the refusal is not shown");
+        Assert.True(Count(PngImage.Read(Shot("refusal")), Notice, 300, 645, 980, 712) > 20, "the refusal is not shown");
+
+        // The backpack's page after its upgrade: its Upgrade button is whole, not under the place's button.
+        Assert.True(Count(PngImage.Read(Shot("upgraded")), new Color(72, 168, 58), 520, 555, 760, 605, 6) > 400, "the Upgrade button is covered");
 
         // V, V and Esc left no panel open and did not pause: the sky shows in the middle again.
         Assert.True(Sky(PngImage.Read(Shot("closed")), 200, 450) > 1000, "a panel or the pause menu is still open");
@@ -161,9 +96,32 @@ public sealed class NewcomerScriptTests : IDisposable
         // The wait at the main house brought the night: the day's sky is gone.
         Assert.True(Sky(PngImage.Read(Shot("night"))) < 500, "no night came");
 
-        // Up beside the tower's ladder climbed it: at the trebuchet its buttons are shown, the tool buttons gone.
+        // At the trebuchet its buttons are shown, and the walker biting the gate is in the picture, not empty sky.
         var trebuchet = PngImage.Read(Shot("trebuchet"));
         Assert.True(Count(trebuchet, UiKit.LabelColor, 975, 460, 1095, 515) > 10, "the trebuchet's Fire button is not shown");
-        Assert.True(PngImage.Read(Shot("thrown")).DistinctColours() > 8);
+        Assert.True(Count(trebuchet, new Color(5, 4, 11), 640, 600, 880, 700, 8) > 20, "the walker at the gate is not on the screen");
+
+        // The ball's hit shows where it struck the walker: a burst and its damage, absent the moment before.
+        var hit = PngImage.Read(Shot("hit"));
+        Assert.True(Count(hit, HitBurst, 640, 570, 780, 700, 10) > 100, "the hit is not shown");
+        Assert.True(Count(trebuchet, HitBurst, 640, 570, 780, 700, 10) < 10);
+
+        // At the ballista its own buttons are shown and its aim is drawn as a line of dots across the sky.
+        var ballista = PngImage.Read(Shot("ballista"));
+        Assert.True(Count(ballista, UiKit.LabelColor, 975, 460, 1095, 515) > 10, "the ballista's Fire button is not shown");
+        Assert.True(Count(ballista, AimDot, 500, 140, 840, 340, 4) > 20, "the ballista's aim is not shown");
+        Assert.True(PngImage.Read(Shot("end")).DistinctColours() > 8);
     }
+
+    /// <summary>The strip of notices at the bottom of the screen.</summary>
+    private static readonly Color Notice = new(255, 214, 150);
+
+    /// <summary>A price the stock cannot pay.</summary>
+    private static readonly Color Short = new(186, 31, 8);
+
+    /// <summary>The burst of a ball's hit on a walker at night.</summary>
+    private static readonly Color HitBurst = new(93, 69, 21);
+
+    /// <summary>The dark ring of the aim guide's dots over the night sky.</summary>
+    private static readonly Color AimDot = new(24, 33, 61);
 }

@@ -15,6 +15,7 @@ namespace NightSiege.Desktop.Tests;
 /// Runs recorded headless as the window records them (uneven frame times, a continued save), then played
 /// back twice from the replay file alone: every run ends in the same state.
 /// </summary>
+[Collection(InProcessGameCollection.Name)]
 public sealed class ReplayTests : IDisposable
 {
     private static readonly Vector2 WindowSize = new(1600f, 900f);
