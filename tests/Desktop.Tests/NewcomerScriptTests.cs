@@ -113,6 +113,43 @@ public sealed class NewcomerScriptTests : IDisposable
         Assert.True(PngImage.Read(Shot("end")).DistinctColours() > 8);
     }
 
+    [WindowFact]
+    public void A_teleport_from_the_mine_lands_in_the_yard_in_daylight()
+    {
+        var script = Path.Combine(_folder, "teleport.txt");
+        // Down the shaft, a tunnel to the right, then the teleport chosen with X (ladder, support, torch, bomb, teleport) and used with E.
+        File.WriteAllText(script, $"""
+            5 key down N
+            6 key up N
+            250 key down L
+            251 key up L
+            260 key down Left
+            684 key up Left
+            700 key down Down
+            880 key up Down
+            900 key down Right
+            1300 key up Right
+            1360 key down X
+            1361 key up X
+            1365 key down X
+            1366 key up X
+            1370 key down X
+            1371 key up X
+            1375 key down X
+            1376 key up X
+            1380 key down E
+            1381 key up E
+            1600 screenshot {Shot("home")}
+            """);
+
+        var result = ExecutableRun.InVirtualDisplay("--data-dir", Path.Combine(_folder, "data"), "--script", script);
+        _log.WriteLine($"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        Assert.Equal(0, result.ExitCode);
+
+        // The teleport lands in daylight, not in the dark with a spotlight.
+        Assert.True(Sky(PngImage.Read(Shot("home")), 100, 450) > 2000, "the yard is dark after the teleport");
+    }
+
     /// <summary>The strip of notices at the bottom of the screen.</summary>
     private static readonly Color Notice = new(255, 214, 150);
 
