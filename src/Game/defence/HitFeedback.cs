@@ -7,13 +7,14 @@ using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Scenes;
+using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Defence;
 
 /// <summary>
 /// Makes every hit of the night visible: a spider that is hurt flashes red and shows the damage it took
 /// rising above it, a blow on the gate shows its damage at the gate, and both give the camera a short shake
-/// (unless the player turned shaking off).
+/// (the flash and the shake only where the player's settings allow them).
 /// </summary>
 public sealed class HitFeedback : Component, IListener
 {
@@ -138,7 +139,7 @@ public sealed class HitFeedback : Component, IListener
     private void Flash(Spider spider)
     {
         var skeleton = spider.spiderAnimation;
-        if (skeleton == null)
+        if (skeleton == null || PlayerPreferences.Of(Engine)?.Flashes == false)
         {
             return;
         }

@@ -5,6 +5,7 @@ using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Sequences;
 using NightSiege.Game.Art.Figures;
 using NightSiege.Game.Core;
+using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Miner;
 
@@ -58,9 +59,6 @@ public sealed class CameraController : Component, IListener
     private bool _superDynamiteExplosionCameraReached;
     private bool _inCaveCameraReached;
 
-    /// <summary>The player's setting: a hit may shake the view for a moment.</summary>
-    public bool shakeEnabled = true;
-
     private float _shakeUnits;
     private float _shakeSeconds;
     private float _shakeLeft;
@@ -72,7 +70,7 @@ public sealed class CameraController : Component, IListener
     /// <summary>Shakes the view by up to <paramref name="units"/>, easing off over <paramref name="seconds"/>; a stronger shake running is kept.</summary>
     public void Shake(float units, float seconds)
     {
-        if (!shakeEnabled || seconds <= 0f || (_shakeLeft > 0f && _shakeUnits * _shakeLeft / _shakeSeconds >= units))
+        if (seconds <= 0f || !ShakeAllowed() || (_shakeLeft > 0f && _shakeUnits * _shakeLeft / _shakeSeconds >= units))
         {
             return;
         }
@@ -111,7 +109,7 @@ public sealed class CameraController : Component, IListener
         Position -= _shakeApplied;
         _shakeApplied = Vector3.Zero;
         Follow();
-        if (_shakeLeft > 0f && shakeEnabled)
+        if (_shakeLeft > 0f && ShakeAllowed())
         {
             _shakeLeft -= Time.DeltaTime;
             var strength = _shakeUnits * MathF.Max(_shakeLeft, 0f) / _shakeSeconds;
@@ -120,6 +118,9 @@ public sealed class CameraController : Component, IListener
             Position += _shakeApplied;
         }
     }
+
+    // Asked at each shake, so turning shaking off in the settings stops one that is running.
+    private bool ShakeAllowed() => PlayerPreferences.Of(Engine)?.ScreenShake ?? true;
 
     private void Follow()
     {

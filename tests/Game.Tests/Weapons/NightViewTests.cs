@@ -7,6 +7,7 @@ using NightSiege.Game.Enemies;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Scenes;
+using NightSiege.Game.UI;
 using NightSiege.TestSupport;
 using Xunit;
 
@@ -169,7 +170,7 @@ public sealed class NightViewTests : IDisposable
     [InlineData(false)]
     public void An_arrow_on_a_spider_flashes_it_shows_the_damage_above_it_and_shakes_the_camera_if_allowed(bool shake)
     {
-        _host.Engine.FindObjectOfType<CameraController>()!.shakeEnabled = shake;
+        PlayerPreferences.Of(_host.Engine)!.SetScreenShake(shake);
         var hits = _host.Engine.FindObjectOfType<HitFeedback>()!;
         _host.StepSeconds(1f);
         var spider = FirstSpider;
