@@ -192,6 +192,7 @@ public sealed class MainSceneComposition : ISceneComposition
         upgrades.Arrows.pool = weapons.Ballista.Transform;
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;
         scene.CreateObject("RatingController").AddComponent(new RatingController { reportRating = Online.BackendHelper.UpdatePlayerRating });
+        scene.CreateObject("RunRecorder").AddComponent<Online.RunRecorder>();
         // After the rating, so a night's report counts the rating its daybreak brings.
         NightDebriefBuilder.Build(scene, sprites);
         CatBuilder.Build(scene, sprites, _assets.Cat);

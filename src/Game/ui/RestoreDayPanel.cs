@@ -37,6 +37,7 @@ public sealed class RestoreDayPanel : Component
     /// <summary>Starts the main scene once the save is replaced.</summary>
     public SceneGameManager? manager;
 
+    private readonly ControlCover _cover = new();
     private IReadOnlyList<SavedDay> _days = [];
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
@@ -70,9 +71,20 @@ public sealed class RestoreDayPanel : Component
             }
         }
         panel?.SetActive(true);
+        if (panel != null && !_cover.IsCovering)
+        {
+            // The keys of the screen behind (Esc leaves the game) wait until the list is closed.
+            _cover.Cover(Engine, panel.Transform);
+        }
     }
 
-    public void Close() => panel?.SetActive(false);
+    public void Close()
+    {
+        panel?.SetActive(false);
+        _cover.Uncover();
+    }
+
+    protected override void OnDisable() => _cover.Uncover();
 
     /// <summary>Restores the day of the <paramref name="index"/>-th button and starts it.</summary>
     public void RestoreDay(int index)
