@@ -60,7 +60,7 @@ public static class GlobalSaveManager
         var storeSettings = CreateSettings(playerSettings);
         var saveStore = new EncryptedStore(folder, storeSettings, engine.Log);
         SaveNotices.Reset();
-        saveStore.Notice += notice => SaveNotices.Post(SaveNotices.TextOf(notice));
+        saveStore.Notice += SaveNotices.Post;
         Configure(saveStore, storeSettings, folder);
         engine.Quitting += saveStore.Flush;
         return saveStore;

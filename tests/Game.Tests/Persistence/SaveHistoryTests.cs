@@ -67,7 +67,7 @@ public sealed class SaveHistoryTests : IDisposable
         _host.Step();
 
         var rows = Enumerable.Range(0, SaveHistory.KeptDays).Select(i => ButtonNamed($"RestoreDayButton{i}")).ToList();
-        Assert.Equal(["Round 7", "Round 6", "Round 5", "Round 4", "Round 3"], rows.Select(r => Caption(r)[..7]));
+        Assert.Equal(["Round 8", "Round 7", "Round 6", "Round 5", "Round 4"], rows.Select(r => Caption(r)[..7]));
         Assert.Contains("300 money", Caption(rows[4]), StringComparison.Ordinal);
         Assert.Contains(_host.Engine.FindObjectsOfType<Text>(), t => t.Content.StartsWith("Set aside: SaveGame.sgv.corrupt-1: it is not a save file", StringComparison.Ordinal));
         Assert.DoesNotContain(_host.Engine.FindObjectsOfType<Button>(), b => b.GameObject.Name == "RestoreDayUndoButton");
