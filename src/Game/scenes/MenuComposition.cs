@@ -59,7 +59,7 @@ public sealed class MenuComposition : ISceneComposition
         sky.RaycastTarget = false;
         ui.AddLabel("Title", canvas, Title, 150f, new Vector2(0.5f, 0.18f), new Vector2(1400f, 220f), Vector2.Zero);
         ui.AddLabel("Subtitle", canvas, "Dig by day. Hold the castle by night.", 46f, new Vector2(0.5f, 0.335f),
-            new Vector2(1400f, 80f), Vector2.Zero);
+            new Vector2(880f, 80f), Vector2.Zero);
 
         var manager = scene.CreateObject("SceneGameManager").AddComponent<SceneGameManager>();
         var column = new Vector2(0.5f, 0.5f);
