@@ -20,7 +20,9 @@ public sealed class SaveHistoryTests : IDisposable
 
     private RestoreDayPanel Panel => _host.Engine.FindObjectOfType<RestoreDayPanel>()!;
 
-    private static string Caption(Button button) => button.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;
+    // The caption in the middle of the button, not the key written in its corner.
+    private static string Caption(Button button) =>
+        button.Transform.Children.Single(c => c.GameObject.Name == button.GameObject.Name + " Text").GameObject.GetComponent<Text>()!.Content;
 
     /// <summary>Steps until a main scene other than the one open now has started.</summary>
     private void WaitForTheMainScene()
