@@ -3,6 +3,7 @@ using NightSiege.Engine.Input;
 using NightSiege.Game.Core;
 using NightSiege.Game.Defence;
 using NightSiege.Game.Economy;
+using NightSiege.Game.Items;
 using NightSiege.Game.Scenes;
 using NightSiege.Game.UI;
 
@@ -130,6 +131,22 @@ public sealed class Bot
             if (_world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds)
             {
                 break;
+            }
+            if (_world.Carried(ItemGroup.Teleports, 0) > 0 && (_world.DaySecondsLeft == 0 || _world.DaySecondsLeft > _policy.TowerReserveSeconds + 70))
+            {
+                if (Debug)
+                {
+                    Console.WriteLine($"deep trip at {_game.Seconds:F0} s, {_world.DaySecondsLeft} s of day left, pick {GameStates.PickLvl.Value}");
+                }
+                foreach (var f in DeepTrip())
+                {
+                    yield return f;
+                }
+                foreach (var f in HomeAndSpend())
+                {
+                    yield return f;
+                }
+                continue;
             }
             var trip = PickTunnel();
             if (trip == null)
@@ -306,6 +323,239 @@ public sealed class Bot
                 yield return f;
             }
         }
+        if (_world.Carried(ItemGroup.Teleports, 0) == 0 && GameStates.Money >= TeleportPrice + GateReserve)
+        {
+            foreach (var f in BuyTeleports())
+            {
+                yield return f;
+            }
+        }
+    }
+
+    private const int TeleportPrice = 120;
+
+    // Money kept for mending the gate.
+    private int GateReserve => Math.Min(400, (GameStates.GateMaxHP - 0) * GateRightController.MoneyPerHitPoint / 4);
+
+    /// <summary>At the shop: leafs to the teleport and buys a few, keeping money for the gate.</summary>
+    private IEnumerable<object?> BuyTeleports()
+    {
+        foreach (var f in WalkTo(VillageLayout.ShopX))
+        {
+            yield return f;
+        }
+        var shop = _world.Shop;
+        if (shop == null)
+        {
+            yield break;
+        }
+        foreach (var f in Tap(Key.O))
+        {
+            yield return f;
+        }
+        for (var guard = 0; guard < 20; guard++)
+        {
+            var shown = shop._purchaseList.Count > shop._productIndex ? shop._purchaseList[shop._productIndex] : null;
+            if (shown == null || shown.itemGroup == ItemGroup.Teleports)
+            {
+                break;
+            }
+            var teleportAt = shop._purchaseList.FindIndex(p => p.itemGroup == ItemGroup.Teleports);
+            foreach (var f in Tap(teleportAt > shop._productIndex ? Key.X : Key.Z))
+            {
+                yield return f;
+            }
+        }
+        for (var bought = 0; bought < 3 && GameStates.Money >= TeleportPrice + GateReserve; bought++)
+        {
+            foreach (var f in Tap(Key.P))
+            {
+                yield return f;
+            }
+        }
+        foreach (var f in Tap(Key.O))
+        {
+            yield return f;
+        }
+    }
+
+    /// <summary>
+    /// Down from the yard to the ground the pick reaches, digging to the nearest mineral in sight each time,
+    /// until the backpack is full; then home by teleport.
+    /// </summary>
+    private IEnumerable<object?> DeepTrip()
+    {
+        _deepTrips++;
+        var column = DigColumns[_column % DigColumns.Length];
+        foreach (var f in WalkTo(column + 0.5f))
+        {
+            yield return f;
+        }
+        // The deepest row of the ground the pick breaks.
+        var floor = -20 * (GameStates.PickLvl + 1);
+        var lastCell = (int.MinValue, int.MinValue);
+        var stuck = 0;
+        var side = _deepTrips % 2 == 0 ? 1 : -1;
+        for (var guard = 0; guard < 60 * 240 && !Finished && GameStates.IsDay; guard++)
+        {
+            if (_world.BackpackFull || GameStates.CharHp < GameStates.CharMaxHp / 3
+                || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20)
+            {
+                break;
+            }
+            var (x, y) = _world.MinerCell;
+            stuck = (x, y) == lastCell ? stuck + 1 : 0;
+            lastCell = (x, y);
+            if (stuck > 60 * 12)
+            {
+                break;
+            }
+            var below = _world.Look(x, y - 1);
+            Key key;
+            var target = NearestMineral(x, y, floor);
+            if (below == CellView.Open && y > floor)
+            {
+                // Over a hole: step to the cell's middle so the miner drops through it.
+                var off = _world.MinerPosition.X - (x + 0.5f);
+                key = MathF.Abs(off) < 0.08f ? Key.None : off > 0 ? Key.Left : Key.Right;
+            }
+            else if (target is { } t && t.X != x && Diggable(_world.Look(x + Math.Sign(t.X - x), y)))
+            {
+                key = t.X > x ? Key.Right : Key.Left;
+            }
+            else if (y - 1 >= floor && Diggable(below) && _world.Look(x, y + 1) != CellView.Stone)
+            {
+                key = Key.Down;
+            }
+            else
+            {
+                var ahead = _world.Look(x + side, y);
+                if (!Diggable(ahead) && ahead != CellView.Open || _world.Look(x + side, y + 1) == CellView.Stone || x + side <= -19 || x + side >= 58)
+                {
+                    side = -side;
+                    ahead = _world.Look(x + side, y);
+                    if (!Diggable(ahead) && ahead != CellView.Open)
+                    {
+                        break;
+                    }
+                }
+                key = side > 0 ? Key.Right : Key.Left;
+            }
+            if (Debug && guard % 60 == 0)
+            {
+                Console.WriteLine($"    at {_world.MinerPosition} cell ({x},{y}) below {below} target {target} key {key} bp {GameStates.BackpackCurrentQty}");
+            }
+            if (key == Key.None)
+            {
+                _input.HoldOnly(MoveKeys);
+            }
+            else
+            {
+                _input.HoldOnly(MoveKeys, key);
+            }
+            yield return null;
+        }
+        _input.HoldOnly(MoveKeys);
+        if (GameStates.BackpackCurrentQty < GameStates.BackpackCapacity / 2)
+        {
+            _column++;
+        }
+        if (Debug)
+        {
+            Console.WriteLine($"  dug to {_world.MinerCell} carrying {GameStates.BackpackCurrentQty}, {_world.Carried(ItemGroup.Teleports, 0)} teleports");
+        }
+        foreach (var f in TeleportHome())
+        {
+            yield return f;
+        }
+        if (Debug)
+        {
+            Console.WriteLine($"  teleported to {_world.MinerPosition}, active {_world.Backpack?.ActiveItem?.GetType().Name}");
+        }
+    }
+
+    // Where the deep trips go down: one shaft in the yard left of where the teleport brings the miner back,
+    // so the way home never crosses it; from the second trip on it is a quick drop.
+    // A shaft whose bottom leads nowhere the pick can dig is left for the next one.
+    private static readonly int[] DigColumns = [-17, -19, -16, -18];
+    private int _deepTrips;
+    private int _column;
+
+    private static bool Diggable(CellView view) => view is CellView.Ground or CellView.Mineral or CellView.Gold or CellView.Cache;
+
+    /// <summary>The nearest mineral in sight at or below the miner's row, above the deepest row the pick may go.</summary>
+    private (int X, int Y)? NearestMineral(int x, int y, int floor)
+    {
+        (int X, int Y)? best = null;
+        var bestDistance = int.MaxValue;
+        for (var dy = 0; dy >= -4; dy--)
+        {
+            for (var dx = -5; dx <= 5; dx++)
+            {
+                var cy = y + dy;
+                if (cy < floor || dx == 0 && dy == 0)
+                {
+                    continue;
+                }
+                var view = _world.Look(x + dx, cy);
+                if (view is not (CellView.Mineral or CellView.Gold) || _world.Look(x + dx, cy + 1) == CellView.Stone)
+                {
+                    continue;
+                }
+                var distance = Math.Abs(dx) + Math.Abs(dy);
+                if (distance < bestDistance)
+                {
+                    bestDistance = distance;
+                    best = (x + dx, cy);
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Chooses the teleport in the backpack and uses it; the miner comes out in the yard.</summary>
+    private IEnumerable<object?> TeleportHome()
+    {
+        var backpack = _world.Backpack;
+        for (var attempt = 0; attempt < 3 && backpack != null && _world.Carried(ItemGroup.Teleports, 0) > 0 && _world.MinerPosition.Y < -0.5f; attempt++)
+        {
+            if (backpack._inventoryPanel is { ActiveSelf: false })
+            {
+                foreach (var f in Tap(Key.B))
+                {
+                    yield return f;
+                }
+            }
+            for (var guard = 0; guard < 16 && backpack.ActiveItem is not TeleportItemType; guard++)
+            {
+                foreach (var f in Tap(Key.X))
+                {
+                    yield return f;
+                }
+            }
+            if (backpack._inventoryPanel is { ActiveSelf: true })
+            {
+                foreach (var f in Tap(Key.B))
+                {
+                    yield return f;
+                }
+            }
+            if (backpack.ActiveItem is TeleportItemType)
+            {
+                foreach (var f in Tap(Key.E))
+                {
+                    yield return f;
+                }
+                for (var guard = 0; guard < 60 * 4 && _world.MinerPosition.Y < -0.5f; guard++)
+                {
+                    yield return null;
+                }
+            }
+        }
+        foreach (var f in WaitFrames(20))
+        {
+            yield return f;
+        }
     }
 
     private IEnumerable<object?> BuyUpgrades()
@@ -401,6 +651,7 @@ public sealed class Bot
     }
 
     private readonly Dictionary<Game.Enemies.Spider, SpiderTrack> _tracks = [];
+    private int _throwCount;
 
     /// <summary>The spider the trebuchet deals with next: the walker nearest the gate, else the nearest flyer.</summary>
     private SpiderTrack? NearestThreat()
@@ -419,7 +670,15 @@ public sealed class Bot
             }
             track.Observe(_game.Seconds);
         }
-        return spiders.Count == 0 ? null : _tracks[spiders.OrderBy(s => s is Game.Enemies.SpiderFlyingController ? 1 : 0).ThenBy(s => s.Position.X).First()];
+        if (spiders.Count == 0)
+        {
+            return null;
+        }
+        // Every other ball goes to a flyer hanging still, if there is one; the rest to the walker nearest the gate.
+        var hanging = spiders.OfType<Game.Enemies.SpiderFlyingController>().Where(f => _tracks[f].Still(_game.Seconds)).MinBy(f => f.Position.X);
+        var walker = spiders.Where(s => s is not Game.Enemies.SpiderFlyingController).MinBy(s => s.Position.X);
+        var pick = hanging != null && (walker == null || _throwCount % 2 == 1) ? hanging : walker ?? spiders.MinBy(s => s.Position.X)!;
+        return _tracks[pick];
     }
 
     /// <summary>
@@ -449,10 +708,11 @@ public sealed class Bot
             {
                 break;
             }
-            var flight = _throws.FlightSeconds;
+            var height = target.Height;
+            var flight = _throws.FlightSeconds(height);
             var charged = trebuchet.I >= trebuchet.chargeDuration - 1;
             var angle = SpoonAngle(trebuchet);
-            var (near, far) = _throws.Reach;
+            var (near, far) = _throws.Reach(height);
             bool fireNow;
             float wanted;
             if (_throws.Samples < 2)
@@ -466,9 +726,9 @@ public sealed class Bot
                 var ready = MathF.Max(chargeLeft, 0.1f);
                 var landingIfNow = target.LandingX(flight + Release);
                 var landingIfReady = target.LandingX(ready + flight + Release);
-                wanted = _throws.AngleFor(landingIfReady);
-                // A ball thrown now comes down where the spoon points, within half a spider.
-                var aimedAt = _throws.XFor(angle);
+                wanted = _throws.AngleFor(landingIfReady, height);
+                // A ball thrown now falls through the spider's height where the spoon points, within half a spider.
+                var aimedAt = _throws.XFor(angle, height);
                 fireNow = MathF.Abs(landingIfNow - aimedAt) < 0.25f && landingIfNow >= near - 0.1f && landingIfNow <= far + 0.1f;
             }
             var turn = wanted - angle;
@@ -483,7 +743,7 @@ public sealed class Bot
             {
                 if (Debug)
                 {
-                    Console.WriteLine($"throw at {_game.Seconds:F2}: spider {target.Spider.Position.X:F2} {target.Describe()} lands {target.LandingX(flight + Release):F2} aimed {_throws.XFor(angle):F2}");
+                    Console.WriteLine($"throw at {_game.Seconds:F2}: spider {target.Spider.Position.X:F2},{height:F2} {target.Describe()} lands {target.LandingX(flight + Release):F2} aimed {_throws.XFor(angle, height):F2}");
                 }
                 break;
             }
@@ -498,12 +758,15 @@ public sealed class Bot
             yield return null;
         }
         var before = _world.BallsInFlight.ToHashSet();
+        _throwCount++;
         _input.Hold(WeaponButtonsBuilder.FireKey);
         yield return null;
         _input.Release(WeaponButtonsBuilder.FireKey);
         var t = 0f;
         Game.Defence.TrebuchetBullet? watched = null;
         var last = Vector3.Zero;
+        var path = new List<(float T, Vector2 P)>();
+        var learning = _throws.Samples < 8;
         for (var frame = 0; frame < 300; frame++)
         {
             watched ??= _world.BallsInFlight.FirstOrDefault(a => !before.Contains(a));
@@ -515,22 +778,24 @@ public sealed class Bot
                 }
                 last = watched.Position;
                 t += GameRunner.FrameSeconds;
+                path.Add((t, new Vector2(last.X, last.Y)));
             }
             if (GameStates.IsDay || Finished)
             {
                 break;
             }
             // Once the weapon is known, the next ball is charged while this one flies.
-            if (_throws.Samples >= 2 && frame > 10 && !Debug)
+            if (!learning && frame > 10 && !Debug)
             {
                 watched = null;
                 break;
             }
             yield return null;
         }
-        if (watched != null && t > 0.2f && last.Y < 0.3f)
+        if (learning && watched != null && t > 0.2f && last.Y < 0.3f)
         {
-            _throws.Add(shotAngle, last.X, t);
+            // Only a ball that came down to the ground shows the whole fall.
+            _throws.Add(shotAngle, path);
         }
         if (Debug && watched != null)
         {
