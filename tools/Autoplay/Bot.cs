@@ -332,7 +332,7 @@ public sealed class Bot
         }
     }
 
-    private const int TeleportPrice = 120;
+    private const int TeleportPrice = 70;
 
     // Money kept for mending the gate.
     private int GateReserve => Math.Min(400, (GameStates.GateMaxHP - 0) * GateRightController.MoneyPerHitPoint / 4);
@@ -380,25 +380,26 @@ public sealed class Bot
     }
 
     /// <summary>
-    /// Down from the yard to the ground the pick reaches, digging to the nearest mineral in sight each time,
-    /// until the backpack is full; then home by teleport.
+    /// Down one of the yard's shafts to a row of the ground the pick breaks, then along that row away from
+    /// the village's side, digging to the minerals in sight ahead or below, until the backpack is full or the
+    /// trip has taken long enough; then home by teleport.
     /// </summary>
     private IEnumerable<object?> DeepTrip()
     {
-        _deepTrips++;
-        var column = DigColumns[_column % DigColumns.Length];
+        var shaft = _deepTrips++ % DigColumns.Length;
+        var column = DigColumns[shaft];
+        var bottom = -20 * GameStates.PickLvl - DigDepths[shaft];
         foreach (var f in WalkTo(column + 0.5f))
         {
             yield return f;
         }
-        // The deepest row of the ground the pick breaks.
-        var floor = -20 * (GameStates.PickLvl + 1);
+        var started = _game.Seconds;
         var lastCell = (int.MinValue, int.MinValue);
         var stuck = 0;
-        var side = _deepTrips % 2 == 0 ? 1 : -1;
+        const int side = 1;
         for (var guard = 0; guard < 60 * 240 && !Finished && GameStates.IsDay; guard++)
         {
-            if (_world.BackpackFull || GameStates.CharHp < GameStates.CharMaxHp / 3
+            if (_world.BackpackFull || GameStates.CharHp < GameStates.CharMaxHp / 3 || _game.Seconds - started > MaxTripSeconds
                 || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20)
             {
                 break;
@@ -406,44 +407,36 @@ public sealed class Bot
             var (x, y) = _world.MinerCell;
             stuck = (x, y) == lastCell ? stuck + 1 : 0;
             lastCell = (x, y);
-            if (stuck > 60 * 12)
+            if (stuck > 60 * 10)
             {
                 break;
             }
             var below = _world.Look(x, y - 1);
             Key key;
-            var target = NearestMineral(x, y, floor);
-            if (below == CellView.Open && y > floor)
+            if (below == CellView.Open && y > bottom)
             {
                 // Over a hole: step to the cell's middle so the miner drops through it.
                 var off = _world.MinerPosition.X - (x + 0.5f);
                 key = MathF.Abs(off) < 0.08f ? Key.None : off > 0 ? Key.Left : Key.Right;
             }
-            else if (target is { } t && t.X != x && Diggable(_world.Look(x + Math.Sign(t.X - x), y)))
-            {
-                key = t.X > x ? Key.Right : Key.Left;
-            }
-            else if (y - 1 >= floor && Diggable(below) && _world.Look(x, y + 1) != CellView.Stone)
+            else if (y > bottom && Diggable(below) && _world.Look(x, y + 1) != CellView.Stone)
             {
                 key = Key.Down;
+            }
+            else if (y == bottom && Diggable(below) && Wanted(_world.Look(x, y - 1)))
+            {
+                // A mineral just under the row: take it, and go on along the row below it.
+                key = Key.Down;
+                bottom--;
             }
             else
             {
                 var ahead = _world.Look(x + side, y);
-                if (!Diggable(ahead) && ahead != CellView.Open || _world.Look(x + side, y + 1) == CellView.Stone || x + side <= -19 || x + side >= 58)
+                if (!Diggable(ahead) && ahead != CellView.Open || _world.Look(x + side, y + 1) == CellView.Stone || x + side >= 58)
                 {
-                    side = -side;
-                    ahead = _world.Look(x + side, y);
-                    if (!Diggable(ahead) && ahead != CellView.Open)
-                    {
-                        break;
-                    }
+                    break;
                 }
-                key = side > 0 ? Key.Right : Key.Left;
-            }
-            if (Debug && guard % 60 == 0)
-            {
-                Console.WriteLine($"    at {_world.MinerPosition} cell ({x},{y}) below {below} target {target} key {key} bp {GameStates.BackpackCurrentQty}");
+                key = Key.Right;
             }
             if (key == Key.None)
             {
@@ -456,10 +449,6 @@ public sealed class Bot
             yield return null;
         }
         _input.HoldOnly(MoveKeys);
-        if (GameStates.BackpackCurrentQty < GameStates.BackpackCapacity / 2)
-        {
-            _column++;
-        }
         if (Debug)
         {
             Console.WriteLine($"  dug to {_world.MinerCell} carrying {GameStates.BackpackCurrentQty}, {_world.Carried(ItemGroup.Teleports, 0)} teleports");
@@ -474,44 +463,18 @@ public sealed class Bot
         }
     }
 
-    // Where the deep trips go down: one shaft in the yard left of where the teleport brings the miner back,
-    // so the way home never crosses it; from the second trip on it is a quick drop.
-    // A shaft whose bottom leads nowhere the pick can dig is left for the next one.
-    private static readonly int[] DigColumns = [-17, -19, -16, -18];
+    private const double MaxTripSeconds = 100;
+
+    // The yard's shafts, left of where the teleport brings the miner back so the way home never crosses one,
+    // and the depth within the pick's ground each one leads to: the nearer the village, the shallower, so a
+    // deeper row's tunnel passes under the shallower shafts.
+    private static readonly int[] DigColumns = [-16, -17, -18, -19];
+    private static readonly int[] DigDepths = [5, 9, 13, 17];
     private int _deepTrips;
-    private int _column;
+
+    private static bool Wanted(CellView view) => view is CellView.Mineral or CellView.Gold;
 
     private static bool Diggable(CellView view) => view is CellView.Ground or CellView.Mineral or CellView.Gold or CellView.Cache;
-
-    /// <summary>The nearest mineral in sight at or below the miner's row, above the deepest row the pick may go.</summary>
-    private (int X, int Y)? NearestMineral(int x, int y, int floor)
-    {
-        (int X, int Y)? best = null;
-        var bestDistance = int.MaxValue;
-        for (var dy = 0; dy >= -4; dy--)
-        {
-            for (var dx = -5; dx <= 5; dx++)
-            {
-                var cy = y + dy;
-                if (cy < floor || dx == 0 && dy == 0)
-                {
-                    continue;
-                }
-                var view = _world.Look(x + dx, cy);
-                if (view is not (CellView.Mineral or CellView.Gold) || _world.Look(x + dx, cy + 1) == CellView.Stone)
-                {
-                    continue;
-                }
-                var distance = Math.Abs(dx) + Math.Abs(dy);
-                if (distance < bestDistance)
-                {
-                    bestDistance = distance;
-                    best = (x + dx, cy);
-                }
-            }
-        }
-        return best;
-    }
 
     /// <summary>Chooses the teleport in the backpack and uses it; the miner comes out in the yard.</summary>
     private IEnumerable<object?> TeleportHome()
@@ -560,28 +523,29 @@ public sealed class Bot
 
     private IEnumerable<object?> BuyUpgrades()
     {
+        // The pages are on the panel, which is hidden until its button opens it.
+        foreach (var f in Tap(Key.O))
+        {
+            yield return f;
+        }
         var pages = _world.UpgradePages;
         if (pages == null)
         {
             yield break;
         }
-        foreach (var f in Tap(Key.O))
+        // The castle first (gates, balls, arrows), then the pick and the backpack that bring more minerals.
+        foreach (var page in PagePriority)
         {
-            yield return f;
-        }
-        // Back to the first page, then through all of them, buying what the stock pays for.
-        for (var i = 0; i < 6 && pages._childIndex > 0; i++)
-        {
-            foreach (var f in Tap(Key.Z))
+            for (var guard = 0; guard < 8 && pages._childIndex != page; guard++)
             {
-                yield return f;
+                foreach (var f in Tap(pages._childIndex < page ? Key.X : Key.Z))
+                {
+                    yield return f;
+                }
             }
-        }
-        for (var page = 0; page < pages._childQty; page++)
-        {
             for (var guard = 0; guard < 8; guard++)
             {
-                var controller = pages._currentShop?.GetComponent<BaseUpgradeController>();
+                var controller = PageController(pages._childIndex);
                 if (controller == null || !CanPay(controller))
                 {
                     break;
@@ -591,16 +555,25 @@ public sealed class Bot
                     yield return f;
                 }
             }
-            foreach (var f in Tap(Key.X))
-            {
-                yield return f;
-            }
         }
         foreach (var f in Tap(Key.O))
         {
             yield return f;
         }
     }
+
+    private static readonly int[] PagePriority = [2, 3, 0, 1, 4];
+
+    // The upgrade pages in their order: pick, backpack, gates, balls, arrows.
+    private BaseUpgradeController? PageController(int page) => page switch
+    {
+        0 => _game.Engine.FindObjectOfType<PickUpgradeController>(),
+        1 => _game.Engine.FindObjectOfType<BackpackUpgradeController>(),
+        2 => _game.Engine.FindObjectOfType<GatesUpgradeController>(),
+        3 => _game.Engine.FindObjectOfType<BallUpgradeController>(),
+        4 => _game.Engine.FindObjectOfType<ArrowUpgradeController>(),
+        _ => null,
+    };
 
     private bool CanPay(BaseUpgradeController controller)
     {
