@@ -335,7 +335,7 @@ public sealed class Bot
     private const int TeleportPrice = 70;
 
     // Money kept for mending the gate.
-    private int GateReserve => Math.Min(400, (GameStates.GateMaxHP - 0) * GateRightController.MoneyPerHitPoint / 4);
+    private int GateReserve => Math.Min(100, GameStates.GateMaxHP / 4);
 
     /// <summary>At the shop: leafs to the teleport and buys a few, keeping money for the gate.</summary>
     private IEnumerable<object?> BuyTeleports()
@@ -386,7 +386,7 @@ public sealed class Bot
     /// </summary>
     private IEnumerable<object?> DeepTrip()
     {
-        var shaft = _deepTrips++ % DigColumns.Length;
+        var shaft = (_deepTrips++ + _game.Seed) % DigColumns.Length;
         var column = DigColumns[shaft];
         var bottom = -20 * GameStates.PickLvl - DigDepths[shaft];
         foreach (var f in WalkTo(column + 0.5f))
@@ -396,7 +396,8 @@ public sealed class Bot
         var started = _game.Seconds;
         var lastCell = (int.MinValue, int.MinValue);
         var stuck = 0;
-        const int side = 1;
+        var side = 1;
+        var floor = -20 * (GameStates.PickLvl + 1);
         for (var guard = 0; guard < 60 * 240 && !Finished && GameStates.IsDay; guard++)
         {
             if (_world.BackpackFull || GameStates.CharHp < GameStates.CharMaxHp / 3 || _game.Seconds - started > MaxTripSeconds
@@ -429,14 +430,24 @@ public sealed class Bot
                 key = Key.Down;
                 bottom--;
             }
+            else if (Passable(x + side, y))
+            {
+                key = side > 0 ? Key.Right : Key.Left;
+            }
+            else if (y > floor + 1 && Diggable(below) && _world.Look(x, y + 1) != CellView.Stone)
+            {
+                // Blocked ahead: a row deeper, still in the pick's ground.
+                key = Key.Down;
+                bottom = Math.Min(bottom, y - 1);
+            }
+            else if (Passable(x - side, y))
+            {
+                side = -side;
+                key = side > 0 ? Key.Right : Key.Left;
+            }
             else
             {
-                var ahead = _world.Look(x + side, y);
-                if (!Diggable(ahead) && ahead != CellView.Open || _world.Look(x + side, y + 1) == CellView.Stone || x + side >= 58)
-                {
-                    break;
-                }
-                key = Key.Right;
+                break;
             }
             if (key == Key.None)
             {
@@ -471,6 +482,12 @@ public sealed class Bot
     private static readonly int[] DigColumns = [-16, -17, -18, -19];
     private static readonly int[] DigDepths = [5, 9, 13, 17];
     private int _deepTrips;
+
+    private bool Passable(int x, int y)
+    {
+        var view = _world.Look(x, y);
+        return (Diggable(view) || view == CellView.Open) && _world.Look(x, y + 1) != CellView.Stone && x is > -20 and < 58;
+    }
 
     private static bool Wanted(CellView view) => view is CellView.Mineral or CellView.Gold;
 
@@ -534,7 +551,9 @@ public sealed class Bot
             yield break;
         }
         // The castle first (gates, balls, arrows), then the pick and the backpack that bring more minerals.
-        foreach (var page in PagePriority)
+        // The pick opens richer ground: it goes first while the gate keeps up with it.
+        var priority = GameStates.GateLvl >= GameStates.PickLvl ? PickFirst : CastleFirst;
+        foreach (var page in priority)
         {
             for (var guard = 0; guard < 8 && pages._childIndex != page; guard++)
             {
@@ -562,7 +581,8 @@ public sealed class Bot
         }
     }
 
-    private static readonly int[] PagePriority = [2, 3, 0, 1, 4];
+    private static readonly int[] CastleFirst = [2, 3, 0, 1, 4];
+    private static readonly int[] PickFirst = [0, 2, 3, 1, 4];
 
     // The upgrade pages in their order: pick, backpack, gates, balls, arrows.
     private BaseUpgradeController? PageController(int page) => page switch

@@ -24,6 +24,9 @@ public static class MineralTable
     // Gold near the top pays for the first ladders, teleports and gate repairs.
     private const int GoldHomeCells = 60;
 
+    /// <summary>The fewest gold cells of every level below the first.</summary>
+    public const int GoldCellsPerLevel = 50;
+
     /// <summary>The level whose rows first hold the mineral.</summary>
     public static int HomeLevel(int mineral) => mineral / MineralsPerLevel;
 
