@@ -40,7 +40,7 @@ public static class Autoplayer
             if (options.Debug && game.Frames % 600 == 0)
             {
                 var p = bot.World.MinerPosition;
-                options.Progress?.WriteLine($"t={game.Seconds:F0} round {GameStates.Round.Value} day {GameStates.IsDay} left {bot.World.DaySecondsLeft} miner ({p.X:F2},{p.Y:F2}) bp {GameStates.BackpackCurrentQty}/{GameStates.BackpackCapacity.Value} money {GameStates.Money.Value} gate {GameStates.GateCurrentHP.Value}");
+                options.Progress?.WriteLine($"t={game.Seconds:F0} round {GameStates.Round.Value} day {GameStates.IsDay} left {bot.World.DaySecondsLeft} miner ({p.X:F2},{p.Y:F2}) bp {GameStates.BackpackCurrentQty}/{GameStates.BackpackCapacity.Value} money {GameStates.Money.Value} gate {GameStates.GateCurrentHP.Value} hp {GameStates.CharHp.Value} over {GameStates.IsGameOver}");
             }
             if (dawn is { } round)
             {
@@ -60,6 +60,13 @@ public static class Autoplayer
             {
                 stopped = true;
                 break;
+            }
+        }
+        if (options.Debug)
+        {
+            foreach (var line in game.Log.Lines.TakeLast(15))
+            {
+                options.Progress?.WriteLine($"log {line.Level}: {line.Message}");
             }
         }
         var w = bot.Watch;

@@ -301,6 +301,8 @@ public sealed class Bot
     /// <summary>To the forge (unloading happens there), upgrades, the gate; then stays in the village.</summary>
     private IEnumerable<object?> HomeAndSpend()
     {
+        var carried = GameStates.BackpackCurrentQty;
+        var money = GameStates.Money.Value;
         foreach (var f in WalkTo(VillageLayout.UpgradePlaceX))
         {
             yield return f;
@@ -308,6 +310,10 @@ public sealed class Bot
         foreach (var f in WaitFrames(10))
         {
             yield return f;
+        }
+        if (Debug)
+        {
+            Console.WriteLine($"  at the forge with {carried}: money {money} -> {GameStates.Money.Value}");
         }
         if (_policy.BuysUpgrades)
         {
@@ -332,7 +338,7 @@ public sealed class Bot
         }
     }
 
-    private const int TeleportPrice = 70;
+    private const int TeleportPrice = 40;
 
     // Money kept for mending the gate.
     private int GateReserve => Math.Min(100, GameStates.GateMaxHP / 4);
@@ -366,7 +372,7 @@ public sealed class Bot
                 yield return f;
             }
         }
-        for (var bought = 0; bought < 3 && GameStates.Money >= TeleportPrice + GateReserve; bought++)
+        for (var bought = 0; bought < 2 && GameStates.Money >= TeleportPrice + GateReserve; bought++)
         {
             foreach (var f in Tap(Key.P))
             {
@@ -388,7 +394,7 @@ public sealed class Bot
     {
         var shaft = (_deepTrips++ + _game.Seed) % DigColumns.Length;
         var column = DigColumns[shaft];
-        var bottom = -20 * GameStates.PickLvl - DigDepths[shaft];
+        var bottom = -20 * TargetLevel() - DigDepths[shaft];
         foreach (var f in WalkTo(column + 0.5f))
         {
             yield return f;
@@ -400,7 +406,8 @@ public sealed class Bot
         var floor = -20 * (GameStates.PickLvl + 1);
         for (var guard = 0; guard < 60 * 240 && !Finished && GameStates.IsDay; guard++)
         {
-            if (_world.BackpackFull || GameStates.CharHp < GameStates.CharMaxHp / 3 || _game.Seconds - started > MaxTripSeconds
+            // A cave spider close by, or a bite taken: home before it gets worse.
+            if (_world.BackpackFull || GameStates.CharHp * 10 < GameStates.CharMaxHp * 9 || _world.CaveSpiderNear(4f) || _game.Seconds - started > MaxTripSeconds
                 || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20)
             {
                 break;
@@ -423,6 +430,11 @@ public sealed class Bot
             else if (y > bottom && Diggable(below) && _world.Look(x, y + 1) != CellView.Stone)
             {
                 key = Key.Down;
+            }
+            else if (y <= bottom && Wanted(_world.Look(x, y + 1)) && !StoneOver(x, y + 1) && !_world.BackpackFull)
+            {
+                // A mineral just over the miner's head: the pick reaches up for it.
+                key = Key.Up;
             }
             else if (y == bottom && Diggable(below) && Wanted(_world.Look(x, y - 1)))
             {
@@ -476,6 +488,34 @@ public sealed class Bot
 
     private const double MaxTripSeconds = 100;
 
+    /// <summary>
+    /// The ground level to mine: where the minerals lie that the next castle upgrades lack (each mineral
+    /// first turns up four to a level, shallow first), else the deepest the pick breaks.
+    /// </summary>
+    private int TargetLevel()
+    {
+        var pick = GameStates.PickLvl.Value;
+        var lacking = new[] { 2, 3, 0, 1, 4 }
+            .Select(PageController)
+            .OfType<BaseUpgradeController>()
+            .SelectMany(Lacking)
+            .Select(m => (int)m / 4)
+            .Where(level => level <= pick)
+            .ToList();
+        return lacking.Count > 0 ? lacking.Min() : pick;
+    }
+
+    private IEnumerable<MineralCategory> Lacking(BaseUpgradeController controller)
+    {
+        var models = controller.models;
+        var level = LevelOf(controller);
+        if (models == null || level + 1 >= models.ChildCount || models.GetChild(level + 1).GameObject.GetComponent<UpgradeModel>() is not { } model)
+        {
+            return [];
+        }
+        return model.price.GroupBy(p => p.mineralCategory).Where(g => _world.Stock(g.Key) < g.Sum(p => p.qty)).Select(g => g.Key);
+    }
+
     // The yard's shafts, left of where the teleport brings the miner back so the way home never crosses one,
     // and the depth within the pick's ground each one leads to: the nearer the village, the shallower, so a
     // deeper row's tunnel passes under the shallower shafts.
@@ -486,7 +526,25 @@ public sealed class Bot
     private bool Passable(int x, int y)
     {
         var view = _world.Look(x, y);
-        return (Diggable(view) || view == CellView.Open) && _world.Look(x, y + 1) != CellView.Stone && x is > -20 and < 58;
+        return (Diggable(view) || view == CellView.Open) && !StoneOver(x, y) && x is > -20 and < 58;
+    }
+
+    /// <summary>Whether a stone hangs over the cell, right on it or above open cells: it would crush the miner.</summary>
+    private bool StoneOver(int x, int y)
+    {
+        for (var k = 1; k <= 5; k++)
+        {
+            var view = _world.Look(x, y + k);
+            if (view == CellView.Stone)
+            {
+                return true;
+            }
+            if (view != CellView.Open)
+            {
+                return false;
+            }
+        }
+        return false;
     }
 
     private static bool Wanted(CellView view) => view is CellView.Mineral or CellView.Gold;
@@ -593,6 +651,16 @@ public sealed class Bot
         3 => _game.Engine.FindObjectOfType<BallUpgradeController>(),
         4 => _game.Engine.FindObjectOfType<ArrowUpgradeController>(),
         _ => null,
+    };
+
+    private static int LevelOf(BaseUpgradeController controller) => controller switch
+    {
+        PickUpgradeController => GameStates.PickLvl.Value,
+        BackpackUpgradeController => GameStates.BackpackLvl.Value,
+        GatesUpgradeController => GameStates.GateLvl.Value,
+        BallUpgradeController => GameStates.BallLvl.Value,
+        ArrowUpgradeController => GameStates.ArrowLvl.Value,
+        _ => int.MaxValue,
     };
 
     private bool CanPay(BaseUpgradeController controller)

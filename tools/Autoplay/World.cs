@@ -1,5 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
+using NightSiege.Engine.Physics;
 using NightSiege.Game.Core;
 using NightSiege.Game.Defence;
 using NightSiege.Game.Economy;
@@ -139,6 +140,15 @@ public sealed class World
             return CellView.Gold;
         }
         return yields.Any(r => r.ItemGroup == ItemGroup.Minerals) ? CellView.Mineral : CellView.Cache;
+    }
+
+    private readonly List<Collider2D> _near = [];
+
+    /// <summary>Whether a cave spider is within the given distance of the miner.</summary>
+    public bool CaveSpiderNear(float distance)
+    {
+        var p = MinerPosition;
+        return _engine.Physics.OverlapCircle(new Vector2(p.X, p.Y + 0.5f), distance, 1 << Layer.SpiderDungeon, _near) > 0;
     }
 
     public bool LadderAt(int x, int y) => _engine.Physics.OverlapPoint(new Vector2(x + 0.5f, y + 0.5f), LadderMask) != null;
