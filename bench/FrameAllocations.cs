@@ -1,88 +1,112 @@
 using System.Diagnostics;
+using NightSiege.Bench.Miner;
 using NightSiege.Bench.Scenes;
 
 namespace NightSiege.Bench;
 
 /// <summary>
-/// A quick headless check of what steady frames allocate and cost, outside BenchmarkDotNet: managed bytes
-/// allocated on the main thread and the time of each frame, over many frames of each situation.
+/// A quick headless check of what steady frames allocate and cost, outside BenchmarkDotNet: the managed
+/// bytes each frame allocates on the main thread (GC.GetAllocatedBytesForCurrentThread) and its time, over
+/// many frames of each frame benchmark after its own setup. <c>--frame-allocations [part of a name]</c>;
+/// with NIGHTSIEGE_ALLOC_TYPES=N it also runs N more frames and lists the runtime's allocation samples by type.
 /// </summary>
 public static class FrameAllocations
 {
-    public static void Run()
+    private const int WarmFrames = 500;
+    private const int MeasuredFrames = 2000;
+
+    public static void Run(string filter)
     {
-        Measure("round-30 night, miner digging deep, volleys", () =>
+        foreach (var (name, start) in Situations())
         {
-            var game = new BenchGame();
-            game.FindPockets(-55, -90, 8);
-            game.DigFromNextPocket(torches: 3);
-            game.StartNight(30);
-            game.WaitForEverySpider(30);
-            return game;
-        }, (game, frame) =>
-        {
-            if (frame % 25 == 0)
+            if (!name.Contains(filter, StringComparison.OrdinalIgnoreCase))
             {
-                game.Volley();
+                continue;
             }
-            if (frame % 1500 == 0)
+            var (frame, end) = start();
+            try
             {
-                game.DigFromNextPocket(torches: 3);
+                Measure(name, frame);
             }
-        });
-        var depth = 0f;
-        Measure("day, miner digging", () =>
-        {
-            var game = new BenchGame();
-            game.FindPockets(-12, -60, 8);
-            game.DigFromNextPocket();
-            depth = game.Miner.Transform.Position.Y;
-            return game;
-        }, (game, frame) =>
-        {
-            if (frame % 1500 == 0)
+            finally
             {
-                Console.WriteLine($"  dug from {depth:F1} to {game.Miner.Transform.Position.Y:F1}");
-                game.DigFromNextPocket();
-                depth = game.Miner.Transform.Position.Y;
+                end();
             }
-        });
-        foreach (var crowd in new[] { 200, 1000 })
-        {
-            Measure($"crowd of {crowd} spiders", () =>
-            {
-                var game = new BenchGame();
-                game.StartNight(30);
-                game.WaitForEverySpider(30);
-                game.AddCrowd(crowd - game.SpidersInPlay, 30);
-                return game;
-            }, (_, _) => { });
         }
     }
 
-    private static void Measure(string name, Func<BenchGame> setup, Action<BenchGame, int> each)
+    private static IEnumerable<(string Name, Func<(Action Frame, Action End)> Start)> Situations()
     {
-        using var game = setup();
-        for (var i = 1; i <= 500; i++)
+        yield return ("round-30 night", () =>
         {
-            each(game, i);
-            game.Tick();
+            var bench = new NightSceneBenchmarks();
+            bench.Setup();
+            return (bench.One_frame_of_the_round_30_night, bench.Cleanup);
+        });
+        yield return ("main scene digging", () =>
+        {
+            var bench = new DiggingSceneBenchmarks();
+            bench.Setup();
+            return (bench.One_frame_with_the_miner_digging, bench.Cleanup);
+        });
+        yield return ("miner digging", () =>
+        {
+            var bench = new MinerDiggingBenchmarks();
+            bench.SetupDigging();
+            return (bench.Frame_digging, () => { });
+        });
+        yield return ("miner climbing", () =>
+        {
+            var bench = new MinerDiggingBenchmarks();
+            bench.SetupClimbing();
+            return (bench.Frame_climbing, () => { });
+        });
+        foreach (var spiders in new[] { 200, 1000 })
+        {
+            yield return ($"crowd of {spiders}", () =>
+            {
+                var bench = new SpiderCrowdBenchmarks { Spiders = spiders };
+                bench.Setup();
+                return (bench.One_frame_with_a_crowd, bench.Cleanup);
+            });
         }
-        const int frames = 1000;
-        var bytes = new long[frames];
-        var ticks = new long[frames];
-        for (var i = 0; i < frames; i++)
+    }
+
+    private static void Measure(string name, Action frame)
+    {
+        for (var i = 0; i < WarmFrames; i++)
         {
-            each(game, 501 + i);
+            frame();
+        }
+        var bytes = new long[MeasuredFrames];
+        var ticks = new long[MeasuredFrames];
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            game.Tick();
+            frame();
             ticks[i] = Stopwatch.GetTimestamp() - start;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        var allocating = bytes.Count(b => b > 0);
         Array.Sort(bytes);
         Array.Sort(ticks);
         var ms = 1000.0 / Stopwatch.Frequency;
-        Console.WriteLine($"{name}: spiders {game.SpidersInPlay}; allocated per frame mean {bytes.Average():F0} B, p50 {bytes[frames / 2]} B, p99 {bytes[frames * 99 / 100]} B, max {bytes[^1]} B, frames allocating {bytes.Count(b => b > 0)}/{frames}; time mean {ticks.Average() * ms:F3} ms, p50 {ticks[frames / 2] * ms:F3} ms, p99 {ticks[frames * 99 / 100] * ms:F3} ms");
+        Console.WriteLine($"{name}: allocated per frame mean {bytes.Average():F0} B, p50 {bytes[MeasuredFrames / 2]} B, " +
+            $"p99 {bytes[MeasuredFrames * 99 / 100]} B, max {bytes[^1]} B, {allocating} of {MeasuredFrames} frames allocating; " +
+            $"time mean {ticks.Average() * ms:F3} ms, p50 {ticks[MeasuredFrames / 2] * ms:F3} ms, p99 {ticks[MeasuredFrames * 99 / 100] * ms:F3} ms");
+        if (Environment.GetEnvironmentVariable("NIGHTSIEGE_ALLOC_TYPES") is { } extra && int.TryParse(extra, out var more))
+        {
+            using var types = new AllocationTypes { Recording = true };
+            for (var i = 0; i < more; i++)
+            {
+                frame();
+            }
+            types.Recording = false;
+            foreach (var (type, count) in types.Snapshot().Take(25))
+            {
+                Console.WriteLine($"  {count,6} {type}");
+            }
+        }
     }
 }

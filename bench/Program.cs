@@ -12,7 +12,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--frame-allocations")
         {
-            FrameAllocations.Run();
+            FrameAllocations.Run(args.Length > 1 ? args[1] : "");
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

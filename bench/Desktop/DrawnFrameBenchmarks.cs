@@ -30,7 +30,8 @@ public class DrawnFrameBenchmarks
         Raylib.InitWindow(1280, 720, "drawn frame benchmark");
         var atlas = GameArt.Build();
         _face = FontFace.Load(new Log());
-        _renderer = new RaylibRenderer(atlas, _face);
+        // Text as the game draws it: the pixel font, the system font for what it lacks.
+        _renderer = new RaylibRenderer(atlas, new PixelFontFace(_face));
         _host = new GameTestHost();
         _host.Engine.Ui.TextMeasurer = _renderer.Text;
         _host.Engine.Drawing.ScreenSize = new System.Numerics.Vector2(1280, 720);

@@ -39,6 +39,14 @@ public sealed class BenchGame : IDisposable
         Engine.Scenes.LoadNow(SceneGameManager.MainSceneName);
         // A new game opens with the miner's short walk into the village.
         Host.StepSeconds(2f);
+        // The best pick and a backpack that never fills, so he digs through every depth of the map.
+        GameStates.PickLvl = GameStates.MaxPickLvl;
+        GameStates.BackpackCapacity = EndlessHp;
+        // The day's countdown never brings a night of its own; the night benchmarks start theirs.
+        if (Engine.FindObjectOfType<NightSiege.Game.Enemies.Timer>() is { } timer)
+        {
+            timer.CurrentTime = EndlessHp;
+        }
         Miner = Engine.FindObjectOfType<MoveController>()!.GameObject;
         Actions = Miner.GetComponent<ActionController>()!;
         Rounds = Engine.FindObjectOfType<Rounds>()!;

@@ -19,7 +19,7 @@ public class DiggingSceneBenchmarks
         _game.FindPockets(-12, -60, 8);
         _game.DigFromNextPocket();
         _game.Step(50);
-        if (_game.Miner.Transform.Position.Y > -11f)
+        if (_game.Miner.Transform.Position.Y > -5f)
         {
             throw new InvalidOperationException("the miner is not underground");
         }

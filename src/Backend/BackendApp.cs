@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text.Json.Serialization;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.RateLimiting;
@@ -32,9 +33,17 @@ public static class BackendApp
             kestrel.Limits.MaxConcurrentConnections = settings.MaxConcurrentConnections;
         });
         builder.Services.AddRateLimiter(limiter => ConfigureLimits(limiter, settings));
+        // Numbers are numbers: "100" in quotes is refused, as is a field named twice.
+        builder.Services.ConfigureHttpJsonOptions(json =>
+        {
+            json.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
+            json.SerializerOptions.AllowDuplicateProperties = false;
+        });
         var store = string.IsNullOrWhiteSpace(settings.PostgreSqlConnectionString)
-            ? LeaderboardStore.ForFile(settings.DatabasePath, pooling: true, settings.Clock)
-            : LeaderboardStore.ForPostgreSql(settings.PostgreSqlConnectionString, settings.Clock);
+            ? LeaderboardStore.ForFile(settings.DatabasePath, pooling: true, settings.Clock, settings.Rules, writeAheadLog: true)
+            : LeaderboardStore.ForPostgreSql(settings.PostgreSqlConnectionString, settings.Clock, settings.Rules);
+        // Made by a factory, so the host disposes it on shutdown: queued writes finish, the pool closes.
+        builder.Services.AddSingleton(_ => store);
 
         var app = builder.Build();
         if (settings.KnownProxies.Count > 0)

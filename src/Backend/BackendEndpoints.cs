@@ -21,31 +21,32 @@ internal static class BackendEndpoints
             .RequireRateLimiting(BackendApp.LoginPolicy);
 
         var signedIn = app.MapGroup("").AddEndpointFilter((context, next) => RequireSession(context, next, store));
-        signedIn.MapGet(BackendRoutes.Profile, (HttpContext context, string playerId) =>
-            Results.Json(store.GetProfile(SessionOf(context).TitleId, playerId)));
+        signedIn.MapGet(BackendRoutes.Profile, async (HttpContext context, string playerId) =>
+            Results.Json(await store.GetProfileAsync(SessionOf(context).TitleId, playerId)));
         signedIn.MapPut(BackendRoutes.OwnDisplayName, (Func<HttpContext, Task<IResult>>)(async context =>
         {
             var request = await ReadBody<DisplayNameRequest>(context);
             var session = SessionOf(context);
-            store.UpdateDisplayName(session.TitleId, session.PlayerId, request.DisplayName!);
+            await store.UpdateDisplayNameAsync(session.TitleId, session.PlayerId, request.DisplayName!);
             return Results.NoContent();
         }));
         signedIn.MapPut(BackendRoutes.OwnStatistics, (Func<HttpContext, Task<IResult>>)(async context =>
         {
             var request = await ReadBody<StatisticsRequest>(context);
-            UpdateStatistics(store, SessionOf(context), request);
+            await UpdateStatistics(store, SessionOf(context), request);
             return Results.NoContent();
         }));
-        signedIn.MapGet(BackendRoutes.Leaderboard, (HttpContext context, string statistic) =>
+        signedIn.MapGet(BackendRoutes.Leaderboard, async (HttpContext context, string statistic) =>
         {
             var start = QueryInt(context, "start", 0);
             var max = QueryInt(context, "max", DefaultMaxResults);
-            return Results.Json(new LeaderboardReply(store.GetLeaderboard(SessionOf(context).TitleId, statistic, start, max)));
+            return Results.Json(new LeaderboardReply(await store.GetLeaderboardAsync(SessionOf(context).TitleId, statistic, start, max)));
         });
-        signedIn.MapGet(BackendRoutes.LeaderboardAroundPlayer, (HttpContext context, string statistic, string playerId) =>
+        signedIn.MapGet(BackendRoutes.LeaderboardAroundPlayer, async (HttpContext context, string statistic, string playerId) =>
         {
             var max = QueryInt(context, "max", DefaultMaxResults);
-            return Results.Json(new LeaderboardReply(store.GetLeaderboardAroundPlayer(SessionOf(context).TitleId, playerId, statistic, max)));
+            return Results.Json(new LeaderboardReply(
+                await store.GetLeaderboardAroundPlayerAsync(SessionOf(context).TitleId, playerId, statistic, max)));
         });
     }
 
@@ -57,15 +58,14 @@ internal static class BackendEndpoints
         {
             throw new LeaderboardException(LeaderboardError.InvalidTitleId, "this title is not served here");
         }
-        var login = store.LoginWithDevice(request.TitleId!, request.DeviceId!, request.CreateAccount);
-        store.DeleteExpiredSessions();
+        var login = await store.LoginWithDeviceAsync(request.TitleId!, request.DeviceId!, request.CreateAccount);
         var token = SessionTokens.NewToken();
         var expires = options.Clock.GetUtcNow() + options.SessionLifetime;
-        store.CreateSession(SessionTokens.Hash(token), login.PlayerId, request.TitleId!, expires);
+        await store.CreateSessionAsync(SessionTokens.Hash(token), login.PlayerId, request.TitleId!, expires);
         return Results.Json(new DeviceLoginReply(login.PlayerId, token, login.NewlyCreated, expires));
     }
 
-    private static void UpdateStatistics(LeaderboardStore store, SessionInfo session, StatisticsRequest request)
+    private static async Task UpdateStatistics(LeaderboardStore store, SessionInfo session, StatisticsRequest request)
     {
         if (request.Statistics is not { Count: > 0 and <= StatisticsRequest.MaxStatistics } statistics)
         {
@@ -75,12 +75,16 @@ internal static class BackendEndpoints
         // All are checked before any is stored, so a bad one does not leave the others half applied.
         foreach (var statistic in statistics)
         {
-            FieldRules.CheckStatisticName(statistic?.Name);
-            FieldRules.CheckVersion(statistic!.Version);
+            FieldRules.CheckValue(FieldRules.CheckStatistic(statistic?.Name, store.Rules.Statistics), statistic!.Value);
+            FieldRules.CheckVersion(statistic.Version);
+        }
+        if (statistics.Select(s => s.Name).Distinct(StringComparer.Ordinal).Count() != statistics.Count)
+        {
+            throw new LeaderboardException(LeaderboardError.InvalidStatisticName, "each statistic is sent once");
         }
         foreach (var statistic in statistics)
         {
-            store.UpdateStatistic(session.TitleId, session.PlayerId, statistic.Name!, statistic.Value, statistic.Version);
+            await store.UpdateStatisticAsync(session.TitleId, session.PlayerId, statistic.Name!, statistic.Value, statistic.Version);
         }
     }
 
@@ -90,7 +94,7 @@ internal static class BackendEndpoints
         var header = http.Request.Headers.Authorization.ToString();
         const string scheme = "Bearer ";
         var token = header.StartsWith(scheme, StringComparison.Ordinal) ? header[scheme.Length..].Trim() : "";
-        var session = token.Length is > 0 and <= SessionTokens.MaxTokenLength ? store.FindSession(SessionTokens.Hash(token)) : null;
+        var session = token.Length is > 0 and <= SessionTokens.MaxTokenLength ? await store.FindSessionAsync(SessionTokens.Hash(token)) : null;
         if (session == null)
         {
             http.Response.Headers.WWWAuthenticate = "Bearer";
@@ -127,7 +131,8 @@ internal static class BackendEndpoints
         {
             return defaultValue;
         }
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+        // Digits only: no sign, spaces, or other forms a looser parse would take.
+        return text.Length <= 9 && text.All(char.IsAsciiDigit) && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new LeaderboardException(LeaderboardError.InvalidRange, $"\"{name}\" must be a whole number");
     }

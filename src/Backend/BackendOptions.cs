@@ -1,3 +1,5 @@
+using NightSiege.Leaderboard;
+
 namespace NightSiege.Backend;
 
 /// <summary>How the service runs: its database, its sessions and the limits it puts on every client.</summary>
@@ -37,6 +39,19 @@ public sealed record BackendOptions
 
     /// <summary>The titles served; empty serves every well-formed title identifier.</summary>
     public IReadOnlyList<string> TitleIds { get; init; } = [];
+
+    /// <summary>The statistics kept and the values each takes; none set keeps the game's rating, 0 to 10,000,000.</summary>
+    public IReadOnlyList<StatisticRule>? Statistics { get; init; }
+
+    /// <summary>Live sessions one device keeps on a title; a further login ends the oldest.</summary>
+    public int MaxLiveSessionsPerDevice { get; init; } = LeaderboardRules.Default.MaxLiveSessionsPerPlayer;
+
+    /// <summary>The store's rules from these settings.</summary>
+    public LeaderboardRules Rules => new()
+    {
+        Statistics = Statistics is { Count: > 0 } statistics ? statistics : LeaderboardRules.Default.Statistics,
+        MaxLiveSessionsPerPlayer = MaxLiveSessionsPerDevice,
+    };
 
     /// <summary>The clock of sessions and statistics; tests move their own.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;

@@ -9,19 +9,26 @@ namespace NightSiege.Desktop;
 /// </summary>
 public static class AssetDumps
 {
-    /// <summary>Runs the dumps asked for; returns the process's exit status.</summary>
+    /// <summary>Runs the dumps asked for; returns the process's exit status (2 when a folder cannot be written).</summary>
     public static int Run(CommandLineOptions options, TextWriter output, TextWriter error)
     {
         var status = 0;
         if (options.DumpArtDir != null)
         {
-            status |= Dump(options.DumpArtDir, "picture files", dir => GameArt.DumpPngs(dir), output, error);
+            status = Math.Max(status, Dump(options.DumpArtDir, "picture files", dir => GameArt.DumpPngs(dir) + DumpFont(dir), output, error));
         }
         if (options.DumpSoundDir != null)
         {
-            status |= Dump(options.DumpSoundDir, "sound files", dir => GameSound.DumpWavs(dir, WavEncoder.Encode), output, error);
+            status = Math.Max(status, Dump(options.DumpSoundDir, "sound files", dir => GameSound.DumpWavs(dir, WavEncoder.Encode), output, error));
         }
         return status;
+    }
+
+    private static int DumpFont(string folder)
+    {
+        var sheet = PixelFontSpecimen.Paint();
+        File.WriteAllBytes(Path.Combine(folder, PixelFontSpecimen.FileName), NightSiege.Engine.Drawing.PngEncoder.Encode(sheet.Width, sheet.Height, sheet.Pixels));
+        return 1;
     }
 
     private static int Dump(string folder, string what, Func<string, int> write, TextWriter output, TextWriter error)
@@ -35,7 +42,7 @@ public static class AssetDumps
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             error.WriteLine($"error: cannot write {what} to \"{folder}\": {e.Message}");
-            return 1;
+            return CommandLineParser.UsageErrorExitCode;
         }
     }
 }

@@ -16,6 +16,9 @@ public sealed record CommandLineOptions
 
     public string? ScriptPath { get; init; }
 
+    /// <summary>A recorded run to play back (--replay), in a temporary data folder.</summary>
+    public string? ReplayPath { get; init; }
+
     public bool FreeCamera { get; init; }
 
     /// <summary>The HTTP game back-end given with --backend; null uses the embedded leaderboard.</summary>
@@ -29,7 +32,7 @@ public sealed record CommandLineOptions
     public bool? Fullscreen { get; init; }
 
     /// <summary>Runs with a fixed 1/60 s per frame so that scripted and counted runs repeat exactly.</summary>
-    public bool Deterministic => Frames != null || ScriptPath != null;
+    public bool Deterministic => Frames != null || ScriptPath != null || ReplayPath != null;
 
     public bool DumpsOnly => DumpArtDir != null || DumpSoundDir != null;
 }

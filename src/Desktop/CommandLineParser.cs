@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace NightSiege.Desktop;
 
@@ -23,12 +25,14 @@ public sealed class CommandLineParser
         Description = "Seed of the game's random numbers",
         HelpName = "N",
         DefaultValueFactory = _ => 1,
+        CustomParser = result => WholeNumber(result) ?? 0,
     };
 
     private readonly Option<int?> _frames = new("--frames")
     {
         Description = "Run N frames of exactly 1/60 s, then quit",
         HelpName = "N",
+        CustomParser = WholeNumber,
     };
 
     private readonly Option<string> _screenshot = new("--screenshot")
@@ -40,6 +44,12 @@ public sealed class CommandLineParser
     private readonly Option<string> _script = new("--script")
     {
         Description = "Scripted input: timed key, pointer, stick and button events, one per line",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<string> _replay = new("--replay")
+    {
+        Description = "Play back a recorded run (the data folder's replays/ keeps the last ten) in a temporary data folder",
         HelpName = "FILE",
     };
 
@@ -80,7 +90,16 @@ public sealed class CommandLineParser
                 result.AddError("--frames must be at least 1.");
             }
         });
-        foreach (var option in new Option[] { _dataDir, _seed, _frames, _screenshot, _script, _freeCamera, _dumpArt, _dumpSound, _backend, _windowed, _fullscreen })
+        _screenshot.Validators.Add(result =>
+        {
+            // Without an end the run would never reach its last frame, and nothing would be written.
+            var parse = result.Parent as CommandResult;
+            if (parse != null && parse.GetResult(_frames) == null && parse.GetResult(_script) == null && parse.GetResult(_replay) == null)
+            {
+                result.AddError("--screenshot needs --frames N, --script FILE or --replay FILE to know which frame is the last.");
+            }
+        });
+        foreach (var option in new Option[] { _dataDir, _seed, _frames, _screenshot, _script, _replay, _freeCamera, _dumpArt, _dumpSound, _backend, _windowed, _fullscreen })
         {
             _root.Options.Add(option);
         }
@@ -89,6 +108,10 @@ public sealed class CommandLineParser
             if (result.GetValue(_windowed) && result.GetValue(_fullscreen))
             {
                 result.AddError("--windowed and --fullscreen exclude each other.");
+            }
+            if (result.GetResult(_replay) != null && result.GetResult(_script) != null)
+            {
+                result.AddError("--replay and --script exclude each other: a replay is its own script.");
             }
         });
     }
@@ -121,6 +144,26 @@ public sealed class CommandLineParser
         return Read(result);
     }
 
+    /// <summary>A whole number in the range of int; anything else is an error naming the option and the word.</summary>
+    private static int? WholeNumber(ArgumentResult result)
+    {
+        if (result.Tokens.Count != 1)
+        {
+            result.AddError($"{OptionName(result)} expects one whole number.");
+            return null;
+        }
+        var word = result.Tokens[0].Value;
+        if (!int.TryParse(word, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            result.AddError($"{OptionName(result)} expects a whole number, not \"{word}\".");
+            return null;
+        }
+        return value;
+    }
+
+    private static string OptionName(ArgumentResult result) =>
+        (result.Parent as OptionResult)?.Option.Name ?? "the option";
+
     private CommandLineOptions Read(ParseResult result) => new()
     {
         DataDir = result.GetResult(_dataDir) != null ? result.GetValue(_dataDir) : null,
@@ -128,6 +171,7 @@ public sealed class CommandLineParser
         Frames = result.GetValue(_frames),
         ScreenshotPath = result.GetValue(_screenshot),
         ScriptPath = result.GetValue(_script),
+        ReplayPath = result.GetValue(_replay),
         FreeCamera = result.GetValue(_freeCamera),
         DumpArtDir = result.GetValue(_dumpArt),
         DumpSoundDir = result.GetValue(_dumpSound),

@@ -9,7 +9,7 @@ namespace NightSiege.Desktop;
 /// Rasterises single glyphs at the exact pixel size they are drawn at; a character the font lacks is
 /// drawn as <see cref="Fallback"/>.
 /// </summary>
-public sealed unsafe class FontFace : IDisposable
+public sealed unsafe class FontFace : IGlyphSource, IDisposable
 {
     /// <summary>The character drawn for one the font lacks.</summary>
     public const int Fallback = '?';

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NightSiege.Engine.Platform;
 using Raylib_cs;
 
 namespace NightSiege.Desktop;
@@ -68,8 +69,34 @@ public sealed class GameWindow : IDisposable
     /// <summary>Borderless at the desktop's resolution.</summary>
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>Gives the window's drawing area this size (a replay draws at the size it was recorded at).</summary>
+    public void Resize(Vector2 size)
+    {
+        if (size != Size)
+        {
+            Raylib.SetWindowSize((int)size.X, (int)size.Y);
+        }
+    }
+
     /// <summary>Switches between the window and borderless full screen.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Takes the full-screen state and window size the game asks for.</summary>
+    public void Apply(WindowRequests requests)
+    {
+        if (requests.Fullscreen != IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
+        if (!IsFullscreen && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != requests.Size)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            // Never larger than the screen it is on, or its title bar would be out of reach.
+            var width = Math.Min(requests.Size.Width, Math.Max(MinWidth, Raylib.GetMonitorWidth(monitor)));
+            var height = Math.Min(requests.Size.Height, Math.Max(MinHeight, Raylib.GetMonitorHeight(monitor)));
+            Raylib.SetWindowSize(width, height);
+        }
+    }
 
     public void Dispose() => Raylib.CloseWindow();
 }

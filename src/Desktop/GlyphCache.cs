@@ -17,13 +17,13 @@ public sealed class GlyphCache
     /// <summary>Transparent texels around each glyph, so that rotated text never samples a neighbour.</summary>
     public const int Padding = 1;
 
-    private readonly FontFace _face;
+    private readonly IGlyphSource _face;
     private readonly TexturePage _page;
     private readonly ShelfPacker _packer;
     private readonly Dictionary<long, CachedGlyph> _glyphs = new();
     private byte[] _upload = [];
 
-    public GlyphCache(FontFace face, TexturePage page)
+    public GlyphCache(IGlyphSource face, TexturePage page)
     {
         _face = face;
         _page = page;

@@ -11,8 +11,8 @@ namespace NightSiege.Desktop;
 /// <para>
 /// Format: one event per line, <c>&lt;frame&gt; &lt;command&gt; &lt;args&gt;</c>; blank lines and lines starting
 /// with <c>#</c> are ignored, and a <c>#</c> word ends any line except <c>type</c>. Frames count from 1
-/// (the first frame the game runs); an event applies at the start of its frame, before the game updates,
-/// and 0 means the first frame. Events of the same frame apply in file order. Commands:
+/// (the first frame the game runs) and never go back; an event applies at the start of its frame, before
+/// the game updates. Events of the same frame apply in file order. Commands:
 /// </para>
 /// <list type="bullet">
 /// <item><c>key down Right</c>, <c>key up Right</c>: a key by its name in <see cref="Key"/> (Escape, Space, A, Digit1, F1...);</item>
@@ -22,7 +22,15 @@ namespace NightSiege.Desktop;
 /// <item><c>stick X Y</c>: the gamepad's left stick, each in [-1, 1], y up; it stays until set again;</item>
 /// <item><c>button down FaceSouth</c>, <c>button up FaceSouth</c>: a gamepad button by its name in <see cref="GamepadButton"/>;</item>
 /// <item><c>type TEXT</c>: types the rest of the line after one space, as typed characters;</item>
-/// <item><c>screenshot FILE</c>: writes a PNG of that frame once it is drawn (relative to the working folder).</item>
+/// <item><c>screenshot FILE</c>: writes a PNG of that frame once it is drawn (relative to the working folder,
+/// whose folder must exist when the script is loaded).</item>
+/// </list>
+/// <para>Replays of live play add three commands, which scripts may use too:</para>
+/// <list type="bullet">
+/// <item><c>window W H</c>: the game is drawn W×H pixels from this frame on, and pointer coordinates that
+/// follow are pixels of that area rather than of 1280×720;</item>
+/// <item><c>frametime S</c>: each frame from this one lasts S seconds of real time (else exactly 1/60 s);</item>
+/// <item><c>background on</c>, <c>background off</c>: the window went to the background or came back.</item>
 /// </list>
 /// <example><code>
 /// # walk right for a second, then open the pause menu
@@ -43,7 +51,7 @@ public sealed class InputScript
         LastFrame = events.Count == 0 ? 0 : events.Max(e => e.Frame);
         _screenshots = events
             .Where(e => e.Kind == ScriptEventKind.Screenshot)
-            .GroupBy(e => Math.Max(e.Frame, 1))
+            .GroupBy(e => e.Frame)
             .ToDictionary(g => g.Key, g => g.Select(e => e.Text).ToArray());
     }
 
@@ -53,9 +61,11 @@ public sealed class InputScript
     /// <summary>The frame of the last event; a scripted run without --frames ends there.</summary>
     public int LastFrame { get; }
 
-    /// <summary>Files of the screenshots due once frame <paramref name="frame"/> is drawn (frame 0 counts as 1).</summary>
+    /// <summary>Files of the screenshots due once frame <paramref name="frame"/> is drawn.</summary>
     public string[] ScreenshotsAt(int frame) => _screenshots.GetValueOrDefault(frame, []);
 
+    /// <summary>Reads and parses a script file; every screenshot's folder must exist.</summary>
+    /// <exception cref="InputScriptException">The file cannot be read, a line is bad, or a screenshot's folder is missing.</exception>
     public static InputScript Load(string path)
     {
         string text;
@@ -67,7 +77,15 @@ public sealed class InputScript
         {
             throw new InputScriptException($"cannot read the script \"{path}\": {e.Message}");
         }
-        return Parse(text, path);
+        var script = Parse(text, path);
+        foreach (var shot in script.Events.Where(e => e.Kind == ScriptEventKind.Screenshot))
+        {
+            if (OutputFile.WhyNotWritable(shot.Text) is { } why)
+            {
+                throw new InputScriptException($"{path}:{shot.Line}: {why}");
+            }
+        }
+        return script;
     }
 
     /// <summary>Parses script text; <paramref name="source"/> names it in error messages.</summary>
@@ -75,6 +93,7 @@ public sealed class InputScript
     {
         var events = new List<ScriptEvent>();
         var lines = text.Split('\n');
+        var lastFrame = 1;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i].TrimEnd('\r');
@@ -85,15 +104,21 @@ public sealed class InputScript
             }
             try
             {
-                events.Add(ParseLine(trimmed, i + 1));
+                var e = ParseLine(trimmed, i + 1);
+                // A frame that goes back would be applied late, at the next frame, not when written.
+                if (e.Frame < lastFrame)
+                {
+                    throw new FormatException($"frame {e.Frame} comes after frame {lastFrame}: events are listed in frame order");
+                }
+                lastFrame = e.Frame;
+                events.Add(e);
             }
             catch (FormatException e)
             {
                 throw new InputScriptException($"{source}:{i + 1}: {e.Message} in \"{trimmed}\"");
             }
         }
-        // A stable sort keeps file order within a frame.
-        return new InputScript(events.OrderBy(e => e.Frame).ToList());
+        return new InputScript(events);
     }
 
     private static ScriptEvent ParseLine(string line, int lineNumber)
@@ -106,6 +131,10 @@ public sealed class InputScript
         if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
         {
             throw new FormatException($"\"{words[0]}\" is not a frame number");
+        }
+        if (frame < 1)
+        {
+            throw new FormatException("frames count from 1");
         }
         var command = words[1].ToLowerInvariant();
         if (command == "type")
@@ -127,6 +156,9 @@ public sealed class InputScript
             "wheel" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Wheel) { Notches = ParseWheel(args) },
             "stick" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Stick) { Position = ParseStick(args) },
             "screenshot" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Screenshot) { Text = ParseFile(args) },
+            "window" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Window) { Position = ParseWindow(args) },
+            "frametime" => new ScriptEvent(frame, lineNumber, ScriptEventKind.FrameTime) { Seconds = ParseFrameTime(args) },
+            "background" => new ScriptEvent(frame, lineNumber, ScriptEventKind.Background) { On = ParseOnOff(args) },
             _ => throw new FormatException($"unknown command \"{words[1]}\""),
         };
     }
@@ -204,11 +236,47 @@ public sealed class InputScript
             ? value
             : throw new FormatException($"\"{word}\" is not a number");
 
+    private static Vector2 ParseWindow(string[] args)
+    {
+        if (args.Length != 2 || !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) || width < 1 || height < 1)
+        {
+            throw new FormatException("expected \"window WIDTH HEIGHT\" in whole pixels");
+        }
+        return new Vector2(width, height);
+    }
+
+    private static float ParseFrameTime(string[] args)
+    {
+        var seconds = args.Length == 1 ? ParseNumber(args[0]) : throw new FormatException("expected \"frametime SECONDS\"");
+        return seconds is >= 0f and <= 60f ? seconds : throw new FormatException("a frame lasts 0 to 60 seconds");
+    }
+
+    private static bool ParseOnOff(string[] args) =>
+        args.Length == 1 && args[0].ToLowerInvariant() is "on" or "off"
+            ? args[0].Equals("on", StringComparison.OrdinalIgnoreCase)
+            : throw new FormatException("expected \"background on\" or \"background off\"");
+
     private static string ParseFile(string[] args) =>
         args.Length == 1 ? args[0] : throw new FormatException("expected \"screenshot FILE\" (no spaces in the name)");
 
-    private static T ParseName<T>(string word, string what) where T : struct, Enum =>
-        Enum.TryParse<T>(word, ignoreCase: true, out var value) && !int.TryParse(word, out _) && Convert.ToInt32(value) != 0
-            ? value
-            : throw new FormatException($"unknown {what} \"{word}\"");
+    /// <summary>
+    /// One name of <typeparamref name="T"/>, matched whole: Enum.TryParse would also take numbers and
+    /// comma-joined lists ("A,B" is the flags sum of A and B, another key).
+    /// </summary>
+    private static T ParseName<T>(string word, string what) where T : struct, Enum
+    {
+        foreach (var name in Enum.GetNames<T>())
+        {
+            if (string.Equals(name, word, StringComparison.OrdinalIgnoreCase))
+            {
+                var value = Enum.Parse<T>(name);
+                if (Convert.ToInt32(value, CultureInfo.InvariantCulture) != 0)
+                {
+                    return value;
+                }
+            }
+        }
+        throw new FormatException($"unknown {what} \"{word}\"");
+    }
 }

@@ -21,7 +21,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly TexturePage _page;
     private readonly Dictionary<SpriteAtlas, TexturePage> _otherPages = new();
 
-    public RaylibRenderer(SpriteAtlas atlas, FontFace face)
+    public RaylibRenderer(SpriteAtlas atlas, IGlyphSource face)
     {
         _page = new TexturePage(atlas, GlyphAreaRows);
         Text = new TextRenderer(new GlyphCache(face, _page), _page);

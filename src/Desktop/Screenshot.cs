@@ -5,23 +5,14 @@ namespace NightSiege.Desktop;
 /// <summary>Writes what the current frame has drawn as a PNG; call between drawing and EndDrawing.</summary>
 public static class Screenshot
 {
-    /// <summary>Saves the frame to <paramref name="path"/> (its folder is created); false when it could not be written.</summary>
+    /// <summary>Saves the frame to <paramref name="path"/> (its folder was checked at start-up); false when it could not be written.</summary>
     public static bool Save(string path)
     {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (OutputFile.WhyNotWritable(path) != null)
         {
             return false;
         }
+        var full = Path.GetFullPath(path);
         // Queued quads are still in raylib's batch until flushed; the back buffer holds the rest.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -4,8 +4,8 @@ using NightSiege.Engine.Input;
 namespace NightSiege.Desktop;
 
 /// <summary>
-/// One timed event of an input script. <see cref="Position"/> holds the pointer in reference pixels
-/// (1280×720) or the stick; <see cref="Text"/> the typed text or the screenshot file.
+/// One timed event of an input script. <see cref="Position"/> holds the pointer in script pixels, the
+/// stick or the window's size; <see cref="Text"/> the typed text or the screenshot file.
 /// </summary>
 public sealed record ScriptEvent(int Frame, int Line, ScriptEventKind Kind)
 {
@@ -19,4 +19,10 @@ public sealed record ScriptEvent(int Frame, int Line, ScriptEventKind Kind)
     public float Notches { get; init; }
 
     public string Text { get; init; } = "";
+
+    /// <summary>Seconds of a frame (<see cref="ScriptEventKind.FrameTime"/>).</summary>
+    public float Seconds { get; init; }
+
+    /// <summary>In the background (<see cref="ScriptEventKind.Background"/>).</summary>
+    public bool On { get; init; }
 }

@@ -14,4 +14,13 @@ public enum ScriptEventKind
     ButtonUp,
     Type,
     Screenshot,
+
+    /// <summary>The game's drawing area from this frame on; pointer coordinates that follow are its pixels.</summary>
+    Window,
+
+    /// <summary>The real time each frame lasts from this frame on (replays of live play).</summary>
+    FrameTime,
+
+    /// <summary>The window went to the background or came back.</summary>
+    Background,
 }

@@ -5,8 +5,9 @@ namespace NightSiege.Desktop;
 
 /// <summary>
 /// Replays an <see cref="InputScript"/> in place of the devices: each <see cref="Sample"/> is one frame
-/// (the first is frame 1); held keys, buttons, the pointer and the stick stay as the script left them.
-/// Pointer positions are scaled from the script's 1280×720 to the window's current size.
+/// (the first is frame 1). Held keys, buttons, the pointer and the stick are set again every frame, as a
+/// device would report them, and stay as the script left them. Pointer positions are scaled from the
+/// script's area (1280×720, or what its last <c>window</c> line says) to the game's current size.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
@@ -14,9 +15,14 @@ public sealed class ScriptedInputSource : IInputSource
 
     private readonly IReadOnlyList<ScriptEvent> _events;
     private readonly Func<Vector2> _windowSize;
+    private readonly HashSet<Key> _keys = new();
+    private readonly HashSet<GamepadButton> _buttons = new();
     private int _next;
+    private Vector2 _scriptSize = ReferenceSize;
     private Vector2 _pointer;
     private bool _pointerDown;
+    private Vector2 _stick;
+    private bool _gamepad;
 
     public ScriptedInputSource(InputScript script, Func<Vector2> windowSize)
     {
@@ -35,6 +41,17 @@ public sealed class ScriptedInputSource : IInputSource
             Apply(_events[_next], state);
             _next++;
         }
+        // Held input is reported again every frame, as devices do: a focus change may have released it.
+        foreach (var key in _keys)
+        {
+            state.SetKey(key, true);
+        }
+        foreach (var button in _buttons)
+        {
+            state.SetGamepadButton(button, true);
+        }
+        state.GamepadConnected = _gamepad;
+        state.SetLeftStick(_stick);
         state.SetPointer(_pointer, _pointerDown);
     }
 
@@ -44,17 +61,20 @@ public sealed class ScriptedInputSource : IInputSource
         {
             case ScriptEventKind.KeyDown:
             case ScriptEventKind.KeyUp:
+                Hold(_keys, e.Key, e.Kind == ScriptEventKind.KeyDown);
                 state.SetKey(e.Key, e.Kind == ScriptEventKind.KeyDown);
                 break;
             case ScriptEventKind.ButtonDown:
             case ScriptEventKind.ButtonUp:
-                state.GamepadConnected = true;
+                _gamepad = true;
+                Hold(_buttons, e.Button, e.Kind == ScriptEventKind.ButtonDown);
                 state.SetGamepadButton(e.Button, e.Kind == ScriptEventKind.ButtonDown);
                 break;
             case ScriptEventKind.PointerDown:
             case ScriptEventKind.PointerMove:
             case ScriptEventKind.PointerUp:
-                _pointer = e.Position * (_windowSize() / ReferenceSize);
+                // When the script's area is the game's, the factor is exactly 1 and positions replay unchanged.
+                _pointer = e.Position * (_windowSize() / _scriptSize);
                 _pointerDown = e.Kind switch
                 {
                     ScriptEventKind.PointerDown => true,
@@ -68,8 +88,8 @@ public sealed class ScriptedInputSource : IInputSource
                 state.AddWheel(e.Notches);
                 break;
             case ScriptEventKind.Stick:
-                state.GamepadConnected = true;
-                state.SetLeftStick(e.Position);
+                _gamepad = true;
+                _stick = e.Position;
                 break;
             case ScriptEventKind.Type:
                 foreach (var c in e.Text)
@@ -77,9 +97,26 @@ public sealed class ScriptedInputSource : IInputSource
                     state.Type(c);
                 }
                 break;
-            case ScriptEventKind.Screenshot:
-                // Taken by the host once the frame is drawn.
+            case ScriptEventKind.Window:
+                _scriptSize = e.Position;
                 break;
+            case ScriptEventKind.Screenshot:
+            case ScriptEventKind.FrameTime:
+            case ScriptEventKind.Background:
+                // The host's: taken once the frame is drawn, or applied before the frame's tick.
+                break;
+        }
+    }
+
+    private static void Hold<T>(HashSet<T> held, T item, bool down)
+    {
+        if (down)
+        {
+            held.Add(item);
+        }
+        else
+        {
+            held.Remove(item);
         }
     }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace NightSiege.Leaderboard;
 
 /// <summary>
@@ -48,15 +51,26 @@ public static class FieldRules
         }
     }
 
-    /// <summary>1 to 25 characters, not blank, no control characters and no broken surrogate pairs.</summary>
+    /// <summary>The most combining marks in a row a name may hold: enough for any script, too few to pile marks over other rows.</summary>
+    public const int MaxCombiningMarksInARow = 3;
+
+    /// <summary>
+    /// 1 to 25 characters, not blank, that all show: no control or format characters (direction overrides,
+    /// zero-width joiners), no spaces but the plain one, no fillers that draw nothing, no broken surrogate
+    /// pairs and no runs of more than <see cref="MaxCombiningMarksInARow"/> combining marks.
+    /// </summary>
     public static void CheckDisplayName(string? name)
     {
-        if (string.IsNullOrWhiteSpace(name) || name.Length > MaxDisplayNameLength || !IsPrintable(name))
+        if (!IsDisplayName(name))
         {
             throw Refuse(LeaderboardError.InvalidDisplayName,
-                $"a display name is 1 to {MaxDisplayNameLength} printable characters, not only spaces");
+                $"a display name is 1 to {MaxDisplayNameLength} visible characters, not only spaces");
         }
     }
+
+    /// <summary>Whether <paramref name="name"/> passes <see cref="CheckDisplayName"/>.</summary>
+    public static bool IsDisplayName(string? name) =>
+        !string.IsNullOrWhiteSpace(name) && name.Length <= MaxDisplayNameLength && IsPrintable(name) && IsVisible(name);
 
     public static void CheckStatisticName(string? name)
     {
@@ -64,6 +78,29 @@ public static class FieldRules
         {
             throw Refuse(LeaderboardError.InvalidStatisticName,
                 $"a statistic name is 1 to {MaxStatisticNameLength} letters, digits, '_' or '-'");
+        }
+    }
+
+    /// <summary>The rule of a statistic the store keeps, or a refusal when it keeps no statistic of that name.</summary>
+    public static StatisticRule CheckStatistic(string? name, IReadOnlyList<StatisticRule> allowed)
+    {
+        CheckStatisticName(name);
+        foreach (var rule in allowed)
+        {
+            if (string.Equals(rule.Name, name, StringComparison.Ordinal))
+            {
+                return rule;
+            }
+        }
+        throw Refuse(LeaderboardError.InvalidStatisticName, $"there is no statistic \"{name}\" here");
+    }
+
+    public static void CheckValue(StatisticRule rule, int value)
+    {
+        if (value < rule.Min || value > rule.Max)
+        {
+            throw Refuse(LeaderboardError.InvalidStatisticValue,
+                string.Create(CultureInfo.InvariantCulture, $"a value of {rule.Name} is {rule.Min} to {rule.Max}"));
         }
     }
 
@@ -103,6 +140,38 @@ public static class FieldRules
                 }
                 i++;
             }
+        }
+        return true;
+    }
+
+    // Letters that draw nothing: the Hangul fillers and the blank Braille pattern.
+    private static bool IsFiller(int codePoint) => codePoint is 0x115F or 0x1160 or 0x3164 or 0xFFA0 or 0x2800;
+
+    private static bool IsVisible(string text)
+    {
+        var marksInARow = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var category = Rune.GetUnicodeCategory(rune);
+            switch (category)
+            {
+                case UnicodeCategory.Format or UnicodeCategory.Control or UnicodeCategory.LineSeparator
+                    or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate:
+                    return false;
+                case UnicodeCategory.SpaceSeparator when rune.Value != ' ':
+                    return false;
+                case UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark:
+                    if (++marksInARow > MaxCombiningMarksInARow)
+                    {
+                        return false;
+                    }
+                    continue;
+            }
+            if (IsFiller(rune.Value))
+            {
+                return false;
+            }
+            marksInARow = 0;
         }
         return true;
     }

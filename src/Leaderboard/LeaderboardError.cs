@@ -11,4 +11,5 @@ public enum LeaderboardError
     InvalidRange,
     StatisticVersionMismatch,
     AccountNotFound,
+    InvalidStatisticValue,
 }

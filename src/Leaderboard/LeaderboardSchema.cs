@@ -28,5 +28,6 @@ internal static class LeaderboardSchema
             title_id TEXT NOT NULL,
             expires_ms {time} NOT NULL);
         CREATE INDEX IF NOT EXISTS sessions_expiry ON sessions (expires_ms);
+        CREATE INDEX IF NOT EXISTS sessions_player ON sessions (player_id, expires_ms);
         """;
 }

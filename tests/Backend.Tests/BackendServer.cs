@@ -9,7 +9,8 @@ namespace NightSiege.Backend.Tests;
 
 /// <summary>
 /// The real service on Kestrel at a free port of 127.0.0.1, over a fresh SQLite file in a temporary
-/// folder, with a clock the test moves. Stopped and deleted on dispose.
+/// folder (or, with NIGHTSIEGE_TEST_STORE=postgresql, a fresh PostgreSQL database), with a clock the
+/// test moves. Stopped and deleted on dispose.
 /// </summary>
 public sealed class BackendServer : IAsyncDisposable
 {
@@ -19,11 +20,13 @@ public sealed class BackendServer : IAsyncDisposable
 
     private readonly WebApplication _app;
     private readonly string _folder;
+    private readonly PostgresDatabase? _database;
 
-    private BackendServer(WebApplication app, string folder, ManualClock clock, string databasePath)
+    private BackendServer(WebApplication app, string folder, ManualClock clock, string databasePath, PostgresDatabase? database)
     {
         _app = app;
         _folder = folder;
+        _database = database;
         Clock = clock;
         DatabasePath = databasePath;
         BaseAddress = new Uri(app.Urls.First() + "/");
@@ -46,9 +49,15 @@ public sealed class BackendServer : IAsyncDisposable
         var databasePath = Path.Combine(folder, "backend.db");
         var options = new BackendOptions { DatabasePath = databasePath, Clock = clock };
         options = tune?.Invoke(options) ?? options;
+        PostgresDatabase? database = null;
+        if (options.PostgreSqlConnectionString == null && PostgresDatabase.ServiceTestsOnPostgreSql)
+        {
+            database = await PostgresDatabase.CreateAsync();
+            options = options with { PostgreSqlConnectionString = database.ConnectionString };
+        }
         var app = BackendApp.Create(["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning"], options);
         await app.StartAsync();
-        return new BackendServer(app, folder, clock, databasePath);
+        return new BackendServer(app, folder, clock, databasePath, database);
     }
 
     /// <summary>Logs <paramref name="device"/> in and returns the reply, failing the test on a refusal.</summary>
@@ -82,6 +91,10 @@ public sealed class BackendServer : IAsyncDisposable
         await _app.StopAsync();
         await _app.DisposeAsync();
         SqliteConnection.ClearAllPools();
+        if (_database != null)
+        {
+            await _database.DisposeAsync();
+        }
         try
         {
             Directory.Delete(_folder, recursive: true);

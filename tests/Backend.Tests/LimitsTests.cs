@@ -81,4 +81,45 @@ public sealed class LimitsTests
 
         Assert.Equal(expected, statuses);
     }
+
+    [Fact]
+    public async Task The_statistics_kept_and_their_ranges_come_from_the_configuration()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "nightsiege-backend-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var app = BackendApp.Create(
+        [
+            "--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning",
+            "--Backend:DatabasePath", Path.Combine(folder, "backend.db"),
+            "--Backend:Statistics:0:Name", "Kills", "--Backend:Statistics:0:Min", "0", "--Backend:Statistics:0:Max", "5",
+        ], options: null);
+        await app.StartAsync();
+        try
+        {
+            using var http = new HttpClient { BaseAddress = new Uri(app.Urls.First() + "/") };
+            using var login = await http.PostAsJsonAsync("v1/login/device", new DeviceLoginRequest("NSG01", "device-1", true));
+            var token = (await login.Content.ReadFromJsonAsync<DeviceLoginReply>(BackendServer.Json))!.SessionToken;
+
+            var statuses = new List<string>();
+            foreach (var (name, value) in new[] { ("Kills", 5), ("Kills", 6), ("NightSiege", 1) })
+            {
+                var request = new HttpRequestMessage(HttpMethod.Put, "v1/players/me/statistics")
+                {
+                    Content = JsonContent.Create(new StatisticsRequest([new StatisticValue(name, value, 0)])),
+                };
+                request.Headers.Authorization = new("Bearer", token);
+                using var response = await http.SendAsync(request);
+                statuses.Add(response.IsSuccessStatusCode ? "ok" : (await BackendServer.ErrorOf(response)).Error);
+            }
+
+            Assert.Equal(["ok", "InvalidStatisticValue", "InvalidStatisticName"], statuses);
+        }
+        finally
+        {
+            await app.StopAsync();
+            await app.DisposeAsync();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -52,6 +52,10 @@ public sealed class ValidationTests : IAsyncLifetime
     [InlineData("   ")]
     [InlineData("a name that is far too long to show")]
     [InlineData("line\nbreak")]
+    [InlineData("\u202Egnp.exe")]
+    [InlineData("\u3164\u3164")]
+    [InlineData("a\u200Db")]
+    [InlineData("Z\u0301\u0302\u0303\u0304")]
     public async Task Bad_display_names_are_refused(string? name) =>
         await AssertRefused(await _server.SendAsync(HttpMethod.Put, "v1/players/me/display-name", _login.SessionToken, new DisplayNameRequest(name)),
             HttpStatusCode.BadRequest, "InvalidDisplayName");
@@ -64,6 +68,11 @@ public sealed class ValidationTests : IAsyncLifetime
         { new StatisticsRequest([new StatisticValue("Night Siege", 1, 0)]), HttpStatusCode.BadRequest, "InvalidStatisticName" },
         { new StatisticsRequest([new StatisticValue(null, 1, 0)]), HttpStatusCode.BadRequest, "InvalidStatisticName" },
         { new StatisticsRequest([new StatisticValue("NightSiege", 1, 0), new StatisticValue("NightSiege", 2, 3)]), HttpStatusCode.Conflict, "StatisticVersionMismatch" },
+        { new StatisticsRequest([new StatisticValue("Gold", 1, 0)]), HttpStatusCode.BadRequest, "InvalidStatisticName" },
+        { new StatisticsRequest([new StatisticValue("NightSiege", -5, 0)]), HttpStatusCode.BadRequest, "InvalidStatisticValue" },
+        { new StatisticsRequest([new StatisticValue("NightSiege", int.MaxValue, 0)]), HttpStatusCode.BadRequest, "InvalidStatisticValue" },
+        { new StatisticsRequest([new StatisticValue("NightSiege", 5, 0), new StatisticValue("NightSiege", -1, 0)]), HttpStatusCode.BadRequest, "InvalidStatisticValue" },
+        { new StatisticsRequest([new StatisticValue("NightSiege", 5, 0), new StatisticValue("NightSiege", 6, 0)]), HttpStatusCode.BadRequest, "InvalidStatisticName" },
     };
 
     [Theory]
@@ -81,6 +90,11 @@ public sealed class ValidationTests : IAsyncLifetime
     [InlineData("v1/leaderboards/NightSiege?start=0&max=0", "InvalidRange")]
     [InlineData("v1/leaderboards/NightSiege?start=0&max=1000", "InvalidRange")]
     [InlineData("v1/leaderboards/NightSiege?start=zero", "InvalidRange")]
+    [InlineData("v1/leaderboards/NightSiege?start=%2B1", "InvalidRange")]
+    [InlineData("v1/leaderboards/NightSiege?start=%201", "InvalidRange")]
+    [InlineData("v1/leaderboards/NightSiege?max=1e1", "InvalidRange")]
+    [InlineData("v1/leaderboards/NightSiege?max=99999999999", "InvalidRange")]
+    [InlineData("v1/leaderboards/Gold", "InvalidStatisticName")]
     [InlineData("v1/leaderboards/Night%20Siege", "InvalidStatisticName")]
     [InlineData("v1/leaderboards/NightSiege/around/not-an-id?max=2", "InvalidPlayerId")]
     [InlineData("v1/players/0123456789abcdef/profile", "InvalidPlayerId")]
@@ -108,6 +122,44 @@ public sealed class ValidationTests : IAsyncLifetime
         request.Headers.Authorization = new("Bearer", _login.SessionToken);
 
         await AssertRefused(await _server.Http.SendAsync(request), status, error);
+    }
+
+    [Theory]
+    [InlineData("{\"statistics\":[{\"name\":\"NightSiege\",\"value\":\"100\",\"version\":0}]}")]
+    [InlineData("{\"statistics\":[{\"name\":\"NightSiege\",\"value\":100,\"version\":\"0\"}]}")]
+    [InlineData("{\"statistics\":[{\"name\":\"NightSiege\",\"value\":100.5,\"version\":0}]}")]
+    [InlineData("{\"statistics\":[{\"name\":\"NightSiege\",\"value\":1e3,\"version\":0}]}")]
+    [InlineData("{\"statistics\":[{\"name\":\"NightSiege\",\"value\":5,\"value\":9000000,\"version\":0}]}")]
+    [InlineData("{\"statistics\":[{\"name\":\"NightSiege\",\"value\":99999999999,\"version\":0}]}")]
+    public async Task Numbers_are_read_strictly_and_nothing_is_stored_otherwise(string body)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Put, "v1/players/me/statistics") { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        request.Headers.Authorization = new("Bearer", _login.SessionToken);
+
+        await AssertRefused(await _server.Http.SendAsync(request), HttpStatusCode.BadRequest, "MalformedRequest");
+
+        using var board = await _server.SendAsync(HttpMethod.Get, "v1/leaderboards/NightSiege", _login.SessionToken);
+        Assert.Empty((await board.Content.ReadFromJsonAsync<LeaderboardReply>(BackendServer.Json))!.Entries);
+    }
+
+    [Fact]
+    public async Task A_devices_oldest_sessions_end_when_it_logs_in_more_than_five_times()
+    {
+        var tokens = new List<string> { _login.SessionToken };
+        for (var i = 0; i < 5; i++)
+        {
+            _server.Clock.Advance(TimeSpan.FromSeconds(1));
+            tokens.Add((await _server.LoginAsync("device-1")).SessionToken);
+        }
+
+        var statuses = new List<HttpStatusCode>();
+        foreach (var token in tokens)
+        {
+            using var response = await _server.SendAsync(HttpMethod.Get, "v1/leaderboards/NightSiege", token);
+            statuses.Add(response.StatusCode);
+        }
+
+        Assert.Equal([HttpStatusCode.Unauthorized, .. Enumerable.Repeat(HttpStatusCode.OK, 5)], statuses);
     }
 
     [Fact]

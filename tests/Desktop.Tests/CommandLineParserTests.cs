@@ -87,6 +87,34 @@ public sealed class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("--frames abc", "--frames expects a whole number, not \"abc\"")]
+    [InlineData("--frames 99999999999", "--frames expects a whole number")]
+    [InlineData("--seed 1.5", "--seed expects a whole number, not \"1.5\"")]
+    [InlineData("--replay a.replay --script s.txt", "--replay and --script exclude each other")]
+    [InlineData("--screenshot shot.png", "--screenshot needs --frames N, --script FILE or --replay FILE")]
+    public void A_bad_value_is_named_in_plain_words(string line, string message)
+    {
+        var options = Parse(out var exitCode, line.Split(' '));
+
+        Assert.Null(options);
+        Assert.Equal(CommandLineParser.UsageErrorExitCode, exitCode);
+        Assert.Contains(message, _error.ToString());
+        // No .NET type name such as System.Nullable`1[System.Int32].
+        Assert.DoesNotContain("System.", _error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--seed", "-7")]
+    [InlineData("--frames", "1", "--screenshot", "a.png")]
+    [InlineData("--script", "s.txt", "--screenshot", "a.png")]
+    [InlineData("--replay", "r.replay", "--screenshot", "a.png")]
+    public void Good_values_pass(params string[] args)
+    {
+        Assert.NotNull(Parse(out var exitCode, args));
+        Assert.Equal(0, exitCode);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     public void Help_prints_every_option_to_the_output_and_ends_with_status_0(string flag)

@@ -1,13 +1,15 @@
+using System.IO.Compression;
+using NightSiege.Game.Persistence;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace NightSiege.Desktop.Tests;
 
 /// <summary>The real executable: its command line without a display, and whole runs in a virtual X server.</summary>
+// Two games starting virtual X servers at once can take the same display; one window test at a time.
+[Collection("VirtualDisplay")]
 public sealed class DesktopExecutableTests : IDisposable
 {
-    private const string NoVirtualDisplay = "skipped: xvfb-run is not installed (apt-get install xvfb xauth), so no window can be opened";
-
     private readonly ITestOutputHelper _log;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"ns-run-{Guid.NewGuid():N}");
 
@@ -20,16 +22,6 @@ public sealed class DesktopExecutableTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private string InFolder(string name) => Path.Combine(_folder, name);
-
-    private bool CanOpenWindows()
-    {
-        if (ExecutableRun.XvfbRun != null)
-        {
-            return true;
-        }
-        _log.WriteLine(NoVirtualDisplay);
-        return false;
-    }
 
     private void Show(ExecutableRun.Result result) => _log.WriteLine($"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
 
@@ -76,6 +68,70 @@ public sealed class DesktopExecutableTests : IDisposable
         Assert.Contains("cannot be used", result.Error);
     }
 
+    public static TheoryData<string?, string?, string> NoDisplays => new()
+    {
+        { null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set" },
+        { null, "wayland-0", "DISPLAY is not" },
+        // No X server listens on this number.
+        { ":473", null, "\":473\" (DISPLAY) cannot be reached" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoDisplays))]
+    public void Without_a_display_the_game_says_so_and_ends_with_status_3(string? display, string? wayland, string reason)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+
+        var result = ExecutableRun.WithEnvironment(environment, "--data-dir", InFolder("data"), "--frames", "1");
+        Show(result);
+
+        Assert.Equal(Program.NoWindowExitCode, result.ExitCode);
+        Assert.Contains("no ", result.Error);
+        Assert.Contains(reason, result.Error);
+        Assert.Contains("xvfb-run", result.Error);
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_missing_folder_is_refused_before_a_window_opens()
+    {
+        var shot = Path.Combine(InFolder("no-such-folder"), "shot.png");
+
+        var result = ExecutableRun.Headless("--data-dir", InFolder("data"), "--frames", "5", "--screenshot", shot);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("does not exist", result.Error);
+        Assert.Contains("no-such-folder", result.Error);
+    }
+
+    [Fact]
+    public void A_script_screenshot_into_a_missing_folder_is_refused_with_its_line()
+    {
+        var script = InFolder("shots.txt");
+        File.WriteAllText(script, $"10 key down Right\n20 screenshot {Path.Combine(InFolder("gone"), "a.png")}\n");
+
+        var result = ExecutableRun.Headless("--data-dir", InFolder("data"), "--script", script);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("shots.txt:2:", result.Error);
+        Assert.Contains("does not exist", result.Error);
+    }
+
+    [Fact]
+    public void Dump_art_into_a_file_ends_with_status_2()
+    {
+        var file = InFolder("a-file");
+        File.WriteAllText(file, "x");
+
+        var result = ExecutableRun.Headless("--dump-art", file);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("cannot write picture files", result.Error);
+    }
+
     [Fact]
     public void Dump_art_writes_the_atlas_without_opening_a_window()
     {
@@ -88,13 +144,9 @@ public sealed class DesktopExecutableTests : IDisposable
         Assert.True(Directory.GetFiles(InFolder("art"), "*.png").Length > 1);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_counted_run_draws_the_game_and_writes_a_screenshot_of_its_last_frame()
     {
-        if (!CanOpenWindows())
-        {
-            return;
-        }
         var shot = InFolder("shot.png");
 
         var result = ExecutableRun.InVirtualDisplay("--data-dir", InFolder("data"), "--frames", "120", "--screenshot", shot);
@@ -107,13 +159,9 @@ public sealed class DesktopExecutableTests : IDisposable
         Assert.True(image.DistinctColours() > 8, $"only {image.DistinctColours()} colours in the screenshot");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_scripted_run_takes_its_screenshots_and_ends_after_its_last_event()
     {
-        if (!CanOpenWindows())
-        {
-            return;
-        }
         var script = InFolder("walk.txt");
         var early = InFolder("early.png");
         var late = InFolder("late.png");
@@ -135,13 +183,9 @@ public sealed class DesktopExecutableTests : IDisposable
         Assert.True(PngImage.Read(late).DistinctColours() > 1);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_scripted_miner_goes_down_the_mine_and_digs_below_the_tunnel()
     {
-        if (!CanOpenWindows())
-        {
-            return;
-        }
         var script = InFolder("dig.txt");
         var shot = InFolder("dig.png");
         File.WriteAllText(script, $"""
@@ -178,5 +222,105 @@ public sealed class DesktopExecutableTests : IDisposable
             }
         }
         Assert.True(skyPixels < picture.Width * picture.Height / 16 / 100, $"{skyPixels} samples of sky");
+    }
+
+    [WindowFact]
+    public void F9_and_the_pause_menu_button_write_a_bug_report_and_say_where()
+    {
+        var data = InFolder("data");
+        // A new game saved as it quits, then continued and saved again: a save and its backup.
+        Show(ExecutableRun.InVirtualDisplay("--data-dir", data, "--script", Write("new.txt", "5 key down N\n6 key up N\n145 key down L\n146 key up L\n")));
+        Show(ExecutableRun.InVirtualDisplay("--data-dir", data, "--script", Write("again.txt", "5 key down C\n6 key up C\n100 key down Right\n120 key up Right\n")));
+        Assert.True(File.Exists(Path.Combine(data, GlobalSaveManager.SaveFileName + ".bak")), "no backup after two saving runs");
+        var script = Write("report.txt", $"""
+            5 key down C
+            6 key up C
+            120 key down F9
+            121 key up F9
+            125 screenshot {InFolder("message.png")}
+            200 key down Escape
+            201 key up Escape
+            230 pointer down 805 110
+            232 pointer up 805 110
+            260 key down Escape
+            261 key up Escape
+            """);
+
+        var result = ExecutableRun.InVirtualDisplay("--data-dir", data, "--script", script);
+        Show(result);
+
+        Assert.Equal(0, result.ExitCode);
+        var reports = Directory.GetFiles(Path.Combine(data, BugReport.FolderName), "*.zip").Order().ToList();
+        Assert.Equal(2, reports.Count);
+        foreach (var report in reports)
+        {
+            using var zip = ZipFile.OpenRead(report);
+            Assert.Equal(BugReport.Entries.Order(), zip.Entries.Select(e => e.FullName).Order());
+            var shot = InFolder("from-zip.png");
+            zip.GetEntry(BugReport.ScreenshotEntry)!.ExtractToFile(shot, overwrite: true);
+            var picture = PngImage.Read(shot);
+            Assert.Equal((1280, 720), (picture.Width, picture.Height));
+            Assert.True(picture.DistinctColours() > 8);
+        }
+        Assert.Contains("bug report written to", result.Error);
+        // The message lies in a dark strip across the top, over the daylight sky.
+        var message = PngImage.Read(InFolder("message.png"));
+        var dark = Enumerable.Range(0, message.Width).Count(x => message.Pixel(x, 3) is var p && p.R + p.G + p.B < 150);
+        Assert.True(dark > message.Width * 9 / 10, $"{dark} of {message.Width} pixels dark in the message strip");
+    }
+
+    private string Write(string name, string text)
+    {
+        File.WriteAllText(InFolder(name), text);
+        return InFolder(name);
+    }
+
+    [WindowFact]
+    public void A_run_played_back_with_replay_ends_with_the_same_state_digest()
+    {
+        var data = InFolder("data");
+        var script = Write("walk.txt", """
+            5 key down N
+            6 key up N
+            145 key down L
+            146 key up L
+            150 key down Left
+            400 key up Left
+            410 pointer down 200 600
+            430 pointer move 260 600
+            470 pointer up 260 600
+            """);
+
+        var run = ExecutableRun.InVirtualDisplay("--data-dir", data, "--script", script, "--seed", "5");
+        Show(run);
+        var replay = Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayFolder.FolderName)));
+        var played = ExecutableRun.InVirtualDisplay("--data-dir", data, "--replay", replay);
+        Show(played);
+
+        Assert.Equal((0, 0), (run.ExitCode, played.ExitCode));
+        Assert.Equal(Digest(run.Output), Digest(played.Output));
+        Assert.Contains("(seed 5)", played.Output);
+        // The replay ran in a folder of its own and recorded nothing.
+        Assert.Single(Directory.GetFiles(Path.Combine(data, ReplayFolder.FolderName)));
+    }
+
+    [Theory]
+    [InlineData("no-such.replay", "cannot read the replay")]
+    [InlineData("plain.txt", "not a replay")]
+    public void A_bad_replay_is_refused_before_a_window_opens(string file, string reason)
+    {
+        File.WriteAllText(InFolder("plain.txt"), "5 key down N\n");
+
+        var result = ExecutableRun.Headless("--data-dir", InFolder("data"), "--replay", InFolder(file));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(reason, result.Error);
+    }
+
+    private static string Digest(string output)
+    {
+        var at = output.IndexOf("state digest ", StringComparison.Ordinal);
+        Assert.True(at >= 0, $"no digest in: {output}");
+        return output.Substring(at + "state digest ".Length, 16);
     }
 }

@@ -20,12 +20,19 @@ public static class ExecutableRun
     /// <summary>Runs the game without a display: for what ends before the window opens.</summary>
     public static Result Headless(params string[] args) => Start("dotnet", [Assembly, .. args]);
 
-    /// <summary>Runs the game on a private virtual X server.</summary>
-    public static Result InVirtualDisplay(params string[] args) =>
-        Start(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"),
-            ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Assembly, .. args]);
+    /// <summary>Runs the game with some environment variables changed (a null value removes one).</summary>
+    public static Result WithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start("dotnet", [Assembly, .. args], environment);
 
-    private static Result Start(string program, string[] args)
+    /// <summary>Runs the game on a private virtual X server.</summary>
+    public static Result InVirtualDisplay(params string[] args) => InVirtualDisplayOfSize("1280x720", args);
+
+    /// <summary>Runs the game on a private virtual X server whose screen is <paramref name="screen"/> ("WIDTHxHEIGHT").</summary>
+    public static Result InVirtualDisplayOfSize(string screen, params string[] args) =>
+        Start(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"),
+            ["-a", "-s", $"-screen 0 {screen}x24", "dotnet", Assembly, .. args]);
+
+    private static Result Start(string program, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -39,6 +46,17 @@ public static class ExecutableRun
         }
         // The game's own data folder variable must not leak in from the machine running the tests.
         info.Environment.Remove(DataFolderResolver.EnvironmentVariable);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

@@ -45,25 +45,18 @@ public sealed class InputScriptTests
     }
 
     [Fact]
-    public void Events_are_ordered_by_frame_and_keep_file_order_within_a_frame()
+    public void Events_of_one_frame_keep_file_order()
     {
         var script = InputScript.Parse(
             """
-            30 key down B
             5 key down A
-            30 key up B
             5 key up A
+            30 key down B
+            30 key up B
             """);
 
-        Assert.Equal([2, 4, 1, 3], script.Events.Select(e => e.Line));
-    }
-
-    [Fact]
-    public void A_screenshot_at_frame_0_is_taken_after_the_first_frame()
-    {
-        var script = InputScript.Parse("0 screenshot first.png\r\n");
-
-        Assert.Equal(["first.png"], script.ScreenshotsAt(1));
+        Assert.Equal([1, 2, 3, 4], script.Events.Select(e => e.Line));
+        Assert.Equal([ScriptEventKind.KeyDown, ScriptEventKind.KeyUp], script.Events.Take(2).Select(e => e.Kind));
     }
 
     [Fact]
@@ -95,12 +88,25 @@ public sealed class InputScriptTests
     [InlineData("10 screenshot a b.png", "expected \"screenshot FILE\"")]
     [InlineData("10 wheel", "expected \"wheel N\"")]
     [InlineData("10 wheel up", "\"up\" is not a number")]
+    [InlineData("0 screenshot first.png", "frames count from 1")]
+    [InlineData("10 key down A,B", "unknown key \"A,B\"")]
+    [InlineData("10 key down A, B", "expected \"down NAME\" or \"up NAME\"")]
+    [InlineData("10 button down FaceSouth,FaceEast", "unknown gamepad button \"FaceSouth,FaceEast\"")]
     public void A_bad_line_is_refused_with_its_line_number_and_reason(string line, string reason)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("# header\n" + line, "walk.txt"));
 
         Assert.StartsWith("walk.txt:2: ", error.Message);
         Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void A_frame_that_goes_back_is_refused_with_its_line()
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("30 key down B\n30 key up B\n5 key down A\n", "walk.txt"));
+
+        Assert.StartsWith("walk.txt:3: ", error.Message);
+        Assert.Contains("frame 5 comes after frame 30", error.Message);
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public sealed class AccountTests : IDisposable
     {
         var id = _fixture.AddPlayer("device-1", "Digger", 40);
 
-        var reopened = LeaderboardStore.ForFile(_fixture.DatabasePath, pooling: false);
+        var reopened = _fixture.Open();
 
         Assert.Equal(id, reopened.LoginWithDevice(Title, "device-1", false).PlayerId);
         Assert.Equal(40, reopened.GetLeaderboard(Title, StoreFixture.Stat, 0, 1)[0].Value);

@@ -15,9 +15,18 @@ public sealed class FieldRulesTests : IDisposable
 
     public static TheoryData<string?> BadPlayerIds => new() { null, "", "0123456789abcdef", "0123456789ABCDE", "0123456789ABCDEG", "' OR 1=1 --12345" };
 
-    public static TheoryData<string?> BadNames => new() { null, "", "   ", new string('x', 26), "tab\tname", "line\nbreak" };
+    public static TheoryData<string?> BadNames => new()
+    {
+        null, "", "   ", new string('x', 26), "tab\tname", "line\nbreak",
+        // Direction overrides and marks, joiners and the byte-order mark: format characters that reorder or hide text.
+        "\u202Egnp.exe", "Bob\u202C", "\u200FBob", "a\u200Db", "\u200B", "\uFEFFBob", "\u2066Bob\u2069",
+        // Fillers and spaces that draw nothing, alone or beside a name.
+        "\u3164", "Bob\u3164", "\u115F\u1160", "\uFFA0", "\u2800\u2800", "nb\u00A0sp", "\u3000", "\u2028",
+        // A pile of combining marks over one letter.
+        "Z\u0301\u0302\u0303\u0304algo",
+    };
 
-    public static TheoryData<string?> BadStatistics => new() { null, "", new string('s', 33), "Night Siege", "rating;", "ü" };
+    public static TheoryData<string?> BadStatistics => new() { null, "", new string('s', 33), "Night Siege", "rating;", "ü", "Gold", "nightsiege" };
 
     [Theory]
     [MemberData(nameof(BadTitles))]
@@ -60,6 +69,10 @@ public sealed class FieldRulesTests : IDisposable
     [InlineData("Player_48211")]
     [InlineData("Мария 🙂")]
     [InlineData("twenty-five characters!!!")]
+    [InlineData("Nguy\u1EC5n")]
+    [InlineData("Nguye\u0302\u0303n")]
+    [InlineData("\u0928\u092E\u0938\u094D\u0924\u0947")]
+    [InlineData("\u2764\uFE0F Digger")]
     public void Printable_names_up_to_the_limit_are_taken(string name)
     {
         var id = _fixture.AddPlayer("device");
@@ -77,6 +90,30 @@ public sealed class FieldRulesTests : IDisposable
 
         AssertRefused(LeaderboardError.InvalidStatisticName, () => _fixture.Store.UpdateStatistic(Title, id, statistic!, 1, 0));
         AssertRefused(LeaderboardError.InvalidStatisticName, () => _fixture.Store.GetLeaderboard(Title, statistic!, 0, 1));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(10_000_001)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void Values_outside_the_statistics_range_are_refused_and_the_best_stays(int value)
+    {
+        var id = _fixture.AddPlayer("device", value: 10);
+
+        AssertRefused(LeaderboardError.InvalidStatisticValue, () => _fixture.Store.UpdateStatistic(Title, id, StoreFixture.Stat, value, 0));
+        AssertRefused(LeaderboardError.InvalidStatisticValue, () => _fixture.Store.UpdateStatistic(Title, id, StoreFixture.OtherStat, 1001, 0));
+
+        Assert.Equal(10, _fixture.Store.GetLeaderboard(Title, StoreFixture.Stat, 0, 1)[0].Value);
+    }
+
+    [Fact]
+    public void Both_ends_of_the_range_are_taken()
+    {
+        var low = _fixture.AddPlayer("low", value: 0);
+        var high = _fixture.AddPlayer("high", value: LeaderboardRules.Rating.Max);
+
+        Assert.Equal([high, low], _fixture.Store.GetLeaderboard(Title, StoreFixture.Stat, 0, 2).Select(e => e.PlayerId));
     }
 
     [Theory]

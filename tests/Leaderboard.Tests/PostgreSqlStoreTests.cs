@@ -20,6 +20,10 @@ public sealed class PostgreSqlStoreTests : IDisposable
 
     public void Dispose()
     {
+        if (_store.IsValueCreated)
+        {
+            _store.Value.Dispose();
+        }
         if (_database.IsValueCreated)
         {
             _database.Value.Dispose();
@@ -72,8 +76,11 @@ public sealed class PostgreSqlStoreTests : IDisposable
         Assert.Equal([11, 12], Store.GetLeaderboardAroundPlayer(Title, ids[10], Stat, 2).Select(e => e.Position));
         Assert.Equal(new LeaderboardEntry(newcomer, "Newcomer", 0, 20), Store.GetLeaderboardAroundPlayer(Title, newcomer, Stat, 2)[^1]);
 
+        // The board keeps the best: a lower value moves nobody.
         Store.UpdateStatistic(Title, late, Stat, 0, 0);
-        Assert.Equal(late, Store.GetLeaderboard(Title, Stat, 19, 1).Single().PlayerId);
+        Assert.Equal(new LeaderboardEntry(late, "Late", 50, 1), Store.GetLeaderboard(Title, Stat, 1, 1).Single());
+        Store.UpdateStatistic(Title, late, Stat, 51, 0);
+        Assert.Equal(late, Store.GetLeaderboard(Title, Stat, 0, 1).Single().PlayerId);
     }
 
     [PostgresFact]

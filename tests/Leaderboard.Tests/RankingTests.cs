@@ -53,13 +53,23 @@ public sealed class RankingTests : IDisposable
     }
 
     [Fact]
-    public void The_last_value_sent_wins_even_a_lower_one()
+    public void The_board_keeps_a_players_best_and_dates_only_a_new_best()
     {
-        var id = _fixture.AddPlayer("d1", "Digger", 900);
+        var digger = _fixture.AddPlayer("d1", "Digger", 900);
+        var rival = _fixture.AddPlayer("d2", "Rival", 950);
 
-        Store.UpdateStatistic(Title, id, Stat, 0, 0);
+        // A new game's 0 and a weaker game change nothing, not even his place among equals.
+        Store.UpdateStatistic(Title, digger, Stat, 0, 0);
+        Store.UpdateStatistic(Title, digger, Stat, 899, 0);
+        _fixture.AddPlayer("d3", "Later", 900);
+        Store.UpdateStatistic(Title, digger, Stat, 900, 0);
+        var kept = Store.GetLeaderboard(Title, Stat, 0, 12);
+        _fixture.Clock.Advance(TimeSpan.FromSeconds(1));
+        Store.UpdateStatistic(Title, digger, Stat, 951, 0);
 
-        Assert.Equal(0, Store.GetLeaderboard(Title, Stat, 0, 1)[0].Value);
+        Assert.Equal([("Rival", 950), ("Digger", 900), ("Later", 900)], kept.Select(e => (e.DisplayName!, e.Value)));
+        Assert.Equal([digger, rival], Store.GetLeaderboard(Title, Stat, 0, 2).Select(e => e.PlayerId));
+        Assert.Equal(951, Store.GetLeaderboard(Title, Stat, 0, 1)[0].Value);
     }
 
     [Fact]
@@ -67,7 +77,7 @@ public sealed class RankingTests : IDisposable
     {
         _fixture.AddPlayer("d1", "NoValue");
         var other = _fixture.AddPlayer("d2", "OtherStat");
-        Store.UpdateStatistic(Title, other, "Kills", 7, 0);
+        Store.UpdateStatistic(Title, other, StoreFixture.OtherStat, 7, 0);
         var elsewhere = Store.LoginWithDevice("OTHER", "d3", true).PlayerId;
         Store.UpdateStatistic("OTHER", elsewhere, Stat, 1000, 0);
         var ranked = _fixture.AddPlayer("d4", "Ranked", 3);

@@ -24,4 +24,22 @@ public sealed class SessionTests : IDisposable
         Assert.Equal(1, _fixture.Store.DeleteExpiredSessions());
         Assert.Equal(0, _fixture.Store.DeleteExpiredSessions());
     }
+
+    [Fact]
+    public void A_player_keeps_his_newest_sessions_only_and_others_keep_theirs()
+    {
+        var id = _fixture.AddPlayer("d1");
+        var other = _fixture.AddPlayer("d2");
+        _fixture.Store.CreateSession("other", other, StoreFixture.Title, _fixture.Clock.GetUtcNow().AddHours(1));
+        for (var i = 0; i < 7; i++)
+        {
+            _fixture.Store.CreateSession("hash-" + i, id, StoreFixture.Title, _fixture.Clock.GetUtcNow().AddHours(1));
+            _fixture.Clock.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        var live = Enumerable.Range(0, 7).Where(i => _fixture.Store.FindSession("hash-" + i) != null);
+
+        Assert.Equal([2, 3, 4, 5, 6], live);
+        Assert.NotNull(_fixture.Store.FindSession("other"));
+    }
 }

@@ -14,10 +14,20 @@ namespace NightSiege.TestSupport;
 /// </summary>
 public sealed class GameTestHost : IDisposable
 {
+    private static int _alive;
+
     private GameServices? _services;
+    private bool _disposed;
 
     public GameTestHost(float framesPerSecond = TestHost.FrameRate)
     {
+        // Two hosts at once would reset each other's class-wide state in the middle of a test.
+        if (Interlocked.Increment(ref _alive) > 1)
+        {
+            Interlocked.Decrement(ref _alive);
+            throw new InvalidOperationException(
+                "another GameTestHost is alive: tests of the game's class-wide state belong to the \"GameState\" collection and dispose their host");
+        }
         GameStates.Reset();
         SingletonRegistry.ResetAll();
         EventManager.ForgetInstance();
@@ -46,6 +56,9 @@ public sealed class GameTestHost : IDisposable
 
     public int StepUntil(Func<bool> condition, int maxFrames, string? what = null) => Host.StepUntil(condition, maxFrames, what);
 
+    /// <summary>Accepts logged errors containing one of <paramref name="fragments"/> (any error when none is given).</summary>
+    public void ExpectErrors(params string[] fragments) => Host.ExpectErrors(fragments);
+
     /// <summary>Registers a scene built by <paramref name="compose"/>, prepared over <paramref name="prepareSteps"/> frames.</summary>
     public void AddScene(string name, Action<Scene> compose, int prepareSteps = 1) =>
         Engine.Scenes.Register(new FixtureScene(name, compose, prepareSteps));
@@ -70,8 +83,20 @@ public sealed class GameTestHost : IDisposable
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        Interlocked.Decrement(ref _alive);
         // A late background write must not recreate files in the folder being deleted.
-        _services?.Shutdown();
-        Host.Dispose();
+        try
+        {
+            _services?.Shutdown();
+        }
+        finally
+        {
+            Host.Dispose();
+        }
     }
 }

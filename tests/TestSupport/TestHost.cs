@@ -5,6 +5,9 @@ namespace NightSiege.TestSupport;
 /// <summary>
 /// A headless engine on a temporary data folder with a fast fixed clock: tests step exact frames,
 /// drive the input through <see cref="Input"/> and read the log, the recorded sound and the files.
+/// An error logged while the host runs fails the test (at the frame that logged it, or when the host is
+/// disposed), unless the test has said it expects it with <see cref="ExpectErrors"/>: the engine logs a
+/// component's exception and goes on, so without this check a broken rule could pass its test.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
@@ -30,6 +33,10 @@ public sealed class TestHost : IDisposable
 
     public string DataFolder { get; }
 
+    private readonly List<string> _expectedErrors = new();
+    private bool _anyErrorExpected;
+    private int _checkedLines;
+
     /// <summary>Frames per second of this host's clock.</summary>
     public float FramesPerSecond { get; }
 
@@ -42,8 +49,45 @@ public sealed class TestHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Engine.Tick(FrameSeconds);
+            ThrowOnUnexpectedErrors();
         }
     }
+
+    /// <summary>
+    /// Accepts logged errors whose message contains one of <paramref name="fragments"/>; with no fragment
+    /// every error is accepted (for tests of the error path itself).
+    /// </summary>
+    public void ExpectErrors(params string[] fragments)
+    {
+        if (fragments.Length == 0)
+        {
+            _anyErrorExpected = true;
+        }
+        _expectedErrors.AddRange(fragments);
+    }
+
+    /// <summary>Errors logged so far that no <see cref="ExpectErrors"/> accepts.</summary>
+    public IReadOnlyList<string> UnexpectedErrors =>
+        Log.Lines.Where(l => l.Level == LogLevel.Error && !IsExpected(l.Message)).Select(l => l.Message).ToList();
+
+    /// <summary>Fails with the errors logged since the last check that the test did not expect.</summary>
+    public void ThrowOnUnexpectedErrors()
+    {
+        if (Log.Count == _checkedLines)
+        {
+            return;
+        }
+        var lines = Log.Since(_checkedLines);
+        _checkedLines += lines.Count;
+        var unexpected = lines.Where(l => l.Level == LogLevel.Error && !IsExpected(l.Message)).Select(l => l.Message).ToList();
+        if (unexpected.Count > 0)
+        {
+            throw new UnexpectedLoggedErrorException(unexpected);
+        }
+    }
+
+    private bool IsExpected(string message) =>
+        _anyErrorExpected || _expectedErrors.Exists(fragment => message.Contains(fragment, StringComparison.Ordinal));
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * FramesPerSecond - 1e-4f));
 
@@ -75,5 +119,6 @@ public sealed class TestHost : IDisposable
         {
             // A file still open on a slow machine is left for the temp cleaner.
         }
+        ThrowOnUnexpectedErrors();
     }
 }

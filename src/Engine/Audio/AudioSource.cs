@@ -21,6 +21,9 @@ public sealed class AudioSource : Component
 
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>The player's volume that everything this source plays follows.</summary>
+    public AudioChannel Channel { get; set; } = AudioChannel.Effects;
+
     /// <summary>0..1; a change reaches the main clip at once (one-shots keep the volume they started with).</summary>
     public float Volume
     {
@@ -46,7 +49,7 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        _voice = Audio.Play(Clip, _volume, Loop);
+        _voice = Audio.Play(Clip, _volume, Loop, Channel);
     }
 
     /// <summary>Plays a clip once on top of whatever plays, at <see cref="Volume"/> times <paramref name="volumeScale"/>.</summary>
@@ -56,8 +59,15 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        _oneShots.RemoveAll(voice => !Audio.IsPlaying(voice));
-        _oneShots.Add(Audio.Play(clip, _volume * Math.Max(0f, volumeScale), loop: false));
+        // Finished voices leave the list by hand: a predicate over Audio would be a new delegate every shot.
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!Audio.IsPlaying(_oneShots[i]))
+            {
+                _oneShots.RemoveAt(i);
+            }
+        }
+        _oneShots.Add(Audio.Play(clip, _volume * Math.Max(0f, volumeScale), loop: false, Channel));
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>

@@ -4,7 +4,7 @@ namespace NightSiege.Engine.Audio;
 
 /// <summary>
 /// The engine's sound: voices started on one output, each at its own volume times
-/// <see cref="MasterVolume"/>. Sound runs in real time: pausing the game (time scale 0) stops nothing.
+/// <see cref="MasterVolume"/> and the volume of its channel (music or effects). Sound runs in real time: pausing the game (time scale 0) stops nothing.
 /// A voice that does not loop ends when its clip's length of real time has passed, whatever the output
 /// reports, so headless runs see clips end as the window does. A missing sound device is the output's
 /// business; this side never fails for it.
@@ -16,6 +16,8 @@ public sealed class AudioSystem
     private readonly List<int> _finished = new();
     private IAudioOutput _output;
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     internal AudioSystem(GameEngine engine, IAudioOutput output)
     {
@@ -45,10 +47,29 @@ public sealed class AudioSystem
         set
         {
             _masterVolume = Math.Clamp(value, 0f, 1f);
-            foreach (var (id, voice) in _voices)
-            {
-                _output.SetVolume(id, voice.Volume * _masterVolume);
-            }
+            Refresh();
+        }
+    }
+
+    /// <summary>Scales the voices of the music channel, 0..1; a change reaches them at once.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = Math.Clamp(value, 0f, 1f);
+            Refresh();
+        }
+    }
+
+    /// <summary>Scales the voices of the effects channel, 0..1; a change reaches them at once.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = Math.Clamp(value, 0f, 1f);
+            Refresh();
         }
     }
 
@@ -66,13 +87,13 @@ public sealed class AudioSystem
 
     private double Now => _engine.Time.UnscaledTimeSinceStart;
 
-    /// <summary>Starts a voice at <paramref name="volume"/> (0..1, before the master volume); returns its id.</summary>
-    public int Play(AudioClip clip, float volume, bool loop)
+    /// <summary>Starts a voice at <paramref name="volume"/> (0..1, before the master and channel volumes); returns its id.</summary>
+    public int Play(AudioClip clip, float volume, bool loop, AudioChannel channel = AudioChannel.Effects)
     {
         Prune();
         var clamped = Math.Clamp(volume, 0f, 1f);
-        var id = _output.Play(clip, clamped * _masterVolume, loop);
-        _voices[id] = new Voice(clamped, loop, Now + clip.LengthSeconds);
+        var id = _output.Play(clip, clamped * Gain(channel), loop);
+        _voices[id] = new Voice(clamped, loop, Now + clip.LengthSeconds, channel);
         return id;
     }
 
@@ -91,7 +112,7 @@ public sealed class AudioSystem
         {
             var clamped = Math.Clamp(volume, 0f, 1f);
             _voices[voice] = current with { Volume = clamped };
-            _output.SetVolume(voice, clamped * _masterVolume);
+            _output.SetVolume(voice, clamped * Gain(current.Channel));
         }
     }
 
@@ -114,6 +135,16 @@ public sealed class AudioSystem
         Prune();
     }
 
+    private float Gain(AudioChannel channel) => _masterVolume * (channel == AudioChannel.Music ? _musicVolume : _effectsVolume);
+
+    private void Refresh()
+    {
+        foreach (var (id, voice) in _voices)
+        {
+            _output.SetVolume(id, voice.Volume * Gain(voice.Channel));
+        }
+    }
+
     private bool HasRunOut(Voice voice) => !voice.Loop && Now >= voice.EndsAtSeconds;
 
     private void Prune()
@@ -134,6 +165,6 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>A started voice: its own volume, whether it loops, and when (real seconds) a one-time clip ends.</summary>
-    private readonly record struct Voice(float Volume, bool Loop, double EndsAtSeconds);
+    /// <summary>A started voice: its own volume, whether it loops, when (real seconds) a one-time clip ends, and its channel.</summary>
+    private readonly record struct Voice(float Volume, bool Loop, double EndsAtSeconds, AudioChannel Channel);
 }

@@ -12,4 +12,7 @@ public sealed class EngineOptions
 
     /// <summary>Where sound goes; headless engines record it.</summary>
     public IAudioOutput? AudioOutput { get; init; }
+
+    /// <summary>Seed of <see cref="GameEngine.Random"/>; fixed in tests and replays.</summary>
+    public int Seed { get; init; } = 1;
 }

@@ -34,12 +34,17 @@ public sealed class GameEngine
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Component> _startBatch = new();
     private double _fixedAccumulator;
+
+    /// <summary>Shared working lists for walks over objects whose hooks may change them; used as stacks.</summary>
+    internal readonly List<Component> ScratchComponents = new();
+    internal readonly List<Transform> ScratchTransforms = new();
     private bool _listsDirty;
 
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         Log = new Log(options.LogSink);
+        Random = new Random(options.Seed);
         Time = new GameTime();
         MainThread = new MainThreadQueue();
         Sequences = new SequenceRunner(this);
@@ -59,6 +64,9 @@ public sealed class GameEngine
     public static GameEngine? Current { get; private set; }
 
     public Log Log { get; }
+
+    /// <summary>The game's random numbers, seeded from <see cref="EngineOptions.Seed"/>, so a run repeats from its seed and inputs.</summary>
+    public Random Random { get; }
 
     public GameTime Time { get; }
 
@@ -83,6 +91,9 @@ public sealed class GameEngine
 
     /// <summary>The languages and the translations of the game's phrases.</summary>
     public LocalizationService Localization { get; } = new();
+
+    /// <summary>Full screen and window size as the game asks for them; the window host applies them.</summary>
+    public Platform.WindowRequests Window { get; } = new();
 
     public Scene ActiveScene { get; private set; }
 
@@ -112,7 +123,7 @@ public sealed class GameEngine
         var real = Math.Max(0f, realDeltaSeconds);
         Time.UnscaledDeltaTime = real;
         Time.UnscaledTimeSinceStart += real;
-        var delta = Math.Min(real, GameTime.MaxDeltaSeconds) * Time.TimeScale;
+        var delta = Math.Min(real, GameTime.MaxDeltaSeconds) * Time.TimeScale * Time.Speed;
         Time.DeltaTime = delta;
         Time.TimeSinceStart += delta;
         Time.FrameCount++;
@@ -416,14 +427,24 @@ public sealed class GameEngine
 
     private void DestroyTree(GameObject gameObject, bool active)
     {
-        foreach (var child in gameObject.Transform.Children.ToArray())
+        // The scratch lists serve as stacks: each level takes the part above what it found and gives it back.
+        var firstChild = ScratchTransforms.Count;
+        ScratchTransforms.AddRange(gameObject.Transform.Children);
+        var lastChild = ScratchTransforms.Count;
+        for (var i = firstChild; i < lastChild; i++)
         {
-            DestroyTree(child.GameObject, active && child.GameObject.ActiveSelf);
+            var child = ScratchTransforms[i].GameObject;
+            DestroyTree(child, active && child.ActiveSelf);
         }
-        foreach (var component in gameObject.Components.ToArray())
+        ScratchTransforms.RemoveRange(firstChild, lastChild - firstChild);
+        var firstComponent = ScratchComponents.Count;
+        ScratchComponents.AddRange(gameObject.Components);
+        var lastComponent = ScratchComponents.Count;
+        for (var i = firstComponent; i < lastComponent; i++)
         {
-            DestroyComponent(component);
+            DestroyComponent(ScratchComponents[i]);
         }
+        ScratchComponents.RemoveRange(firstComponent, lastComponent - firstComponent);
         gameObject.MarkDead();
     }
 

@@ -196,9 +196,25 @@ public sealed class GameObject
             return;
         }
         // Taken before the hooks run: a hook that hides a child must not leave that child's own hooks unrun.
-        var children = Transform.Children.Where(static c => c.GameObject._activeSelf).ToArray();
-        foreach (var component in _components.ToArray())
+        // The engine's scratch lists are used as stacks (each call takes and gives back the part above
+        // what it found), so pooled objects toggled every shot allocate nothing.
+        var children = Engine.ScratchTransforms;
+        var firstChild = children.Count;
+        var ownChildren = Transform.Children;
+        for (var i = 0; i < ownChildren.Count; i++)
         {
+            if (ownChildren[i].GameObject._activeSelf)
+            {
+                children.Add(ownChildren[i]);
+            }
+        }
+        var components = Engine.ScratchComponents;
+        var firstComponent = components.Count;
+        components.AddRange(_components);
+        var lastComponent = components.Count;
+        for (var i = firstComponent; i < lastComponent; i++)
+        {
+            var component = components[i];
             if (component.Enabled && component.IsAlive)
             {
                 if (active)
@@ -211,10 +227,13 @@ public sealed class GameObject
                 }
             }
         }
-        foreach (var child in children)
+        components.RemoveRange(firstComponent, lastComponent - firstComponent);
+        var lastChild = children.Count;
+        for (var i = firstChild; i < lastChild; i++)
         {
-            child.GameObject.PropagateActivation(active);
+            children[i].GameObject.PropagateActivation(active);
         }
+        children.RemoveRange(firstChild, lastChild - firstChild);
     }
 
     /// <summary>Asks for destruction; hooks run and the object leaves its scene at the end of the frame.</summary>

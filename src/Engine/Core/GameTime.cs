@@ -15,7 +15,12 @@ public sealed class GameTime
     /// <summary>At most this many physics steps run in one frame; the rest of the backlog is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 5;
 
+    /// <summary>Slowest and fastest game speed a player may choose.</summary>
+    public const float MinSpeed = 0.5f;
+    public const float MaxSpeed = 1f;
+
     private float _timeScale = 1f;
+    private float _speed = 1f;
 
     /// <summary>Game seconds of this frame (within a fixed step: the step length).</summary>
     public float DeltaTime { get; internal set; }
@@ -33,9 +38,20 @@ public sealed class GameTime
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>Pauses (0) and resumes (1) the game; the rules set it.</summary>
     public float TimeScale
     {
         get => _timeScale;
         set => _timeScale = value < 0f ? 0f : value;
+    }
+
+    /// <summary>
+    /// The player's game speed, <see cref="MinSpeed"/> to <see cref="MaxSpeed"/>, applied on top of
+    /// <see cref="TimeScale"/> so that pausing and resuming never undo it.
+    /// </summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = float.IsFinite(value) ? Math.Clamp(value, MinSpeed, MaxSpeed) : MaxSpeed;
     }
 }

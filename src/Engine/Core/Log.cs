@@ -51,14 +51,52 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Keeps log lines in memory; the test host reads them.</summary>
+/// <summary>Keeps log lines in memory; the test host reads them. A background write may log too, hence the lock.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
     private readonly List<(LogLevel Level, string Message)> _lines = new();
+    private readonly Lock _lock = new();
 
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => _lines;
+    /// <summary>A copy of the lines logged so far, oldest first.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _lines.ToArray();
+            }
+        }
+    }
 
-    public void Write(LogLevel level, string message) => _lines.Add((level, message));
+    /// <summary>How many lines have been logged.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _lines.Count;
+            }
+        }
+    }
 
-    public bool Contains(string fragment) => _lines.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+    /// <summary>A copy of the lines from <paramref name="start"/> on.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Since(int start)
+    {
+        lock (_lock)
+        {
+            return start >= _lines.Count ? [] : _lines.GetRange(start, _lines.Count - start);
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_lock)
+        {
+            _lines.Add((level, message));
+        }
+    }
+
+    public bool Contains(string fragment) => Lines.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));
 }

@@ -7,7 +7,7 @@ namespace NightSiege.Engine.Input;
 /// stick). The game reads these, never a key: the player can rebind them and the host keeps them in the
 /// settings file under <see cref="SettingsKey"/> through <see cref="Save"/> and <see cref="Load"/>.
 /// Queries read the frame's <see cref="InputState"/>, so they hold from the input step on. Defaults:
-/// pause Esc / Start, confirm Enter / A, back Esc / B, move arrows and WASD / left stick, navigation
+/// pause Esc / Start, full screen F11, bug report F9, confirm Enter / A, back Esc / B, move arrows and WASD / left stick, navigation
 /// arrows / D-pad, next and previous Tab (Shift+Tab) / shoulders.
 /// </summary>
 public sealed class InputBindings
@@ -17,6 +17,9 @@ public sealed class InputBindings
 
     public const string Pause = "pause";
     public const string Fullscreen = "fullscreen";
+
+    /// <summary>Writes a bug report (the desktop host's; F9).</summary>
+    public const string BugReport = "bugReport";
 
     /// <summary>Activates the control the keyboard or gamepad has selected; also the game's "yes" in menus.</summary>
     public const string Confirm = "confirm";
@@ -54,6 +57,7 @@ public sealed class InputBindings
         _input = input;
         Define(Pause, [Key.Escape], [GamepadButton.Start]);
         Define(Fullscreen, [Key.F11], []);
+        Define(BugReport, [Key.F9], []);
         Define(Confirm, [Key.Enter], [GamepadButton.FaceSouth]);
         Define(Back, [Key.Escape], [GamepadButton.FaceEast]);
         // The D-pad is left to navigation, so a gamepad walks with the stick and picks buttons with the pad.

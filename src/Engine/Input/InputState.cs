@@ -86,6 +86,12 @@ public sealed class InputState
 
     public void Type(char character) => _typed.Add(character);
 
+    /// <summary>Keys that went down this frame.</summary>
+    public IReadOnlyCollection<Key> KeysPressed => _keysPressed;
+
+    /// <summary>Gamepad buttons that went down this frame.</summary>
+    public IReadOnlyCollection<GamepadButton> ButtonsPressed => _buttonsPressed;
+
     public bool IsKeyDown(Key key) => _keysDown.Contains(key);
 
     public bool WasKeyPressed(Key key) => _keysPressed.Contains(key);

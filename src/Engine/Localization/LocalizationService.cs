@@ -51,6 +51,13 @@ public sealed class LocalizationService
     /// <summary>The phrase in the current language; empty when that language has no text for it.</summary>
     public string Translate(string phrase) => StoredText(phrase, _currentIndex);
 
+    /// <summary>The phrase in the current language, or the phrase itself when that language has no text for it.</summary>
+    public string TranslateOr(string phrase)
+    {
+        var text = Translate(phrase);
+        return text.Length > 0 ? text : phrase;
+    }
+
     /// <summary>The text stored for the phrase in the language at <paramref name="languageIndex"/>; empty when there is none.</summary>
     public string StoredText(string phrase, int languageIndex) =>
         _phrases.TryGetValue(phrase, out var texts) && languageIndex >= 0 && languageIndex < texts.Length ? texts[languageIndex] ?? "" : "";

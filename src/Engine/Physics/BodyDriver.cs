@@ -32,11 +32,24 @@ internal sealed class BodyDriver
             return;
         }
         var transform = rigidbody.Transform;
-        var position = new Vector2(transform.Position.X, transform.Position.Y);
-        var body = _world.CreateBody(
-            PhysicsMath.ToAether(position),
-            transform.Rotation * PhysicsMath.RadiansPerDegree,
-            rigidbody.BodyType == RigidbodyType2D.Dynamic ? BodyType.Dynamic : BodyType.Kinematic);
+        var position = PhysicsMath.ToAether(new Vector2(transform.Position.X, transform.Position.Y));
+        var rotation = transform.Rotation * PhysicsMath.RadiansPerDegree;
+        var type = rigidbody.BodyType == RigidbodyType2D.Dynamic ? BodyType.Dynamic : BodyType.Kinematic;
+        var body = rigidbody.SpareBody;
+        rigidbody.SpareBody = null;
+        if (body == null)
+        {
+            body = _world.CreateBody(position, rotation, type);
+        }
+        else
+        {
+            // A body switched off and on again (a pooled arrow, a web) comes back as it was made, empty.
+            _world.Add(body);
+            body.BodyType = type;
+            body.ResetDynamics();
+            body.SetTransform(position, rotation);
+            body.Awake = true;
+        }
         body.Tag = rigidbody;
         body.FixedRotation = rigidbody.FreezeRotation;
         body.IgnoreGravity = rigidbody.GravityScale != 1f;
@@ -60,6 +73,8 @@ internal sealed class BodyDriver
         rigidbody.KeepMotion();
         _world.Remove(body);
         rigidbody.OwnBody = null;
+        // Its fixtures are gone already, so it can be put back into the world as it is.
+        rigidbody.SpareBody = body.FixtureList.Count == 0 ? body : null;
     }
 
     /// <summary>Teleports every body whose transform changed since it was last placed.</summary>

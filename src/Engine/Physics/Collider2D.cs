@@ -83,6 +83,21 @@ public abstract class Collider2D : Component
 
     internal Fixture? Fixture { get; set; }
 
+    /// <summary>
+    /// The last fixture taken out of the world, kept while its shape still fits, so a collider that is
+    /// switched off and on again (a pooled arrow, a web) puts the same fixture back instead of a new one.
+    /// </summary>
+    internal Fixture? SpareFixture { get; set; }
+
+    /// <summary>What the current (or spare) fixture's shape was made for: placement, density and shape version.</summary>
+    internal (ShapePose Pose, float Density, int Version) FixtureShape { get; set; }
+
+    /// <summary>Counts changes of the shape's own properties (size, radius, offset, trigger flag).</summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary>The static Aether body this collider sits on while its rigidbody is static; made on first need.</summary>
+    internal Body? StaticHost { get; set; }
+
     /// <summary>The placement the current fixture was built for.</summary>
     internal ShapePose Pose { get; set; }
 
@@ -132,6 +147,7 @@ public abstract class Collider2D : Component
     /// <summary>Rebuilds the fixture after a shape property changed (nothing to do while disabled).</summary>
     private protected void Reshape()
     {
+        ShapeVersion++;
         if (IsEnabledNow)
         {
             Physics.Reshape(this);

@@ -11,6 +11,7 @@ internal sealed class ContactTracker
 {
     private readonly World _world;
     private readonly PhysicsCallbacks _callbacks;
+    private readonly List<long> _forgotten = new();
     private HashSet<long> _touching = new();
     private HashSet<long> _nextTouching = new();
 
@@ -24,11 +25,24 @@ internal sealed class ContactTracker
     /// <summary>A collider left the world: a later touch is a new one.</summary>
     public void Forget(Collider2D collider)
     {
-        if (_touching.Count > 0)
+        if (_touching.Count == 0)
         {
-            var id = collider.Id;
-            _touching.RemoveWhere(key => ColliderPairKey.Holds(key, id));
+            return;
         }
+        // Gathered first, as a set cannot lose members while it is walked; no predicate, so nothing is allocated.
+        var id = collider.Id;
+        foreach (var key in _touching)
+        {
+            if (ColliderPairKey.Holds(key, id))
+            {
+                _forgotten.Add(key);
+            }
+        }
+        foreach (var key in _forgotten)
+        {
+            _touching.Remove(key);
+        }
+        _forgotten.Clear();
     }
 
     public void AfterStep()

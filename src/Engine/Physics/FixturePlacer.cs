@@ -5,19 +5,23 @@ namespace NightSiege.Engine.Physics;
 
 /// <summary>
 /// Puts a collider's fixture where it belongs: on its rigidbody's own Aether body when that body is
-/// simulated and moving, otherwise on the static chunk under the collider's centre. The layer filter
-/// comes from the collision matrix; the collider is the fixture's tag.
+/// simulated and moving; for a static rigidbody, on a static Aether body of the collider's own that sits
+/// at the rigidbody (so a static body that is moved, as the miner on a ladder is every frame, only moves
+/// that body instead of making a new fixture); for a collider without a body, on the static chunk under
+/// its centre. The layer filter comes from the collision matrix; the collider is the fixture's tag.
 /// </summary>
 internal sealed class FixturePlacer
 {
     /// <summary>Density of shapes on a moving body, so Aether finds its centre of mass; the mass itself is the body's.</summary>
     private const float BodyShapeDensity = 1f;
 
+    private readonly World _world;
     private readonly StaticChunks _chunks;
     private readonly CollisionMatrix _matrix;
 
-    public FixturePlacer(StaticChunks chunks, CollisionMatrix matrix)
+    public FixturePlacer(World world, StaticChunks chunks, CollisionMatrix matrix)
     {
+        _world = world;
         _chunks = chunks;
         _matrix = matrix;
     }
@@ -32,15 +36,19 @@ internal sealed class FixturePlacer
         {
             return;
         }
-        var own = rigidbody?.OwnBody;
+        var own = rigidbody?.OwnBody ?? (rigidbody != null ? StaticHostAt(collider, rigidbody) : null);
         var pose = PoseOf(collider, own);
         var host = own ?? _chunks.For(pose.Center);
-        var fixture = new Fixture(collider.CreateShape(pose, own != null ? BodyShapeDensity : 0f))
+        var shape = (pose, own != null ? BodyShapeDensity : 0f, collider.ShapeVersion);
+        var fixture = collider.SpareFixture;
+        collider.SpareFixture = null;
+        if (fixture == null || collider.FixtureShape != shape)
         {
-            Tag = collider,
-            IsSensor = collider.IsTrigger,
-            Friction = collider.Friction,
-        };
+            fixture = new Fixture(collider.CreateShape(pose, shape.Item2)) { Tag = collider };
+            collider.FixtureShape = shape;
+        }
+        fixture.IsSensor = collider.IsTrigger;
+        fixture.Friction = collider.Friction;
         // Aether re-filters through the fixture's proxies, so the filter is set once they exist.
         host.Add(fixture);
         Filter(fixture, collider.GameObject.Layer);
@@ -51,13 +59,30 @@ internal sealed class FixturePlacer
         rigidbody?.RefreshMass();
     }
 
-    /// <summary>After its transform changed: rebuilds the fixture only if the shape's placement did change (then true).</summary>
+    /// <summary>
+    /// After its transform changed: moves a static rigidbody's host, or rebuilds the fixture if the shape's
+    /// placement on its host did change; true when the shape moved.
+    /// </summary>
     public bool Follow(Collider2D collider)
     {
         collider.SyncedVersion = collider.Transform.Version;
-        if (collider.Fixture == null || PoseOf(collider, collider.Body?.OwnBody) == collider.Pose)
+        if (collider.Fixture is not { } fixture)
         {
             return false;
+        }
+        var moved = false;
+        var host = fixture.Body;
+        if (host == collider.StaticHost && collider.Body is { } rigidbody)
+        {
+            moved = MoveHost(host, rigidbody);
+        }
+        else
+        {
+            host = collider.Body?.OwnBody;
+        }
+        if (PoseOf(collider, host) == collider.Pose)
+        {
+            return moved;
         }
         Place(collider);
         return true;
@@ -72,6 +97,12 @@ internal sealed class FixturePlacer
         var host = fixture.Body;
         host.Remove(fixture);
         collider.Fixture = null;
+        collider.SpareFixture = fixture;
+        if (host == collider.StaticHost)
+        {
+            // Out of the world while it carries nothing; kept for the next time the body is static.
+            _world.Remove(host);
+        }
         if (host.Tag is Rigidbody2D rigidbody)
         {
             rigidbody.RefreshMass();
@@ -98,6 +129,39 @@ internal sealed class FixturePlacer
         {
             fixture.CollidesWith = collidesWith;
         }
+    }
+
+    /// <summary>The collider's own static host, in the world and at the rigidbody's place.</summary>
+    private Body StaticHostAt(Collider2D collider, Rigidbody2D rigidbody)
+    {
+        var host = collider.StaticHost;
+        if (host == null)
+        {
+            var transform = rigidbody.Transform;
+            host = _world.CreateBody(PhysicsMath.ToAether(new Vector2(transform.Position.X, transform.Position.Y)),
+                transform.Rotation * PhysicsMath.RadiansPerDegree, BodyType.Static);
+            collider.StaticHost = host;
+            return host;
+        }
+        if (host.World == null)
+        {
+            _world.Add(host);
+        }
+        MoveHost(host, rigidbody);
+        return host;
+    }
+
+    private static bool MoveHost(Body host, Rigidbody2D rigidbody)
+    {
+        var transform = rigidbody.Transform;
+        var position = PhysicsMath.ToAether(new Vector2(transform.Position.X, transform.Position.Y));
+        var rotation = transform.Rotation * PhysicsMath.RadiansPerDegree;
+        if (host.Position == position && host.Rotation == rotation)
+        {
+            return false;
+        }
+        host.SetTransform(position, rotation);
+        return true;
     }
 
     private static ShapePose PoseOf(Collider2D collider, Body? host)

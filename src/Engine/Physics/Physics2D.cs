@@ -37,14 +37,15 @@ public sealed class Physics2D
         // Aether's sweep against tunnelling allocates for every touching pair on every step, and nothing
         // in the world moves a cell per step; the switch is Aether's own and process-wide.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-        _world = new World(PhysicsMath.ToAether(DefaultGravity));
+        var broadPhase = new LayerBroadPhase();
+        _world = new World(broadPhase) { Gravity = PhysicsMath.ToAether(DefaultGravity) };
         Matrix = new CollisionMatrix();
-        _placer = new FixturePlacer(new StaticChunks(_world), Matrix);
+        _placer = new FixturePlacer(_world, new StaticChunks(_world), Matrix);
         _bodies = new BodyDriver(_world);
         _callbacks = new PhysicsCallbacks(engine.Log);
         _contacts = new ContactTracker(_world, _callbacks);
-        _triggers = new TriggerTracker(_world, _callbacks);
-        _queries = new PhysicsQueries(_world);
+        _triggers = new TriggerTracker(_world, broadPhase, _callbacks);
+        _queries = new PhysicsQueries(_world, broadPhase);
     }
 
     /// <summary>Which layers collide with which; changes reach contacts at the next step.</summary>

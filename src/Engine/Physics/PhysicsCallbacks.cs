@@ -65,8 +65,13 @@ internal sealed class PhysicsCallbacks
         }
         // A callback may add components; the ones present when the event arrived hear it.
         var start = _receivers.Count;
-        _receivers.AddRange(target.Components);
-        for (var i = start; i < _receivers.Count; i++)
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            _receivers.Add(components[i]);
+        }
+        var end = _receivers.Count;
+        for (var i = start; i < end; i++)
         {
             var component = _receivers[i];
             if (!component.IsAlive || !component.IsEnabledNow)
@@ -94,6 +99,6 @@ internal sealed class PhysicsCallbacks
                 _log.Error($"{component.GetType().Name} on \"{target.Name}\" failed in a physics callback: {e}");
             }
         }
-        _receivers.RemoveRange(start, _receivers.Count - start);
+        _receivers.RemoveRange(start, end - start);
     }
 }

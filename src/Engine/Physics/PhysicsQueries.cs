@@ -19,6 +19,7 @@ internal sealed class PhysicsQueries
     private const float PointProbeHalfSizeUnits = 0.0001f;
 
     private readonly World _world;
+    private readonly LayerBroadPhase _broadPhase;
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly QueryReportFixtureDelegate _pointCallback;
     private readonly QueryReportFixtureDelegate _circleCallback;
@@ -33,9 +34,10 @@ internal sealed class PhysicsQueries
     private float _radius;
     private List<Collider2D>? _results;
 
-    public PhysicsQueries(World world)
+    public PhysicsQueries(World world, LayerBroadPhase broadPhase)
     {
         _world = world;
+        _broadPhase = broadPhase;
         _rayCallback = ReportRay;
         _pointCallback = ReportPoint;
         _circleCallback = ReportCircle;
@@ -58,7 +60,10 @@ internal sealed class PhysicsQueries
         }
         _mask = (Category)layerMask;
         _rayFixture = null;
+        // Only the trees of the asked layers are walked.
+        _broadPhase.QueryMask = layerMask;
         _world.RayCast(_rayCallback, start, end);
+        _broadPhase.QueryMask = Physics2D.AllLayers;
         if (_rayFixture is not { Tag: Collider2D collider })
         {
             return default;
@@ -75,7 +80,9 @@ internal sealed class PhysicsQueries
         var box = new AABB(
             new AVector2(point.X - PointProbeHalfSizeUnits, point.Y - PointProbeHalfSizeUnits),
             new AVector2(point.X + PointProbeHalfSizeUnits, point.Y + PointProbeHalfSizeUnits));
+        _broadPhase.QueryMask = layerMask;
         _world.QueryAABB(_pointCallback, ref box);
+        _broadPhase.QueryMask = Physics2D.AllLayers;
         var found = _pointFound;
         _pointFound = null;
         return found;
@@ -95,7 +102,9 @@ internal sealed class PhysicsQueries
         var box = new AABB(
             new AVector2(center.X - radius, center.Y - radius),
             new AVector2(center.X + radius, center.Y + radius));
+        _broadPhase.QueryMask = layerMask;
         _world.QueryAABB(_circleCallback, ref box);
+        _broadPhase.QueryMask = Physics2D.AllLayers;
         _results = null;
         return results.Count;
     }

@@ -143,6 +143,9 @@ public sealed class Rigidbody2D : Component
     /// <summary>The Aether body of a simulated dynamic or kinematic rigidbody; null otherwise.</summary>
     internal Body? OwnBody { get; set; }
 
+    /// <summary>The Aether body last taken out of the world, kept to be put back instead of making a new one.</summary>
+    internal Body? SpareBody { get; set; }
+
     /// <summary>The colliders that move with this body, enabled or not yet placed.</summary>
     internal List<Collider2D> Colliders { get; } = new();
 

@@ -14,6 +14,7 @@ namespace NightSiege.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly World _world;
+    private readonly LayerBroadPhase _broadPhase;
     private readonly PhysicsCallbacks _callbacks;
     private readonly List<Collider2D> _probes = new();
     private readonly List<Collider2D> _changed = new();
@@ -23,9 +24,10 @@ internal sealed class TriggerTracker
     private Collider2D? _subject;
     private int _round;
 
-    public TriggerTracker(World world, PhysicsCallbacks callbacks)
+    public TriggerTracker(World world, LayerBroadPhase broadPhase, PhysicsCallbacks callbacks)
     {
         _world = world;
+        _broadPhase = broadPhase;
         _callbacks = callbacks;
         _probeCallback = ReportProbeOverlap;
         _changedCallback = ReportChangedOverlap;
@@ -78,17 +80,28 @@ internal sealed class TriggerTracker
     public void AfterStep()
     {
         _round++;
-        foreach (var collider in _changed)
+        // The layers the probes are on: changed geometry whose layer meets none of them has nobody to meet.
+        var probeLayers = 0;
+        for (var i = 0; i < _probes.Count; i++)
         {
-            collider.CheckedRound = _round;
-            if (!collider.IsProbe && collider.Fixture != null && _probes.Count > 0)
+            if (_probes[i].Fixture is { } fixture)
             {
-                Query(collider, _changedCallback);
+                probeLayers |= (int)fixture.CollisionCategories;
+            }
+        }
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            var collider = _changed[i];
+            collider.CheckedRound = _round;
+            if (!collider.IsProbe && collider.Fixture is { } fixture && ((int)fixture.CollidesWith & probeLayers) != 0)
+            {
+                Query(collider, _changedCallback, (int)fixture.CollidesWith & probeLayers);
             }
         }
         _changed.Clear();
-        foreach (var probe in _probes)
+        for (var i = 0; i < _probes.Count; i++)
         {
+            var probe = _probes[i];
             if (probe.Fixture is not { } fixture)
             {
                 continue;
@@ -98,7 +111,8 @@ internal sealed class TriggerTracker
             if (moving)
             {
                 probe.CheckedRound = _round;
-                Query(probe, _probeCallback);
+                // Only the trees of the layers it collides with: a crowd on a layer that ignores itself never meets itself.
+                Query(probe, _probeCallback, (int)fixture.CollidesWith);
             }
         }
         _subject = null;
@@ -118,14 +132,16 @@ internal sealed class TriggerTracker
     /// </summary>
     private bool IsMoving(Collider2D probe) => probe.Fixture!.Body.Awake || probe.WasAwake || probe.CheckedRound == _round;
 
-    private void Query(Collider2D subject, QueryReportFixtureDelegate callback)
+    private void Query(Collider2D subject, QueryReportFixtureDelegate callback, int layers)
     {
         var fixture = subject.Fixture!;
         _subject = subject;
         fixture.Body.GetTransform(out var transform);
         // The fixture's stored box is the one it was made with; the shape's box is where it is now.
         fixture.Shape.ComputeAABB(out var box, ref transform, 0);
+        _broadPhase.QueryMask = layers;
         _world.QueryAABB(callback, ref box);
+        _broadPhase.QueryMask = Physics2D.AllLayers;
     }
 
     private bool ReportProbeOverlap(Fixture other)

@@ -18,9 +18,18 @@ public sealed class DataFolder
     /// </summary>
     public const string MarkerFileName = ".nightsiege-data";
 
-    /// <summary>Files of the engine and the game that stay from game to game: settings, the device's identity, the local leaderboard.</summary>
+    /// <summary>
+    /// Files of the engine and the game that stay from game to game: settings, the device's identity, the
+    /// local leaderboard, the recorded runs and the bug reports.
+    /// </summary>
     public static readonly IReadOnlyList<string> LastingFiles = [Settings.FileName, Device.IdFileName, "leaderboard.db", "leaderboard.db-journal",
-        "leaderboard.db-wal", "leaderboard.db-shm"];
+        "leaderboard.db-wal", "leaderboard.db-shm", ReplaysFolderName, BugReportsFolderName];
+
+    /// <summary>The folder the desktop host keeps its recorded runs in.</summary>
+    public const string ReplaysFolderName = "replays";
+
+    /// <summary>The folder the desktop host writes bug reports into.</summary>
+    public const string BugReportsFolderName = "bug-reports";
 
     private const string MarkerText = "This folder holds the saves and settings of Night Siege.\n";
 
@@ -153,14 +162,15 @@ public sealed class DataFolder
     /// <summary>
     /// Deletes the store file <paramref name="fileName"/> with every file the store made of it: its
     /// backup, its temporary file, its kept copies and the copies set aside as damaged. Nothing else in the
-    /// folder is touched; a link among them goes, its target stays. Returns false when one could not be deleted.
+    /// folder is touched, nor those <paramref name="keep"/> names; a link among them goes, its target stays.
+    /// Returns false when one could not be deleted.
     /// </summary>
-    public bool DeleteStoreFiles(string fileName)
+    public bool DeleteStoreFiles(string fileName, Func<string, bool>? keep = null)
     {
         var deleted = true;
         foreach (var entry in new DirectoryInfo(Path).EnumerateFileSystemInfos())
         {
-            if (!StoreFileNames.BelongsTo(fileName, entry.Name))
+            if (!StoreFileNames.BelongsTo(fileName, entry.Name) || keep?.Invoke(entry.Name) == true)
             {
                 continue;
             }

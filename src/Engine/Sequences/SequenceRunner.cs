@@ -24,7 +24,7 @@ public sealed class SequenceRunner
         var handle = new SequenceHandle(owner, routine);
         if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
         {
-            _engine.Log.Warning($"a sequence of {owner.GetType().Name} was not started: its object is inactive");
+            _engine.Log.Error($"a sequence of {owner.GetType().Name} on \"{owner.GameObject?.Name}\" was not started: its object is inactive");
             handle.Finish();
             return handle;
         }

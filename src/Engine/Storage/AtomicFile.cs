@@ -1,9 +1,12 @@
+using System.Runtime.InteropServices;
+
 namespace NightSiege.Engine.Storage;
 
 /// <summary>
 /// Whole-file writes that a crash cannot half-do: the bytes go to "&lt;name&gt;.tmp", are flushed to disk,
-/// and only then replace the file (the replaced file kept as the backup when one is asked for). Readers
-/// never look at the temp file, so a crash before the rename leaves the previous file as it was.
+/// and only then replace the file (the replaced file kept as the backup when one is asked for); then the
+/// folder itself is flushed, so the rename survives a power cut too. Readers never look at the temp file,
+/// so a crash before the rename leaves the previous file as it was.
 /// </summary>
 internal static class AtomicFile
 {
@@ -36,7 +39,47 @@ internal static class AtomicFile
         {
             File.Move(temp, fullPath, overwrite: true);
         }
+        SyncFolder(directory);
     }
+
+    /// <summary>
+    /// Flushes a folder's entries to disk (the names a rename changed). Windows keeps its folder entries
+    /// in the file system's journal, and offers no way to flush a folder, so there it does nothing.
+    /// </summary>
+    public static void SyncFolder(string? directory)
+    {
+        if (OperatingSystem.IsWindows() || string.IsNullOrEmpty(directory))
+        {
+            return;
+        }
+        var fd = Open(directory, 0);
+        if (fd < 0)
+        {
+            // A folder that may be written but not read cannot be flushed; the file itself is on disk already.
+            return;
+        }
+        try
+        {
+            if (Fsync(fd) != 0)
+            {
+                throw new IOException($"the folder \"{directory}\" could not be flushed (error {Marshal.GetLastPInvokeError()})");
+            }
+        }
+        finally
+        {
+            _ = Close(fd);
+        }
+    }
+
+    // O_RDONLY is 0 on every Unix; a folder opened read-only can be flushed.
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int Fsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int Close(int fd);
 
     /// <summary>
     /// Moves an unreadable file out of the way as "&lt;name&gt;.corrupt-&lt;n&gt;" (first free n from 1) so nothing

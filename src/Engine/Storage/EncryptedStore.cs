@@ -15,9 +15,13 @@ namespace NightSiege.Engine.Storage;
 /// call <see cref="Flush"/> on quit, before deleting the data folder's files and in tests.
 /// </para>
 /// <para>
-/// A file that fails to authenticate, decrypt or parse is renamed "&lt;name&gt;.corrupt-&lt;n&gt;" with one log
-/// line, then its backup is used when good, else defaults. A value whose JSON does not fit the asked type
-/// loads as the default. Nothing here throws for bad data. Main thread only.
+/// A damaged file (one that fails to decrypt or parse, or is not a regular file) is renamed
+/// "&lt;name&gt;.corrupt-&lt;n&gt;" with one log line, then its backup is used when good, else defaults. A file
+/// that does not open with the current password is left in place and locked: loads give defaults and no
+/// write goes over it until it is deleted. A write that fails keeps memory ahead of the disk and is tried
+/// again by the next save or <see cref="RetryFailedWrites"/>. The player hears of each of these through
+/// <see cref="Notice"/>. A value whose JSON does not fit the asked type loads as the default. Nothing here
+/// throws for bad data. Main thread only.
 /// </para>
 /// </summary>
 public sealed class EncryptedStore : IDisposable
@@ -30,6 +34,7 @@ public sealed class EncryptedStore : IDisposable
     private readonly DataFolder _folder;
     private readonly StoreWriter _writer = new();
     private readonly Dictionary<string, StoreFile> _files = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentQueue<StoreNotice> _writerNotices = new();
     private long _filesWritten;
 
     public EncryptedStore(DataFolder dataFolder, StoreSettings settings, Log log)
@@ -37,6 +42,19 @@ public sealed class EncryptedStore : IDisposable
         _folder = dataFolder;
         _settings = settings;
         _log = log;
+    }
+
+    /// <summary>Raised on the main thread when the player should hear about a store file (set aside, locked, not written, written again).</summary>
+    public event Action<StoreNotice>? Notice;
+
+    /// <summary>True when the file does not open with the current password and is kept as it is.</summary>
+    public bool IsLocked(string path) => Fresh(path).Locked;
+
+    /// <summary>True while a write of the file has failed and no later one has reached the disk.</summary>
+    public bool HasUnwrittenChanges(string path)
+    {
+        ReportWriteFailures();
+        return _files.TryGetValue(_folder.PathOf(path), out var file) && file.WriteFailed;
     }
 
     /// <summary>Files the background worker has finished writing, for tests of batching.</summary>
@@ -111,6 +129,9 @@ public sealed class EncryptedStore : IDisposable
         }
         file.Reset(new Dictionary<string, byte[]>(StringComparer.Ordinal), null, 0, hasContent: false, FileStamp.Missing);
         file.Dirty = false;
+        file.Locked = false;
+        file.LockReported = false;
+        file.WriteFailed = false;
         file.JobQueued();
         _writer.Enqueue(
             () =>
@@ -127,12 +148,117 @@ public sealed class EncryptedStore : IDisposable
             e => $"save file \"{path}\" could not be deleted: {e.Message}");
     }
 
+    /// <summary>
+    /// Moves the file and its backup out of the way as damaged copies (the game found it could not play
+    /// them), so the next load starts from defaults; returns the new name of the file, or null when there
+    /// was none on disk. Queued writes land first.
+    /// </summary>
+    public string? SetAside(string path)
+    {
+        Flush();
+        var fullPath = _folder.PathOf(path);
+        string? name = null;
+        foreach (var candidate in new[] { fullPath, AtomicFile.BackupPathOf(fullPath) })
+        {
+            if (File.Exists(candidate))
+            {
+                var aside = AtomicFile.SetAside(candidate);
+                name ??= aside;
+                _log.Warning($"save file \"{Path.GetFileName(candidate)}\" set aside as \"{aside}\": the game could not be built from it");
+            }
+        }
+        if (_files.TryGetValue(fullPath, out var file))
+        {
+            file.Reset(new Dictionary<string, byte[]>(StringComparer.Ordinal), null, 0, hasContent: false, FileStamp.Of(fullPath));
+            file.Locked = false;
+            file.WriteFailed = false;
+        }
+        return name;
+    }
+
+    /// <summary>
+    /// Queues a copy of the file at <paramref name="path"/>, as it is once every write queued so far has
+    /// landed, under <paramref name="copyName"/> (written atomically). A file not on disk is not copied.
+    /// </summary>
+    public void KeepCopy(string path, string copyName)
+    {
+        ReportWriteFailures();
+        var from = _folder.PathOf(path);
+        var to = _folder.PathOf(copyName);
+        // The copy is read afresh when it is next loaded.
+        _files.Remove(to);
+        _writer.Enqueue(
+            () =>
+            {
+                if (RegularFile.TryReadAll(from, StoreFileReader.MaxFileBytes, out var bytes, out _))
+                {
+                    AtomicFile.Write(to, bytes, keepBackup: false);
+                }
+            },
+            e => $"a copy of save file \"{path}\" could not be kept as \"{copyName}\": {e.Message}");
+    }
+
+    /// <summary>
+    /// Puts the copy <paramref name="copyName"/> in the place of the file at <paramref name="path"/>, after
+    /// keeping the file as it was under <paramref name="undoName"/> (so the same call with the undo copy
+    /// takes the step back). Queued writes land first; the next load reads the new file.
+    /// </summary>
+    /// <exception cref="IOException">The copy cannot be read or the file cannot be replaced; nothing has changed then.</exception>
+    public void Restore(string path, string copyName, string undoName)
+    {
+        Flush();
+        var target = _folder.PathOf(path);
+        var source = _folder.PathOf(copyName);
+        var undo = _folder.PathOf(undoName);
+        if (!RegularFile.TryReadAll(source, StoreFileReader.MaxFileBytes, out var bytes, out var problem))
+        {
+            throw new IOException($"\"{copyName}\" cannot be restored: {problem}");
+        }
+        if (RegularFile.TryReadAll(target, StoreFileReader.MaxFileBytes, out var current, out _))
+        {
+            AtomicFile.Write(undo, current, keepBackup: false);
+        }
+        AtomicFile.Write(target, bytes, keepBackup: true);
+        _files.Remove(target);
+        _files.Remove(source);
+        _files.Remove(undo);
+        _log.Info($"save file \"{path}\" restored from \"{copyName}\"; the file it replaced is kept as \"{undoName}\"");
+    }
+
+    /// <summary>Why the store file <paramref name="name"/> cannot be read with the current password, or null when it reads well.</summary>
+    public string? Diagnose(string name)
+    {
+        var fullPath = _folder.PathOf(name);
+        if (!RegularFile.TryReadAll(fullPath, StoreFileReader.MaxFileBytes, out var bytes, out var problem))
+        {
+            return problem;
+        }
+        return StoreFileFormat.TryDecode(bytes, _settings.Password, out _, out _, out _, out _, out problem) ? null : problem;
+    }
+
     /// <summary>Starts a batch on one file; dispose it to write the file once with every change made meanwhile.</summary>
     public StoreBatch BeginBatch(string path)
     {
         var file = Fresh(path);
         file.BatchDepth++;
         return new StoreBatch(this, file);
+    }
+
+    /// <summary>
+    /// Queues again every file whose last write failed and that has nothing else on its way; the game
+    /// calls this now and then, so progress reaches the disk once the fault (a full disk, a folder in the
+    /// way) is gone, even when nothing new is saved.
+    /// </summary>
+    public void RetryFailedWrites()
+    {
+        ReportWriteFailures();
+        foreach (var file in _files.Values)
+        {
+            if (file.WriteFailed && !file.HasPendingWork && !file.Locked)
+            {
+                QueueWrite(file);
+            }
+        }
     }
 
     /// <summary>Waits until every queued write has reached the disk, then logs any write that failed.</summary>
@@ -162,12 +288,12 @@ public sealed class EncryptedStore : IDisposable
         {
             file = new StoreFile(fullPath, path);
             _files.Add(fullPath, file);
-            new StoreFileReader(_settings.Password, _log).Read(file);
+            Reader().Read(file);
         }
         else if (!file.HasPendingWork && FileStamp.Of(fullPath) != file.Stamp)
         {
             // Someone else rewrote or removed it since we last read or wrote it.
-            new StoreFileReader(_settings.Password, _log).Read(file);
+            Reader().Read(file);
         }
         return file;
     }
@@ -183,8 +309,23 @@ public sealed class EncryptedStore : IDisposable
         QueueWrite(file);
     }
 
+    private StoreFileReader Reader() => new(_settings.Password, _log, RaiseNotice);
+
+    private void RaiseNotice(StoreNotice notice) => Notice?.Invoke(notice);
+
     private void QueueWrite(StoreFile file)
     {
+        if (file.Locked)
+        {
+            // Memory goes on with the game; the file keeps what the right password can open.
+            if (!file.LockReported)
+            {
+                file.LockReported = true;
+                _log.Warning($"save file \"{file.RelativePath}\" is not written: it does not open with the current password and is kept as it is");
+                RaiseNotice(new StoreNotice(StoreNoticeKind.Locked, file.RelativePath, null, "the game is not saved"));
+            }
+            return;
+        }
         file.Salt ??= StoreFileFormat.NewSalt();
         if (file.Iterations == 0)
         {
@@ -206,6 +347,17 @@ public sealed class EncryptedStore : IDisposable
                     AtomicFile.Write(file.FullPath, bytes, keepBackup: true);
                     written = FileStamp.Of(file.FullPath);
                     Interlocked.Increment(ref _filesWritten);
+                    if (file.WriteFailed)
+                    {
+                        file.WriteFailed = false;
+                        _writerNotices.Enqueue(new StoreNotice(StoreNoticeKind.WriteRecovered, file.RelativePath, null, "the game is saved again"));
+                    }
+                }
+                catch (Exception e)
+                {
+                    file.WriteFailed = true;
+                    _writerNotices.Enqueue(new StoreNotice(StoreNoticeKind.WriteFailed, file.RelativePath, null, e.Message));
+                    throw;
                 }
                 finally
                 {
@@ -220,6 +372,10 @@ public sealed class EncryptedStore : IDisposable
         while (_writer.TryTakeFailure(out var message))
         {
             _log.Error(message);
+        }
+        while (_writerNotices.TryDequeue(out var notice))
+        {
+            RaiseNotice(notice);
         }
     }
 }

@@ -21,6 +21,9 @@ public sealed class Settings
     /// <summary>The save password when the settings name none; the one place this value is written down.</summary>
     public const string DefaultPassword = "830962";
 
+    /// <summary>Largest settings file read; the game's own is a few kilobytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     private readonly string _path;
@@ -44,6 +47,35 @@ public sealed class Settings
         return TryGet(key, JsonValueKind.Number, "number", out var value) && value.TryGetSingle(out var number) && float.IsFinite(number)
             ? number
             : defaultValue;
+    }
+
+    /// <summary>
+    /// The number under <paramref name="key"/>, held to <paramref name="min"/>..<paramref name="max"/>:
+    /// a number outside is clamped with a warning, since a hand-edited file may hold anything.
+    /// </summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        var value = GetFloat(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+        var clamped = Math.Clamp(value, min, max);
+        _log.Warning($"setting \"{key}\" is outside {min}..{max}; using {clamped}");
+        return clamped;
+    }
+
+    /// <summary>The whole number under <paramref name="key"/>, held to <paramref name="min"/>..<paramref name="max"/> with a warning.</summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        var value = GetInt(key, defaultValue);
+        if (value >= min && value <= max)
+        {
+            return value;
+        }
+        var clamped = Math.Clamp(value, min, max);
+        _log.Warning($"setting \"{key}\" is outside {min}..{max}; using {clamped}");
+        return clamped;
     }
 
     public void SetFloat(string key, float value)
@@ -89,7 +121,11 @@ public sealed class Settings
         Set(key, value);
     }
 
-    /// <summary>A map of names to texts (the key bindings: control name to key name); empty when unset.</summary>
+    /// <summary>
+    /// A map of names to texts (the key bindings: control name to key name); empty when unset. An entry
+    /// that is not a text, or is blank, is left out with a warning, so the reader keeps its default
+    /// (a blank binding would otherwise leave a control without a key).
+    /// </summary>
     public IReadOnlyDictionary<string, string> GetStringMap(string key)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -99,10 +135,12 @@ public sealed class Settings
         }
         foreach (var entry in value.EnumerateObject())
         {
-            if (entry.Value.ValueKind == JsonValueKind.String)
+            if (entry.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(entry.Value.GetString()))
             {
                 map[entry.Name] = entry.Value.GetString()!;
+                continue;
             }
+            _log.Warning($"setting \"{key}\": \"{entry.Name}\" is {(entry.Value.ValueKind == JsonValueKind.String ? "blank" : "not a text")}; keeping its default");
         }
         return map;
     }
@@ -158,9 +196,20 @@ public sealed class Settings
         {
             return values;
         }
+        if (!RegularFile.TryReadAll(_path, MaxFileBytes, out var bytes, out var problem))
+        {
+            SetAsideBadFile(problem);
+            return values;
+        }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(_path));
+            // Editors on some systems start a UTF-8 file with a byte-order mark; it is not part of the JSON.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom))
+            {
+                json = json[Utf8Bom.Length..];
+            }
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
                 foreach (var property in document.RootElement.EnumerateObject())
@@ -174,24 +223,21 @@ public sealed class Settings
         {
             // Falls through to setting the file aside.
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"settings could not be read ({e.Message}); using defaults");
-            return values;
-        }
-        SetAsideBadFile();
+        SetAsideBadFile("it is not a valid settings object");
         return values;
     }
 
-    private void SetAsideBadFile()
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private void SetAsideBadFile(string problem)
     {
         try
         {
-            _log.Warning($"settings file \"{FileName}\" is not a valid settings object; set aside as \"{AtomicFile.SetAside(_path)}\", using defaults");
+            _log.Warning($"settings file \"{FileName}\" could not be read: {problem}; set aside as \"{AtomicFile.SetAside(_path)}\", using defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"settings file \"{FileName}\" is not a valid settings object and could not be set aside ({e.Message}); using defaults");
+            _log.Warning($"settings file \"{FileName}\" could not be read: {problem}, and could not be set aside ({e.Message}); using defaults");
         }
     }
 }

@@ -10,6 +10,7 @@ internal sealed class StoreFile
     private readonly object _gate = new();
     private FileStamp _stamp;
     private int _queuedJobs;
+    private bool _writeFailed;
 
     public StoreFile(string fullPath, string relativePath)
     {
@@ -38,6 +39,31 @@ internal sealed class StoreFile
 
     /// <summary>Changed inside a batch and not yet queued for writing.</summary>
     public bool Dirty { get; set; }
+
+    /// <summary>The file on disk does not open with the current password: it is kept, and never written over.</summary>
+    public bool Locked { get; set; }
+
+    /// <summary>A write was refused because of <see cref="Locked"/> and the player has been told.</summary>
+    public bool LockReported { get; set; }
+
+    /// <summary>The last write failed and memory is ahead of the disk until a retry succeeds; set by the writer.</summary>
+    public bool WriteFailed
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _writeFailed;
+            }
+        }
+        set
+        {
+            lock (_gate)
+            {
+                _writeFailed = value;
+            }
+        }
+    }
 
     /// <summary>Memory is ahead of the disk: a batch is open or writes are still queued.</summary>
     public bool HasPendingWork

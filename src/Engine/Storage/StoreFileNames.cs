@@ -4,7 +4,8 @@ namespace NightSiege.Engine.Storage;
 
 /// <summary>
 /// The names of the files the store makes of one store file: the file, its backup, its temporary file,
-/// its kept earlier copies, and any of these set aside as damaged.
+/// its kept earlier copies (the copies of past days, the copy an undo brings back), and any of these
+/// set aside as damaged.
 /// </summary>
 public static partial class StoreFileNames
 {
@@ -21,6 +22,6 @@ public static partial class StoreFileNames
             && Companion().IsMatch(candidate.AsSpan(fileName.Length + 1));
     }
 
-    [GeneratedRegex(@"^(?:(?:bak|day-\d{1,9})(?:\.corrupt-\d{1,9})?|corrupt-\d{1,9}|tmp)$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^(?:(?:bak|undo|day-\d{1,9})(?:\.corrupt-\d{1,9})?|corrupt-\d{1,9}|tmp)$", RegexOptions.CultureInvariant)]
     private static partial Regex Companion();
 }

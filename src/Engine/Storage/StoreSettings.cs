@@ -15,8 +15,11 @@ public sealed record StoreSettings
     /// <summary>Fewest PBKDF2 rounds a file may ask for; fewer would make the password cheap to guess.</summary>
     public const int MinKdfIterations = 1_000;
 
-    /// <summary>Most PBKDF2 rounds a file may ask for, so a damaged header cannot stall a load for minutes.</summary>
-    public const int MaxKdfIterations = 10_000_000;
+    /// <summary>
+    /// Most PBKDF2 rounds a file may ask for: no more than new files get, so a changed header can never
+    /// make a load slower than a good file's.
+    /// </summary>
+    public const int MaxKdfIterations = DefaultKdfIterations;
 
     private readonly int _kdfIterations = DefaultKdfIterations;
 

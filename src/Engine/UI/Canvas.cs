@@ -61,7 +61,7 @@ public sealed class Canvas : Component, IWorldDrawable
     {
         if (RenderMode == CanvasRenderMode.Screen)
         {
-            var k = ScaleFor(screenSize);
+            var k = ScaleFor(screenSize) * Engine.Ui.Scale;
             return (new Rect(0f, 0f, screenSize.X, screenSize.Y), new Vector2(k, k));
         }
         var size = GetComponent<RectTransform>()?.SizeDelta ?? new Vector2(100f, 100f);

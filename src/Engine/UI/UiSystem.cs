@@ -39,6 +39,41 @@ public sealed class UiSystem
     /// <summary>Named actions and the move axis; the host loads and saves them with the settings.</summary>
     public InputBindings Bindings { get; }
 
+    /// <summary>Smallest and largest interface scale a player may choose.</summary>
+    public const float MinScale = 0.75f;
+    public const float MaxScale = 1.25f;
+
+    private float _scale = 1f;
+    private float _joystickDeadZone = -1f;
+
+    /// <summary>The player's interface size on top of the fit to the window, <see cref="MinScale"/> to <see cref="MaxScale"/>.</summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : 1f;
+    }
+
+    /// <summary>
+    /// The dead zone of every on-screen joystick, present and future, 0..1; unset (negative) leaves each
+    /// joystick its own.
+    /// </summary>
+    public float JoystickDeadZone
+    {
+        get => _joystickDeadZone;
+        set
+        {
+            _joystickDeadZone = float.IsFinite(value) ? Math.Min(value, 1f) : -1f;
+            if (_joystickDeadZone < 0f)
+            {
+                return;
+            }
+            foreach (var joystick in _joysticks)
+            {
+                joystick.DeadZone = _joystickDeadZone;
+            }
+        }
+    }
+
     /// <summary>Measures text for alignment and wrapping; the window host sets one that knows its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new EstimatedTextMeasurer();
 
@@ -71,6 +106,10 @@ public sealed class UiSystem
     {
         if (!_joysticks.Contains(joystick))
         {
+            if (_joystickDeadZone >= 0f)
+            {
+                joystick.DeadZone = _joystickDeadZone;
+            }
             _joysticks.Add(joystick);
         }
     }

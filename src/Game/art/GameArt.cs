@@ -45,7 +45,7 @@ public static class GameArt
     /// </summary>
     private static readonly Action<ArtSheet>[] IndependentPainters =
     [
-        GroundPainter.Paint, CrackPainter.Paint, MineralPainter.Paint, ChestPainter.Paint, AmmunitionPainter.Paint,
+        GroundPainter.Paint, CrackPainter.Paint, MineralPainter.Paint, ShapeMarkPainter.Paint, ChestPainter.Paint, AmmunitionPainter.Paint,
         BackdropPainter.Paint, PropPainter.Paint, PickPainter.Paint, MinerPainter.Paint, SkyPainter.Paint,
         VillagePainter.Paint, CastlePainter.Paint, PanelPainter.Paint, InterfacePainter.Paint, CreaturePainter.Paint,
         SurfaceSpiderPainter.Paint,

@@ -36,7 +36,8 @@ internal static class IconPainter
         {
             0 => PropPainter.Bomb(),
             1 => PropPainter.SuperDynamite(),
-            _ => PropPainter.Mine(),
+            2 => PropPainter.Mine(),
+            _ => PropPainter.Fireworks(),
         },
         6 => Lamp(category),
         7 => Teleport(random),

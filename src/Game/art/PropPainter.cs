@@ -24,6 +24,8 @@ internal static class PropPainter
         sheet.Add(SpriteNames.Mine, Mine(), ArtSheet.Center);
         sheet.Add(SpriteNames.Bomb, Bomb(), ArtSheet.Center);
         sheet.Add(SpriteNames.SuperDynamite, SuperDynamite(), ArtSheet.Center);
+        sheet.Add(SpriteNames.Fireworks, Fireworks(), ArtSheet.Center);
+        sheet.Add(SpriteNames.AimDot, AimDot(), ArtSheet.Center);
         sheet.Add(SpriteNames.WebBall, WebBall(sheet.Random("web ball")), ArtSheet.Center);
         var random = sheet.Random("explosion");
         for (var f = 0; f < SpriteNames.ExplosionFrames; f++)
@@ -161,6 +163,42 @@ internal static class PropPainter
         image.DrawLine(23, 4, 25, 4, Palette.Rope[2]);
         ArtShapes.Sparkle(image, 26, 3, 2, Palette.Fire[4]);
         image.SetPixel(11, 14, Palette.Basalt[4]);
+        ArtShapes.Outline(image);
+        return image;
+    }
+
+    /// <summary>One bead of a weapon's aim guide: a white disc with a dark rim, tinted by the guide.</summary>
+    public static PixelImage AimDot()
+    {
+        var image = new PixelImage(8, 8);
+        image.FillCircle(3.5f, 3.5f, 3.6f, Palette.Outline);
+        image.FillCircle(3.5f, 3.5f, 2.6f, Palette.Sparkle);
+        return image;
+    }
+
+    /// <summary>A striped rocket on its guide stick, the fuse already spitting a star: the fireworks.</summary>
+    public static PixelImage Fireworks()
+    {
+        var image = new PixelImage(Size, Size);
+        ArtShapes.Glow(image, 16f, 9f, 9f, Palette.Magic[3], 0.35f);
+        image.DrawLine(20, 30, 18, 15, Palette.Wood[3]);
+        image.DrawLine(21, 30, 19, 15, Palette.Wood[1]);
+        var red = Palette.Cloth;
+        image.FillRect(11, 11, 7, 14, red[2]);
+        image.FillRect(11, 11, 1, 14, red[4]);
+        image.FillRect(17, 11, 1, 14, red[1]);
+        for (var y = 14; y < 25; y += 4)
+        {
+            image.FillRect(11, y, 7, 1, Palette.GoldMetal[3]);
+        }
+        for (var row = 0; row < 5; row++)
+        {
+            image.FillRect(12 + row / 2, 10 - row, 5 - row / 2 * 2, 1, Palette.Magic[2 + Math.Min(row, 2)]);
+        }
+        image.DrawLine(14, 25, 14, 28, Palette.Rope[2]);
+        ArtShapes.Sparkle(image, 14, 29, 2, Palette.Fire[4]);
+        ArtShapes.Sparkle(image, 25, 5, 2, Palette.SparkleWarm);
+        ArtShapes.Sparkle(image, 6, 7, 1, Palette.Magic[4]);
         ArtShapes.Outline(image);
         return image;
     }

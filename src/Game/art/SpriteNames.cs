@@ -45,6 +45,10 @@ public static class SpriteNames
     public const string Mine = "mine";
     public const string Bomb = "bomb";
     public const string SuperDynamite = "super_dynamite";
+    public const string Fireworks = "fireworks";
+
+    /// <summary>A bead of the weapons' aim guide, 8x8.</summary>
+    public const string AimDot = "aim_dot";
 
     /// <summary>The dungeon spider's web shot, 16x16.</summary>
     public const string WebBall = "web_ball";
@@ -156,7 +160,7 @@ public static class SpriteNames
     public const string Emblem = "picture_emblem";
 
     /// <summary>Number of item categories per item group, group 0..9.</summary>
-    public static readonly IReadOnlyList<int> IconCategories = [4, 5, 20, 1, 1, 3, 3, 1, 7, 2];
+    public static readonly IReadOnlyList<int> IconCategories = [4, 5, 20, 1, 1, 4, 3, 1, 7, 2];
 
     public static string Ground(int level, int variant = 0) =>
         $"ground_{Check(level, GroundLevels, nameof(level))}_{Check(variant, GroundVariants, nameof(variant))}";
@@ -166,6 +170,9 @@ public static class SpriteNames
 
     /// <summary>Overlay of mineral m drawn over its ground cell.</summary>
     public static string Mineral(int mineral) => $"mineral_{Check(mineral, Minerals, nameof(mineral)):00}";
+
+    /// <summary>The symbol of mineral m, shown in its cell's corner for players who ask for shapes besides colours.</summary>
+    public static string MineralMark(int mineral) => $"mineral_mark_{Check(mineral, Minerals, nameof(mineral)):00}";
 
     public static string ArrowCache(int arrowKind) => $"cache_arrow_{Check(arrowKind, ArrowKinds, nameof(arrowKind))}";
 
@@ -337,6 +344,7 @@ public static class SpriteNames
         for (var m = 0; m < Minerals; m++)
         {
             yield return Mineral(m);
+            yield return MineralMark(m);
         }
         for (var a = 0; a < ArrowKinds; a++)
         {
@@ -446,7 +454,7 @@ public static class SpriteNames
     private static IEnumerable<string> Singles() =>
     [
         LooseStone, StaticStone, Border, DugBackdrop, CaveBackdrop, FixedLadder, PlacedLadder, Support, Mine, Bomb,
-        SuperDynamite, WebBall, LightGlow, SkyDay, SkyNight, Sun, Moon, SurfaceGround, MineEntrance, MainHouse,
+        SuperDynamite, Fireworks, AimDot, WebBall, LightGlow, SkyDay, SkyNight, Sun, Moon, SurfaceGround, MineEntrance, MainHouse,
         Shop, UpgradePlace, AmmunitionBox, Fence, Well, Tower, BattleFloor, CastleWall, TrebuchetFrame, TrebuchetArm,
         BallistaStand, BallistaBow, MinerRedLight, PanelSmall, PanelMedium, PanelLarge, SliderBackground, SliderFill,
         SliderHandle, LoadingBarBackground, LoadingBarFill, JoystickBase, JoystickKnob, PauseIcon, CloseIcon, Cell,

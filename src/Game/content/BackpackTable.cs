@@ -5,7 +5,7 @@ public sealed record BackpackTable(IReadOnlyList<BackpackLevel> Levels)
 {
     public static string DefaultPath => Path.Combine(ContentFiles.Root, "backpacks.json");
 
-    public static BackpackTable Load(string path) => Parse(File.ReadAllText(path));
+    public static BackpackTable Load(string path) => ContentJson.Load(path, Parse);
 
     public static BackpackTable Parse(string json) =>
         ContentJson.Parse<BackpackTable>(json, "backpack");

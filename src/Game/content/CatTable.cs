@@ -5,7 +5,7 @@ public sealed record CatTable(IReadOnlyList<IReadOnlyList<CatLine>> Rounds)
 {
     public static string DefaultPath => Path.Combine(ContentFiles.Root, "cat.json");
 
-    public static CatTable Load(string path) => Parse(File.ReadAllText(path));
+    public static CatTable Load(string path) => ContentJson.Load(path, Parse);
 
     public static CatTable Parse(string json) =>
         ContentJson.Parse<CatTable>(json, "cat");

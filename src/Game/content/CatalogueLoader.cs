@@ -3,7 +3,7 @@ namespace NightSiege.Game.Content;
 /// <summary>Reads content/catalogue.json.</summary>
 public static class CatalogueLoader
 {
-    public static CatalogueModel Load(string path) => Parse(File.ReadAllText(path));
+    public static CatalogueModel Load(string path) => ContentJson.Load(path, Parse);
 
     public static CatalogueModel Parse(string json) =>
         ContentJson.Parse<CatalogueModel>(json, "catalogue");

@@ -8,7 +8,7 @@ public sealed record ItemGroupModel(string Group, IReadOnlyList<ItemKindModel> K
 
 /// <summary>
 /// One item kind: its class ("arrow", "ball", "mineral", "ground", "ladder", "support", "torch", "bomb",
-/// "superDynamite", "teleport", "action"), identifier, a new game's quantities, price and map index.
+/// "superDynamite", "teleport", "fireworks", "action"), identifier, a new game's quantities, price and map index.
 /// </summary>
 public sealed record ItemKindModel(
     string Name,

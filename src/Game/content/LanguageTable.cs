@@ -5,7 +5,7 @@ public sealed record LanguageTable(IReadOnlyList<LanguageEntry> Languages, IRead
 {
     public static string DefaultPath => Path.Combine(ContentFiles.Root, "languages.json");
 
-    public static LanguageTable Load(string path) => Parse(File.ReadAllText(path));
+    public static LanguageTable Load(string path) => ContentJson.Load(path, Parse);
 
     public static LanguageTable Parse(string json) =>
         ContentJson.Parse<LanguageTable>(json, "language");

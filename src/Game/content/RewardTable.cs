@@ -8,7 +8,7 @@ public sealed record RewardTable(IReadOnlyList<RewardProduct> Products, float Ad
 {
     public static string DefaultPath => Path.Combine(ContentFiles.Root, "rewards.json");
 
-    public static RewardTable Load(string path) => Parse(File.ReadAllText(path));
+    public static RewardTable Load(string path) => ContentJson.Load(path, Parse);
 
     public static RewardTable Parse(string json) =>
         ContentJson.Parse<RewardTable>(json, "rewards");

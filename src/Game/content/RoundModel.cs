@@ -8,7 +8,7 @@ namespace NightSiege.Game.Content;
 /// centre as [x, y] in world units, the spiders the two resident spiders become (at most one of each
 /// kind) and the additional copies.
 /// </summary>
-public sealed record RoundModel(int Duration, float[] ChestPosition, IReadOnlyList<SpiderModel> Enemies, IReadOnlyList<SpiderModel>? AdditionalSpiders)
+public sealed record RoundModel(int Duration, float[] ChestPosition, IReadOnlyList<SpiderModel> Enemies, IReadOnlyList<SpiderModel>? AdditionalSpiders = null)
 {
     public Round ToRound() => new()
     {

@@ -7,7 +7,7 @@ public sealed record RoundTable(IReadOnlyList<RoundModel> Rounds)
 {
     public static string DefaultPath => Path.Combine(ContentFiles.Root, "rounds.json");
 
-    public static RoundTable Load(string path) => Parse(File.ReadAllText(path));
+    public static RoundTable Load(string path) => ContentJson.Load(path, Parse);
 
     public static RoundTable Parse(string json) =>
         ContentJson.Parse<RoundTable>(json, "round");

@@ -5,7 +5,7 @@ public sealed record ShopTable(IReadOnlyList<ShopProduct> Products)
 {
     public static string DefaultPath => Path.Combine(ContentFiles.Root, "shop.json");
 
-    public static ShopTable Load(string path) => Parse(File.ReadAllText(path));
+    public static ShopTable Load(string path) => ContentJson.Load(path, Parse);
 
     public static ShopTable Parse(string json) =>
         ContentJson.Parse<ShopTable>(json, "shop");

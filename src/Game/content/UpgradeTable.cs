@@ -9,7 +9,7 @@ public sealed record UpgradeTable(
 {
     public static string DefaultPath => Path.Combine(ContentFiles.Root, "upgrades.json");
 
-    public static UpgradeTable Load(string path) => Parse(File.ReadAllText(path));
+    public static UpgradeTable Load(string path) => ContentJson.Load(path, Parse);
 
     public static UpgradeTable Parse(string json) =>
         ContentJson.Parse<UpgradeTable>(json, "upgrade");

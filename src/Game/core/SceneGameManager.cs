@@ -89,7 +89,8 @@ public sealed class SceneGameManager : Component
         _menuPanel?.SetActive(true);
         if (_roundText != null)
         {
-            _roundText.Content = GameStates.Round.ToString();
+            // The player counts rounds from 1.
+            _roundText.Content = (GameStates.Round.Value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         Time.TimeScale = 0f;
     }

@@ -36,6 +36,23 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
     public const float FirstFloorSize = 4.5f;
     public const float SecondFloorSize = 5f;
 
+    /// <summary>
+    /// By night the floors frame the battlefield instead: the field's ground near the bottom of the view,
+    /// the tower at its left edge and the gate's approach filling the rest, so that every spider coming is
+    /// on screen. Sizes are half the view height; the vertical offsets are from the miner's feet on his floor.
+    /// </summary>
+    public const float NightFirstFloorSize = 5.5f;
+    public const float NightSecondFloorSize = 6.5f;
+    public const float NightFirstFloorOffsetY = -0.85f;
+    public const float NightSecondFloorOffsetY = -4.05f;
+
+    /// <summary>
+    /// How much of the view lies left of the miner at night on each floor, in world units: the tower and
+    /// enough room that the weapon stays clear of the counters in the screen's top left corner.
+    /// </summary>
+    public const float NightFirstFloorMarginUnits = 6.5f;
+    public const float NightSecondFloorMarginUnits = 7.5f;
+
     /// <summary>Follow speed while on a floor, units per second.</summary>
     public const float FloorCameraSpeed = 5f;
 
@@ -51,7 +68,13 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
     public CameraController? cameraController;
     public Camera? _camera;
     private int _transition;
+    private float _fromSize = VillageSize;
+    private float _floorOffsetY = OffsetY;
+    private bool _onFloor;
     public float _screenRatio;
+
+    /// <summary>Width over height of the screen, for the night framing.</summary>
+    public float _aspect = 16f / 9f;
     public float cameraOffsetDelay;
     public GameObject? ballistaButtons;
     public GameObject? trebuchetButtons;
@@ -77,6 +100,7 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
         {
             _transition = value;
             Elapsed = 0f;
+            _fromSize = _camera?.OrthographicSize ?? VillageSize;
         }
     }
 
@@ -88,7 +112,8 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
         cameraController ??= _camera?.GetComponent<CameraController>();
         _weaponInventoryControllers = Engine.FindObjectsOfType<WeaponInventotyController>().ToArray();
         var screen = Engine.Drawing.ScreenSize;
-        _screenRatio = screen.Y > 0f ? screen.X / screen.Y * ScreenMultiplier : 16f / 9f * ScreenMultiplier;
+        _aspect = screen.Y > 0f ? screen.X / screen.Y : 16f / 9f;
+        _screenRatio = _aspect * ScreenMultiplier;
     }
 
     /// <summary>Before the first frame: subscribes and reads where the miner is without telling anyone.</summary>
@@ -104,6 +129,8 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
         bus.AddListener(EVENT_TYPE.CheckIfCharInVillage, this);
         bus.AddListener(EVENT_TYPE.CharIsInVillage, this);
         bus.AddListener(EVENT_TYPE.CharIsNotInVillage, this);
+        bus.AddListener(EVENT_TYPE.StartNight, this);
+        bus.AddListener(EVENT_TYPE.StartDay, this);
         IsEnabled = CharackterHelper.Instance?.CheckIfInVillage(false) ?? GameStates.InCity;
     }
 
@@ -114,6 +141,8 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
             return;
         }
         GameStates.SmoothCameraSpeed = FloorCameraSpeed;
+        _onFloor = true;
+        FramesTheField = !GameStates.IsDay;
         EventManager.Instance.PostNotification(EVENT_TYPE.CharacterEnterFirstFloor, this);
         Place(ballistaButtons, ButtonsAway);
         Place(trebuchetButtons, ButtonsShown);
@@ -126,10 +155,10 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
         {
             return;
         }
+        _onFloor = false;
         EventManager.Instance.PostNotification(EVENT_TYPE.CharacterExitFirstFloor, this);
         SetCameraOffset(DefaultState);
-        _transition = 4;
-        Elapsed = 0f;
+        Transition = 4;
     }
 
     /// <summary>Applies the first floor's framing after the entry delay.</summary>
@@ -140,7 +169,7 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
         {
             yield return Wait.Seconds(cameraOffsetDelay);
         }
-        SetCameraOffset(new Vector3(_screenRatio, OffsetY, OffsetZ));
+        SetCameraOffset(FirstFloorOffset());
         Transition = 3;
         Elapsed = 0f;
         cameraOffsetDelay = LaterEntryDelaySeconds;
@@ -170,7 +199,7 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
         switch (_transition)
         {
             case 1:
-                SetCameraOffsetY(Lerp(OffsetY, ThrowRiseY, t));
+                SetCameraOffsetY(Lerp(_floorOffsetY, _floorOffsetY + ThrowRiseY - OffsetY, t));
                 if (Elapsed > 1f)
                 {
                     Elapsed = 0f;
@@ -178,19 +207,17 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
                 }
                 break;
             case 2:
-                SetCameraOffsetY(Lerp(ThrowRiseY, OffsetY, t));
+                SetCameraOffsetY(Lerp(_floorOffsetY + ThrowRiseY - OffsetY, _floorOffsetY, t));
                 break;
             case 3:
-                SetSize(Lerp(VillageSize, FirstFloorSize, t));
+                SetSize(Lerp(_fromSize, FloorSize(first: true), t));
                 break;
             case 4:
-                SetSize(Lerp(FirstFloorSize, VillageSize, t));
+            case 6:
+                SetSize(Lerp(_fromSize, VillageSize, t));
                 break;
             case 5:
-                SetSize(Lerp(VillageSize, SecondFloorSize, t));
-                break;
-            case 6:
-                SetSize(Lerp(SecondFloorSize, VillageSize, t));
+                SetSize(Lerp(_fromSize, FloorSize(first: false), t));
                 break;
         }
     }
@@ -212,6 +239,16 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
             case EVENT_TYPE.CharIsNotInVillage:
                 IsEnabled = false;
                 break;
+            case EVENT_TYPE.StartNight:
+            case EVENT_TYPE.StartDay:
+                // The look changes under a miner already at the trebuchet (the day flag may not be turned yet).
+                FramesTheField = Event_Type == EVENT_TYPE.StartNight;
+                if (_onFloor)
+                {
+                    SetCameraOffset(FirstFloorOffset());
+                    Transition = 3;
+                }
+                break;
         }
     }
 
@@ -230,6 +267,27 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
             selector.RenderQty(selector.TypeCounter);
         }
     }
+
+    /// <summary>The night framing is in force: spiders may come. Taken at each floor entry and at nightfall and daybreak.</summary>
+    public bool FramesTheField { get; set; }
+
+    /// <summary>The size the camera takes on a floor now.</summary>
+    public float FloorSize(bool first) =>
+        FramesTheField ? (first ? NightFirstFloorSize : NightSecondFloorSize) : (first ? FirstFloorSize : SecondFloorSize);
+
+    /// <summary>The first floor's camera offset now: by day the weapon's, by night the battlefield's.</summary>
+    public Vector3 FirstFloorOffset()
+    {
+        _floorOffsetY = FramesTheField ? NightFirstFloorOffsetY : OffsetY;
+        var x = FramesTheField ? NightFirstFloorSize * _aspect - NightFirstFloorMarginUnits : _screenRatio;
+        return new Vector3(x, _floorOffsetY, OffsetZ);
+    }
+
+    /// <summary>The second floor's camera offset now.</summary>
+    public Vector3 SecondFloorOffset() =>
+        FramesTheField
+            ? new Vector3(NightSecondFloorSize * _aspect - NightSecondFloorMarginUnits, NightSecondFloorOffsetY, OffsetZ)
+            : BattlePlaceSecondFloor.FloorOffset;
 
     internal void SetCameraOffset(Vector3 offset)
     {

@@ -17,6 +17,9 @@ public sealed class BallUpgradeController : BaseUpgradeController
     public GameObject? _openUpgradeShopBtn;
     public GameObject? _upgradePanel;
 
+    /// <summary>The overview of all upgrades, opened from the upgrade panel; walking away closes it too.</summary>
+    public GameObject? _upgradeOverview;
+
     /// <summary>Where the trebuchet keeps its pooled balls.</summary>
     public Transform? pool;
 
@@ -56,6 +59,7 @@ public sealed class BallUpgradeController : BaseUpgradeController
         }
         _openUpgradeShopBtn?.CustomDisableButton();
         _upgradePanel?.SetActive(false);
+        _upgradeOverview?.SetActive(false);
         EventManager.Instance.PostNotification(EVENT_TYPE.CharOutUpgradeTrigger, this);
     }
 

@@ -112,7 +112,7 @@ public abstract class BaseUpgradeController : Component, IListener
                 continue;
             }
             info.priceText.Content = entry.qty.ToString(CultureInfo.InvariantCulture);
-            var isShort = StockOf(kind) < entry.qty;
+            var isShort = StockOf(kind) < TotalOf(next.price, entry.mineralCategory);
             if (isShort)
             {
                 _lowPrices.Add(info.priceText);
@@ -128,9 +128,10 @@ public abstract class BaseUpgradeController : Component, IListener
         {
             return false;
         }
+        // A mineral named twice in one price is needed twice: the stock must hold the sum.
         foreach (var entry in next.price)
         {
-            if (StockOf(MineralKind(entry.mineralCategory)) < entry.qty)
+            if (StockOf(MineralKind(entry.mineralCategory)) < TotalOf(next.price, entry.mineralCategory))
             {
                 return false;
             }
@@ -186,7 +187,31 @@ public abstract class BaseUpgradeController : Component, IListener
         }
         Engine.Log.Info(NotEnoughLogLine);
         ExecutePriceAnimations();
+        if (Missing(level) is { Count: > 0 } missing)
+        {
+            Engine.FindObjectOfType<UI.RefusalNotice>()?.ShowMissing(UI.RefusalNotice.MineralsMissing, missing);
+        }
         return false;
+    }
+
+    /// <summary>Each mineral of the next level's price the stock is short of, with its icon and how many more it takes.</summary>
+    public List<(Sprite? Icon, int Qty)> Missing(int lvl)
+    {
+        var missing = new List<(Sprite? Icon, int Qty)>();
+        if (Model<UpgradeModel>(lvl + 1) is not { } next)
+        {
+            return missing;
+        }
+        foreach (var entry in next.price)
+        {
+            var kind = MineralKind(entry.mineralCategory);
+            var shortBy = entry.qty - StockOf(kind);
+            if (shortBy > 0)
+            {
+                missing.Add((kind?.image, shortBy));
+            }
+        }
+        return missing;
     }
 
     /// <summary>The model of <paramref name="level"/>, or null past the last level.</summary>
@@ -258,6 +283,19 @@ public abstract class BaseUpgradeController : Component, IListener
 
     private BaseItemType? MineralKind(MineralCategory mineral) =>
         itemsData?.collections[(int)ItemGroup.Minerals].itemTypes[(int)mineral];
+
+    private static int TotalOf(Price[] price, MineralCategory mineral)
+    {
+        var total = 0;
+        foreach (var entry in price)
+        {
+            if (entry.mineralCategory == mineral)
+            {
+                total += entry.qty;
+            }
+        }
+        return total;
+    }
 
     private static int StockOf(BaseItemType? kind) => kind is ICanBeInStock stocked ? stocked.QtyInStock : 0;
 

@@ -98,6 +98,9 @@ public sealed class ShopPanelController : Component
         }
     }
 
+    /// <summary>The product shown, or null when there is none.</summary>
+    public PurchaseModel? CurrentProduct => _productIndex >= 0 && _productIndex < _purchaseList.Count ? _purchaseList[_productIndex] : null;
+
     /// <summary>Buys the product shown; money equal to the price is enough. Bought units do not fill the backpack's room.</summary>
     public void Buy()
     {

@@ -30,6 +30,16 @@ public sealed class SpiderFlyingController : Spider
     public const float DropSpeedUnitsPerSecond = 2f;
     public const float LandingHeight = -0.2f;
 
+    /// <summary>
+    /// The figure bobs on its wings while the spider is in the air, so a spider hovering at its point never
+    /// hangs still: height of the bob in world units, and its rate in cycles per second.
+    /// </summary>
+    public const float BobUnits = 0.12f;
+    public const float BobPerSecond = 0.8f;
+
+    private float _bobSeconds;
+    private Transform[]? _bobSlots;
+
     private SequenceHandle? _dropDown;
 
     /// <summary>The slot a flying spider's pattern tints: "body_pattern_" and the pattern's last character.</summary>
@@ -84,6 +94,7 @@ public sealed class SpiderFlyingController : Spider
     /// <summary>Starts dying: it is hit out of the air and drops to the ground while the death animation plays.</summary>
     public override void Death()
     {
+        SetBob(0f);
         EventManager.Instance.PostNotification(EVENT_TYPE.FlyingSpiderStartDeath, this);
         GameObject.Layer = Layer.SpiderDead;
         var entry = SetAnimation(death, false, speedDeath);
@@ -118,6 +129,35 @@ public sealed class SpiderFlyingController : Spider
     }
 
     /// <summary>A resting flying spider no longer falls.</summary>
+    /// <summary>Each frame in the air: the figure's pictures bob about the spider's place; its body and web point stay.</summary>
+    protected override void Update()
+    {
+        if (!_isActive || isDeath || spiderAnimation == null)
+        {
+            return;
+        }
+        _bobSeconds += Time.DeltaTime;
+        SetBob(MathF.Sin(_bobSeconds * BobPerSecond * 2f * MathF.PI) * BobUnits);
+    }
+
+    /// <summary>How far the figure's pictures lie above the spider's place now.</summary>
+    public float Bob { get; private set; }
+
+    private void SetBob(float y)
+    {
+        if (spiderAnimation == null)
+        {
+            return;
+        }
+        Bob = y;
+        _bobSlots ??= spiderAnimation.SlotNames.Select(n => spiderAnimation.FindSlot(n)?.Transform).OfType<Transform>().ToArray();
+        foreach (var slot in _bobSlots)
+        {
+            var local = slot.LocalPosition;
+            slot.LocalPosition = new Vector3(local.X, y, local.Z);
+        }
+    }
+
     protected override void Rest()
     {
         _dropDown?.Stop();

@@ -150,8 +150,11 @@ public sealed class SpiderSkeleton : Component
         for (var pass = firstPass; pass <= lastPass; pass++)
         {
             var offset = pass * length;
-            foreach (var moment in clip.Events)
+            // Indexed, not foreach: the clip's lists are interfaces and their enumerators would be boxed every frame.
+            var events = clip.Events;
+            for (var i = 0; i < events.Count; i++)
             {
+                var moment = events[i];
                 var at = offset + moment.TimeSeconds;
                 var reached = (inclusive ? at >= from : at > from) && at <= to;
                 if (!reached)
@@ -200,8 +203,10 @@ public sealed class SpiderSkeleton : Component
 
     private void ApplyPose(AnimationClip clip, float time)
     {
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             var target = track.Path.Length == 0 ? GameObject : _slots.GetValueOrDefault(track.Path)?.GameObject;
             if (target != null)
             {

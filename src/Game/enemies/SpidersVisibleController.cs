@@ -26,7 +26,7 @@ public sealed class SpidersVisibleController : Component
     /// </summary>
     public string AddSpider(GameObject spider, string mapIndex, string? id)
     {
-        id ??= string.Format(CultureInfo.InvariantCulture, "{0}_{1}", Guid.NewGuid(), mapIndex);
+        id ??= string.Format(CultureInfo.InvariantCulture, "{0}_{1}", NewId(), mapIndex);
         var info = spider.GetComponent<SpiderVisibleInfo>();
         if (info != null)
         {
@@ -34,6 +34,14 @@ public sealed class SpidersVisibleController : Component
         }
         Spiders[id] = spider;
         return id;
+    }
+
+    /// <summary>A GUID drawn from the engine's seeded random: the identifier goes into the save, which must repeat in a replay.</summary>
+    private Guid NewId()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        Engine.Random.NextBytes(bytes);
+        return new Guid(bytes);
     }
 
     /// <summary>A new map from each registered identifier to its spider's current (x, y).</summary>

@@ -14,7 +14,7 @@ namespace NightSiege.Game.Miner;
 
 /// <summary>
 /// What the usable backpack items do, done in the map cell where the miner stands: ladders, supports,
-/// torches and mines placed, bombs and the super dynamite set, the teleport home and the health bottle. A successful action takes one item
+/// torches and mines placed, bombs and the super dynamite set, the teleport home, the fireworks and the health bottle. A successful action takes one item
 /// from the backpack; an action that cannot be done takes nothing.
 /// </summary>
 public sealed class ActionController : Component
@@ -29,6 +29,10 @@ public sealed class ActionController : Component
     public const float BombCellYOffset = 0.3f;
     public const float SuperDynamiteFuseSeconds = 5f;
     public const float SuperDynamiteBlastRadius = 4f;
+
+    /// <summary>How long a fireworks show burns, and how far over the miner's feet it goes off.</summary>
+    public const float FireworksSeconds = 3f;
+    public const float FireworksHeight = 1.5f;
 
     /// <summary>How fast the camera follows once the super dynamite is set.</summary>
     public const float SuperDynamiteCameraSpeed = 5f;
@@ -53,6 +57,7 @@ public sealed class ActionController : Component
     public Template? _torch;
     public Template? _mine;
     public Template? bomb;
+    public Template? _fireWorks;
     public Template? _superDynamite;
     public Transform? sceneContainer;
     public GameObject? _camera;
@@ -62,6 +67,7 @@ public sealed class ActionController : Component
     public float teleportTime = 1.5f;
     public SequenceHandle? teleportCo;
     public bool _isTeleporting;
+    public bool _isFireworking;
 
     /// <summary>A super dynamite fuse burns: the one dynamite cannot be set a second time meanwhile.</summary>
     public bool _isSuperDynamiteSet;
@@ -142,6 +148,22 @@ public sealed class ActionController : Component
             teleportCo = null;
             EventManager.Instance.PostNotification(EVENT_TYPE.FinishTeleport, this);
         }
+    }
+
+    /// <summary>Lights the fireworks over the miner: the darkness clears and the camera draws back while they burn.</summary>
+    public void SetFireworks()
+    {
+        if (_isFireworking)
+        {
+            return;
+        }
+        _isFireworking = true;
+        var bus = EventManager.Instance;
+        bus.PostNotification(EVENT_TYPE.Fog_EnableFirework, this);
+        bus.PostNotification(EVENT_TYPE.FireworksStart, this);
+        var show = _fireWorks == null ? null : Engine.Instantiate(_fireWorks, new Vector3(Position.X, Position.Y + FireworksHeight, 0f), 0f, sceneContainer);
+        _inventoryController?.UseItem();
+        StartSequence(Fireworks(show));
     }
 
     /// <summary>Drinks a bottle when the miner is hurt; at full health the bottle is kept.</summary>
@@ -267,6 +289,14 @@ public sealed class ActionController : Component
         }
         _tileFog?.SetActive(false);
         EventManager.Instance.PostNotification(EVENT_TYPE.StartSuperDynamiteExplosion, this);
+    }
+
+    private IEnumerator<Wait> Fireworks(GameObject? show)
+    {
+        yield return Wait.Seconds(FireworksSeconds);
+        show?.Destroy();
+        EventManager.Instance.PostNotification(EVENT_TYPE.Fog_DisableFirework, this, 0);
+        _isFireworking = false;
     }
 
     private IEnumerator<Wait> Teleport()

@@ -58,6 +58,29 @@ public sealed class CameraController : Component, IListener
     private bool _superDynamiteExplosionCameraReached;
     private bool _inCaveCameraReached;
 
+    /// <summary>The player's setting: a hit may shake the view for a moment.</summary>
+    public bool shakeEnabled = true;
+
+    private float _shakeUnits;
+    private float _shakeSeconds;
+    private float _shakeLeft;
+    private Vector3 _shakeApplied;
+
+    /// <summary>How far the view is off its place by a shake this frame.</summary>
+    public Vector3 ShakeOffset => _shakeApplied;
+
+    /// <summary>Shakes the view by up to <paramref name="units"/>, easing off over <paramref name="seconds"/>; a stronger shake running is kept.</summary>
+    public void Shake(float units, float seconds)
+    {
+        if (!shakeEnabled || seconds <= 0f || (_shakeLeft > 0f && _shakeUnits * _shakeLeft / _shakeSeconds >= units))
+        {
+            return;
+        }
+        _shakeUnits = units;
+        _shakeSeconds = seconds;
+        _shakeLeft = seconds;
+    }
+
     /// <summary>Runs before the first frame: finds the camera and its animator, subscribes, jumps onto the target.</summary>
     protected override void Start()
     {
@@ -83,6 +106,22 @@ public sealed class CameraController : Component, IListener
 
     /// <summary>Runs after all movement of the frame: one glide towards the target, then the arrival rules.</summary>
     protected override void LateUpdate()
+    {
+        // The follow works on the camera's own place; a shake is laid over it afterwards.
+        Position -= _shakeApplied;
+        _shakeApplied = Vector3.Zero;
+        Follow();
+        if (_shakeLeft > 0f && shakeEnabled)
+        {
+            _shakeLeft -= Time.DeltaTime;
+            var strength = _shakeUnits * MathF.Max(_shakeLeft, 0f) / _shakeSeconds;
+            var phase = (float)(Time.FrameCount % 10000);
+            _shakeApplied = new Vector3(MathF.Sin(phase * 2.1f) * strength, MathF.Cos(phase * 2.9f) * strength, 0f);
+            Position += _shakeApplied;
+        }
+    }
+
+    private void Follow()
     {
         if (player == null)
         {

@@ -40,6 +40,9 @@ public sealed class MoveController : Component, IListener, IMoveDown
     /// <summary>The torches are counted on frames whose number is a multiple of this.</summary>
     public const int TorchCountFrames = 20;
 
+    /// <summary>Vertical speed, in world units per second, below which the miner counts as standing.</summary>
+    public const float RestingSpeed = 0.1f;
+
     /// <summary>Duration of every scripted walk, in seconds, whatever its length.</summary>
     public const float ScriptedWalkSeconds = 1f;
 
@@ -226,9 +229,9 @@ public sealed class MoveController : Component, IListener, IMoveDown
         {
             return;
         }
-        isLadder = CheckLadder();
-        SetBodyType(isLadder);
         move = VerticalControls();
+        isLadder = CheckLadder() || SnapToLadder(move < 0f);
+        SetBodyType(isLadder);
         if (move < 0f)
         {
             isLadderAbove = true;
@@ -261,6 +264,10 @@ public sealed class MoveController : Component, IListener, IMoveDown
         {
             canMoveUp = false;
             IdleAnimation();
+            if (move < 0f && target == null)
+            {
+                DropOffAnEdge();
+            }
         }
         if (canMoveUp && isLadder && (isLadderAbove || move <= 0f))
         {
@@ -303,6 +310,45 @@ public sealed class MoveController : Component, IListener, IMoveDown
             isLadderAbove = false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Up beside a ladder, or Down just above the top of one, takes the miner onto it: he is set on the
+    /// ladder's middle (and, from above, just inside its top), so nobody has to stand on the exact pixel
+    /// to climb.
+    /// </summary>
+    private bool SnapToLadder(bool down)
+    {
+        var ladder = down ? _probes.LadderJustBelow(Position) : _probes.LadderWithinReach(Position);
+        if (ladder == null)
+        {
+            return false;
+        }
+        var centre = ladder.Transform.Position;
+        var top = centre.Y + ladder.Offset.Y + (ladder is BoxCollider2D box ? box.Size.Y : 1f) / 2f;
+        var feet = Position;
+        feet.X = centre.X;
+        if (feet.Y >= top)
+        {
+            feet.Y = top - MinerProbes.LadderAboveHeight;
+        }
+        Position = feet;
+        return CheckLadder();
+    }
+
+    /// <summary>
+    /// Down while the feet hang on the edge of a block over an open cell: the miner steps to the middle of
+    /// that cell's column and drops, instead of hanging in mid-air.
+    /// </summary>
+    private void DropOffAnEdge()
+    {
+        if (rb == null || rb.BodyType != RigidbodyType2D.Dynamic || MathF.Abs(rb.Velocity.Y) > RestingSpeed || !_probes.RestsOnAnEdge(Position))
+        {
+            return;
+        }
+        var feet = Position;
+        feet.X = MathF.Floor(feet.X) + 0.5f;
+        Position = feet;
     }
 
     /// <summary>A body on a ladder is static (no gravity); anywhere else dynamic. The figure climbs while on one.</summary>

@@ -1,14 +1,16 @@
 using NightSiege.Engine.Core;
 using NightSiege.Game.Core;
 using NightSiege.Game.Persistence;
+using NightSiege.Leaderboard;
 
 namespace NightSiege.Game.Online;
 
 /// <summary>
 /// Logs the player in on the start screen, once, when it starts: restores the nickname and rating from
 /// the save, logs in with the device's identifier (the account is made on first use), then brings the
-/// display name into line (a local nickname wins, else the back-end's, else a generated one) and asks
-/// for the leaderboard. Offline, a player without a nickname gets a generated one and the game goes on.
+/// display name into line (a local nickname wins, else the back-end's, else a generated one, which the
+/// back-end is sent at once) and asks for the leaderboard. Offline, a player without a nickname gets a
+/// generated one and the game goes on; it is kept and sent at a later start.
 /// </summary>
 public sealed class BackendLogin : Component
 {
@@ -49,21 +51,46 @@ public sealed class BackendLogin : Component
         client.LoginWithDeviceId(deviceId, createAccount: true, OnLoginSuccess, _ => OnLoginFailure());
     }
 
-    /// <summary>Sends the display name to the back-end; its reply and failure are ignored.</summary>
-    public void UpdateDisplayName(string name) => OnlineServices.Client?.UpdateDisplayName(name);
+    /// <summary>
+    /// Sends the display name to the back-end; its reply and failure are ignored. A name the back-end would
+    /// refuse (empty, too long, invisible) is not sent: the board shows the last one it took.
+    /// </summary>
+    public void UpdateDisplayName(string name) => SendDisplayName(name, Engine.Log);
+
+    /// <summary>Sends <paramref name="name"/> when the player is logged in and the name is one the back-end takes.</summary>
+    public static void SendDisplayName(string? name, Log? log)
+    {
+        if (OnlineServices.Client is not { } client || GameStates.PlayerAccountId == null)
+        {
+            return;
+        }
+        if (!FieldRules.IsDisplayName(name))
+        {
+            log?.Warning($"[Backend] the name \"{name}\" is not one the leaderboard shows: it is kept here only");
+            return;
+        }
+        client.UpdateDisplayName(name!);
+    }
 
     private static void RestoreFromSave()
     {
         try
         {
             var store = GlobalSaveManager.Store;
-            if (!store.FileExists(GlobalSaveManager.SaveFileName) || !store.KeyExists(SaveKeys.Nickname, GlobalSaveManager.SaveFileName)
-                || !store.KeyExists(SaveKeys.Rating, GlobalSaveManager.SaveFileName))
+            if (!store.FileExists(GlobalSaveManager.SaveFileName))
             {
                 return;
             }
-            GameStates.Nickname = store.Load<string?>(SaveKeys.Nickname, GlobalSaveManager.SaveFileName, null);
-            GameStates.Rating = store.Load(SaveKeys.Rating, GlobalSaveManager.SaveFileName, 0);
+            // Each on its own: a player who has not finished a day has a name saved but no rating yet,
+            // and must keep that name rather than get a new one at every start.
+            if (store.KeyExists(SaveKeys.Nickname, GlobalSaveManager.SaveFileName))
+            {
+                GameStates.Nickname = store.Load<string?>(SaveKeys.Nickname, GlobalSaveManager.SaveFileName, null);
+            }
+            if (store.KeyExists(SaveKeys.Rating, GlobalSaveManager.SaveFileName))
+            {
+                GameStates.Rating = store.Load(SaveKeys.Rating, GlobalSaveManager.SaveFileName, 0);
+            }
         }
         catch (InvalidOperationException e)
         {
@@ -100,6 +127,8 @@ public sealed class BackendLogin : Component
             if (string.IsNullOrEmpty(displayName))
             {
                 GenerateStartPlayerName();
+                // Others see the name, not the account id.
+                UpdateDisplayName(GameStates.Nickname ?? "");
                 _backendStatistic?.GetLeaderBoard();
                 return;
             }

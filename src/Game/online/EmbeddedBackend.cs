@@ -7,7 +7,7 @@ namespace NightSiege.Game.Online;
 /// leaderboards work with no server. Requests run one after another on the thread pool, in the order
 /// they were sent; the file is opened by the first request, never on the caller's thread.
 /// </summary>
-public sealed class EmbeddedBackend : IGameBackend
+public sealed class EmbeddedBackend : IGameBackend, IDisposable
 {
     private readonly string _databasePath;
     private readonly SemaphoreSlim _queue = new(1, 1);
@@ -27,34 +27,39 @@ public sealed class EmbeddedBackend : IGameBackend
         set => _titleId = value;
     }
 
-    public Task<string> LoginWithDeviceIdAsync(string deviceId, bool createAccount) => Run(title =>
+    public Task<string> LoginWithDeviceIdAsync(string deviceId, bool createAccount) => Run(async title =>
     {
-        var login = Store(title).LoginWithDevice(title, deviceId, createAccount);
+        var login = await (await Store(title).ConfigureAwait(false)).LoginWithDeviceAsync(title, deviceId, createAccount).ConfigureAwait(false);
         _playerId = login.PlayerId;
         _deviceId = deviceId;
         return login.PlayerId;
     });
 
-    public Task<string?> GetPlayerProfileAsync(string accountId, bool includeDisplayName) =>
-        Run(title => includeDisplayName ? Store(title).GetProfile(title, accountId).DisplayName : null);
+    public Task<string?> GetPlayerProfileAsync(string accountId, bool includeDisplayName) => Run(async title =>
+        includeDisplayName ? (await (await Store(title).ConfigureAwait(false)).GetProfileAsync(title, accountId).ConfigureAwait(false)).DisplayName : null);
 
-    public Task UpdateDisplayNameAsync(string displayName) => Run(title =>
+    public Task UpdateDisplayNameAsync(string displayName) => Run(async title =>
     {
-        Store(title).UpdateDisplayName(title, LoggedIn(), displayName);
+        await (await Store(title).ConfigureAwait(false)).UpdateDisplayNameAsync(title, LoggedIn(), displayName).ConfigureAwait(false);
         return true;
     });
 
-    public Task UpdatePlayerStatisticsAsync(string statisticName, int value, int version) => Run(title =>
+    public Task UpdatePlayerStatisticsAsync(string statisticName, int value, int version) => Run(async title =>
     {
-        Store(title).UpdateStatistic(title, LoggedIn(), statisticName, value, version);
+        await (await Store(title).ConfigureAwait(false)).UpdateStatisticAsync(title, LoggedIn(), statisticName, value, version).ConfigureAwait(false);
         return true;
     });
 
-    public Task<IReadOnlyList<BackendEntry>> GetLeaderboardAsync(string statisticName, int startPosition, int maxResultsCount) =>
-        Run(title => ToEntries(Store(title).GetLeaderboard(title, statisticName, startPosition, maxResultsCount)));
+    public Task<IReadOnlyList<BackendEntry>> GetLeaderboardAsync(string statisticName, int startPosition, int maxResultsCount) => Run(async title =>
+        ToEntries(await (await Store(title).ConfigureAwait(false)).GetLeaderboardAsync(title, statisticName, startPosition, maxResultsCount)
+            .ConfigureAwait(false)));
 
     public Task<IReadOnlyList<BackendEntry>> GetLeaderboardAroundPlayerAsync(string accountId, string statisticName, int maxResultsCount) =>
-        Run(title => ToEntries(Store(title).GetLeaderboardAroundPlayer(title, accountId, statisticName, maxResultsCount)));
+        Run(async title => ToEntries(await (await Store(title).ConfigureAwait(false))
+            .GetLeaderboardAroundPlayerAsync(title, accountId, statisticName, maxResultsCount).ConfigureAwait(false)));
+
+    /// <summary>Lets the writes already sent reach the file before the game quits.</summary>
+    public void Dispose() => _opened?.Dispose();
 
     internal static IReadOnlyList<BackendEntry> ToEntries(IEnumerable<LeaderboardEntry> entries) =>
         entries.Select(e => new BackendEntry(e.PlayerId, e.DisplayName, e.Value, e.Position)).ToList();
@@ -64,34 +69,38 @@ public sealed class EmbeddedBackend : IGameBackend
     /// The device that was logged in then gets its account back at once, so its next rating is not lost.
     /// No pooled handle stays open, so nothing keeps a deleted file alive. Called only inside the queue.
     /// </summary>
-    private LeaderboardStore Store(string title)
+    private async Task<LeaderboardStore> Store(string title)
     {
         if (_opened != null && File.Exists(_databasePath))
         {
             return _opened;
         }
-        var reopening = _opened != null;
-        _opened = LeaderboardStore.ForFile(_databasePath, pooling: false);
-        if (reopening && _deviceId != null)
+        var previous = _opened;
+        if (previous != null)
         {
-            _playerId = _opened.LoginWithDevice(title, _deviceId, createAccount: true).PlayerId;
+            await previous.DisposeAsync().ConfigureAwait(false);
+        }
+        _opened = LeaderboardStore.ForFile(_databasePath, pooling: false);
+        if (previous != null && _deviceId != null)
+        {
+            _playerId = (await _opened.LoginWithDeviceAsync(title, _deviceId, createAccount: true).ConfigureAwait(false)).PlayerId;
         }
         return _opened;
     }
 
     private string LoggedIn() => _playerId ?? throw new BackendException("not logged in");
 
-    private async Task<T> Run<T>(Func<string, T> work)
+    private async Task<T> Run<T>(Func<string, Task<T>> work)
     {
         var title = _titleId ?? throw new BackendException("no title identifier is set");
         await _queue.WaitAsync().ConfigureAwait(false);
         try
         {
-            return await Task.Run(() =>
+            return await Task.Run(async () =>
             {
                 try
                 {
-                    return work(title);
+                    return await work(title).ConfigureAwait(false);
                 }
                 catch (LeaderboardException e)
                 {

@@ -59,6 +59,8 @@ public static class GlobalSaveManager
     {
         var storeSettings = CreateSettings(playerSettings);
         var saveStore = new EncryptedStore(folder, storeSettings, engine.Log);
+        SaveNotices.Reset();
+        saveStore.Notice += notice => SaveNotices.Post(SaveNotices.TextOf(notice));
         Configure(saveStore, storeSettings, folder);
         engine.Quitting += saveStore.Flush;
         return saveStore;

@@ -40,12 +40,19 @@ public sealed class SaveHelper : Singleton<SaveHelper>
             Engine.Log.Warning($"item {itemGroup}/{category} has no map index; the cell was not recorded");
             return;
         }
-        SaveManager.SavedMap[Index(position)] = savable.MapIndex;
+        if (CanIndex())
+        {
+            SaveManager.SavedMap[Index(position)] = savable.MapIndex;
+        }
     }
 
     /// <summary>Records the position's cell as emptied and puts the backdrop in it.</summary>
     public void DeleteObjectFromPosition(Vector3 position)
     {
+        if (!CanIndex())
+        {
+            return;
+        }
         SaveManager.SavedMap[Index(position)] = EmptiedCode;
         if (_backGround != null && tilemap != null)
         {
@@ -54,7 +61,25 @@ public sealed class SaveHelper : Singleton<SaveHelper>
         }
     }
 
-    public void PutStaticBlockPosition(Vector3 position) => SaveManager.SavedMap[Index(position)] = StaticStoneSeenCode;
+    public void PutStaticBlockPosition(Vector3 position)
+    {
+        if (CanIndex())
+        {
+            SaveManager.SavedMap[Index(position)] = StaticStoneSeenCode;
+        }
+    }
+
+    // A helper made on demand (no world in the scene) has no tile map: there is no cell to record, and
+    // the caller's own work (a mine's blast, a stone's fall) must go on.
+    private bool CanIndex()
+    {
+        if (tilemap != null)
+        {
+            return true;
+        }
+        Engine.Log.Warning("the scene has no tile map; the changed cell was not recorded");
+        return false;
+    }
 
     /// <summary>The saved-map index of the cell holding a world position.</summary>
     public int Index(Vector3 position)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Sequences;
+using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 
@@ -31,9 +32,13 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     /// <summary>Game seconds between a lost game and the mark that makes the round copy the one to load.</summary>
     public const float GameOverFlagDelaySeconds = 2f;
 
+    /// <summary>Real seconds between tries to write a save that could not be written.</summary>
+    public const float WriteRetrySeconds = 5f;
+
     private readonly SaveGameWriter _writer;
     private bool _lost;
     private bool _lossMarked;
+    private float _sinceRetry;
     private Action? _onQuitting;
     private Action<bool>? _onBackground;
 
@@ -60,6 +65,12 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     /// <summary>Gate hit points when the save holds none: the scene sets the hit points of its first gate model.</summary>
     public int _gateDefaultHp = DefaultGateHp;
 
+    /// <summary>Full hit points of the gate at each level, level 0 first: a loaded gate never has more than its level's.</summary>
+    public int[] _gateHpByLevel = [];
+
+    /// <summary>The underground's tile map, which bounds every saved position; found in the scene when not set.</summary>
+    public Tilemap? _tilemap;
+
     /// <summary>The miner, whose position is saved and restored.</summary>
     public GameObject? _mainChar;
 
@@ -74,8 +85,9 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     public static string GetPostfix(bool isRoundSave) => isRoundSave ? GlobalSaveManager.RoundPostfix : "";
 
     /// <summary>
-    /// New game: deletes the save file and every file the store made of it (backup, temporary file, kept
-    /// copies, copies set aside as damaged) and nothing else, since the data folder may hold other files.
+    /// New game: deletes the save file and every file the store made of it (backup, temporary file, copies
+    /// set aside as damaged) and nothing else, since the data folder may hold other files. The copies of
+    /// past days and the undo copy stay.
     /// Queued writes land first, so none re-creates the save afterwards, and the store forgets the file it held.
     /// </summary>
     public static void ClearPersistentDataPath()
@@ -83,7 +95,8 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
         var store = GlobalSaveManager.Store;
         store.DeleteFile(SavePath);
         store.Flush();
-        if (!GlobalSaveManager.DataFolder.DeleteStoreFiles(SavePath))
+        // The kept days stay: a new game chosen by mistake can still go back to one of them.
+        if (!GlobalSaveManager.DataFolder.DeleteStoreFiles(SavePath, SaveHistory.IsKeptCopy))
         {
             GameEngine.Current?.Log.Error("some files of the old save could not be deleted");
         }
@@ -115,6 +128,18 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
         _onBackground = OnBackground;
         Engine.Quitting += _onQuitting;
         Engine.BackgroundChanged += _onBackground;
+    }
+
+    /// <summary>Every frame, in real time (a paused game too): a save that could not be written is tried again now and then.</summary>
+    protected override void Update()
+    {
+        _sinceRetry += Time.UnscaledDeltaTime;
+        if (_sinceRetry < WriteRetrySeconds)
+        {
+            return;
+        }
+        _sinceRetry = 0f;
+        GlobalSaveManager.Store.RetryFailedWrites();
     }
 
     /// <summary>Runs when the scene that holds this is unloaded: the host's notifications no longer reach it.</summary>
@@ -181,6 +206,25 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     /// </summary>
     public void GenerateBorders() => BorderGenerator.Generate(Engine);
 
+    /// <summary>The tile map's cells, or none when the scene has no tile map.</summary>
+    internal CellBounds? MapBounds()
+    {
+        _tilemap ??= Engine.FindObjectOfType<Tilemap>();
+        return _tilemap?.CellBounds;
+    }
+
+    /// <summary>Where a saved position may lie: the map and the sky above it; none when the scene has no tile map.</summary>
+    internal WorldArea? WorldArea()
+    {
+        if (MapBounds() is not { } bounds || _tilemap == null)
+        {
+            return null;
+        }
+        var low = _tilemap.CellToWorld(new Vector2Int(bounds.X, bounds.Y));
+        var high = _tilemap.CellToWorld(new Vector2Int(bounds.XMax, bounds.YMax));
+        return new WorldArea(low.X, low.Y, high.X, high.Y + SaveGameLimits.SkyHeightUnits);
+    }
+
     /// <summary>The day timer's whole seconds left, or none when the scene has no timer.</summary>
     internal int? RemainingDaySeconds()
     {
@@ -204,7 +248,12 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     private IEnumerator<Wait> RoundSaveAfterDelay()
     {
         yield return Wait.Seconds(RoundSaveDelaySeconds);
+        if (_lost)
+        {
+            yield break;
+        }
         SaveGameData(true);
+        SaveHistory.KeepDaybreak();
     }
 
     private IEnumerator<Wait> MarkGameOverAfterDelay()

@@ -8,6 +8,7 @@ using NightSiege.Engine.UI;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
 using NightSiege.Game.Defence;
+using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Scenes;
 
@@ -82,7 +83,16 @@ public static class CastleBuilder
         var (house, houseTarget) = BuildHouse(scene, sprites, surface.MainHouse, houseButton.GameObject);
         var panel = BuildHousePanel(ui, house);
         house._mainHousePanel = panel.GameObject;
-        houseButton.OnClick += panel.Toggle;
+        var panels = scene.Engine.FindObjectOfType<PanelsController>();
+        panels?.AddPanel(panel.GameObject);
+        houseButton.OnClick += () =>
+        {
+            // The house shares its gamepad button with the reward shop's Watch: over another panel it waits.
+            if (panels == null || !panels.IsAnotherOpen(panel.GameObject))
+            {
+                panel.Toggle();
+            }
+        };
 
         return new CastleParts(gate, leftGate, house, gate._spiderGateTarget!, houseTarget,
             slider.GameObject.GetComponent<HPSlider>()!, fixButton, houseButton, panel.GameObject);

@@ -53,6 +53,7 @@ public static class CatalogueBuilder
         "bomb" => new BombItemType { _price = model.Price },
         "superDynamite" => new SuperDynamiteItemType { _mapIndex = model.MapIndex, _price = model.Price },
         "teleport" => new TeleportItemType { _price = model.Price },
+        "fireworks" => new FireworksItemType { _price = model.Price },
         "action" => new ActionItemType(),
         _ => throw new InvalidDataException($"catalogue kind \"{model.Name}\" of {group} has an unknown class \"{model.Class}\""),
     };

@@ -14,6 +14,7 @@ public static class GameSetup
     {
         var folder = new DataFolder(options.DataFolder);
         var settings = new Settings(folder, engine.Log);
+        UI.PlayerPreferences.Install(engine, settings);
         var store = GlobalSaveManager.ConfigureFor(folder, settings, engine);
         var device = new Device(folder, engine);
         Online.OnlineSetup.Install(engine, folder, settings, device, options.BackendUrl);
@@ -21,7 +22,8 @@ public static class GameSetup
         var assets = GameAssets.Load(atlas, settings);
         LanguageSetup.Install(engine, assets.Languages, settings);
         engine.Scenes.Register(new MenuComposition(assets));
-        engine.Scenes.Register(new MainSceneComposition(assets, options));
+        // A save the main scene cannot be built from is set aside and the start screen comes back.
+        engine.Scenes.Register(new SaveGuardedComposition(new MainSceneComposition(assets, options), Core.SceneGameManager.MenuSceneName));
         engine.Scenes.LoadNow(Core.SceneGameManager.MenuSceneName);
         return new GameServices(folder, settings, store, device, assets);
     }

@@ -9,6 +9,9 @@ public static class ItemActionBindings
     /// <summary>Place of the super dynamite among the bomb kinds; the mine follows it.</summary>
     public const int SuperDynamiteCategory = 1;
 
+    /// <summary>Place of the fireworks among the bomb kinds, after the mine.</summary>
+    public const int FireworksCategory = 3;
+
     public static void Bind(ItemsData2 items, ActionController actions)
     {
         foreach (var collection in items.collections)
@@ -26,6 +29,7 @@ public static class ItemActionBindings
                     ItemGroup.Torchs => actions.SetTorch,
                     ItemGroup.Bombs when category == SuperDynamiteCategory => actions.SetSuperDynamite,
                     ItemGroup.Bombs when category == MineController.MineCategory => actions.SetMine,
+                    ItemGroup.Bombs when category == FireworksCategory => actions.SetFireworks,
                     ItemGroup.Bombs => actions.SetBomb,
                     ItemGroup.Teleports => actions.StartTeleport,
                     ItemGroup.Bottles => actions.UseBottleHp,

@@ -34,10 +34,27 @@ public sealed class MainSceneComposition : ISceneComposition
 
     public string Name => SceneGameManager.MainSceneName;
 
+    /// <summary>
+    /// The work that needs no scene object, one piece a frame while the start screen still shows its
+    /// loading bar: reading the map's tile codes, then making the world's recipes. <see cref="Compose"/>
+    /// then uses what was prepared. The count of frames never depends on the machine's speed.
+    /// </summary>
     public IEnumerable<float> Prepare(GameEngine engine)
     {
+        yield return PreparationStarted;
+        _preparedCodes = MapCodes.Of(_assets.Map);
+        yield return PreparedMap;
+        _preparedTemplates = new WorldTemplates(new SpriteLookup(_assets.Atlas, engine.Log), _assets.Chests).Build();
+        yield return PreparedTemplates;
         yield return 1f;
     }
+
+    private const float PreparationStarted = 0.1f;
+    private const float PreparedMap = 0.4f;
+    private const float PreparedTemplates = 0.7f;
+
+    private List<short>? _preparedCodes;
+    private Template?[]? _preparedTemplates;
 
     public void Compose(Scene scene)
     {
@@ -74,9 +91,13 @@ public sealed class MainSceneComposition : ISceneComposition
         var saveObject = scene.CreateObject("SaveManager");
         var saveManager = new SaveManager
         {
-            map = MapCodes.Of(_assets.Map),
+            map = _preparedCodes ?? MapCodes.Of(_assets.Map),
             _mainChar = miner,
             _spidersVisibleController = spiders,
+            _tilemap = tilemap,
+            _gateHpByLevel = _assets.Upgrades.Gates.Select(static g => g.Hp).ToArray(),
+            // A game with no gate hit points saved starts with the first gate level's.
+            _gateDefaultHp = _assets.Upgrades.Gates.Count > 0 ? _assets.Upgrades.Gates[0].Hp : SaveManager.DefaultGateHp,
         };
         saveObject.AddComponent(saveManager);
 
@@ -98,7 +119,10 @@ public sealed class MainSceneComposition : ISceneComposition
         ShopBuilder.Build(scene, sprites, items, _assets.Shop);
         var upgrades = new UpgradePanelBuilder(scene, sprites).Build(items, _assets.Upgrades, inventory.models!.Transform, panels);
 
-        var templates = new WorldTemplates(sprites, _assets.Chests).Build();
+        var templates = _preparedTemplates ?? new WorldTemplates(sprites, _assets.Chests).Build();
+        // A later load prepares its own: the codes list belongs to this scene's save manager from now on.
+        _preparedCodes = null;
+        _preparedTemplates = null;
         scene.CreateObject("SaveHelper").AddComponent(new SaveHelper
         {
             itemData = items,
@@ -133,6 +157,7 @@ public sealed class MainSceneComposition : ISceneComposition
             _torch = templates[5],
             _mine = templates[8],
             bomb = ToolTemplates.CaveBomb(sprites),
+            _fireWorks = ToolTemplates.Fireworks(),
             _superDynamite = superDynamite.SuperDynamite,
             sceneContainer = dynamicBlocks.Transform,
             _camera = cameraObject,
@@ -154,11 +179,16 @@ public sealed class MainSceneComposition : ISceneComposition
         }
         var manager = new PauseMenuBuilder(scene, sprites, _assets.Settings).Build(panels);
         var hud = HudStatusBuilder.Build(scene, sprites, timerHud.Panel, minerParts.Health._hpSlider?.GameObject, manager, panels);
+        SaveNoticeBuilder.Build(new UiKit(scene, sprites));
         hud._gateHpSliderImage = castle.GateHpSliderImage;
+        NightReportBuilder.Build(scene, sprites, hud.panelGameOver);
+        RefusalNoticeBuilder.Build(scene, sprites);
         AudioRigBuilder.Build(scene, _assets.Sounds.Clips);
         var upgradeLevels = _assets.Upgrades;
         var weapons = WeaponsBuilder.Build(scene, sprites, items, cameraObject, _assets.Sounds.Clips,
             ballDamage: () => upgradeLevels.Balls[GameStates.BallLvl].Damage, arrowDamage: () => upgradeLevels.Arrows[GameStates.ArrowLvl].Damage);
+        BattleFeedbackBuilder.Build(scene, sprites, weapons, surface.RightGate.Transform, controller);
+        controller.shakeEnabled = _assets.Settings?.GetBool(BattleFeedbackBuilder.CameraShakeSetting, true) ?? true;
         upgrades.Balls.pool = weapons.Trebuchet.Transform;
         upgrades.Arrows.pool = weapons.Ballista.Transform;
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;
@@ -168,6 +198,6 @@ public sealed class MainSceneComposition : ISceneComposition
         CatBuilder.Build(scene, sprites, _assets.Cat);
         AdsBuilder.Build(scene, sprites, items, panels, _assets.Settings);
         // Last: the training frames controls that the builders above have made.
-        TutorialBuilder.Build(scene, sprites, _assets.Tips, _options.OfferTraining);
+        TutorialBuilder.Build(scene, sprites, _assets.Tips, _options.OfferTraining, rememberAnswer: true);
     }
 }

@@ -77,6 +77,10 @@ public sealed class MenuComposition : ISceneComposition
             }, Key.Escape, GamepadButton.FaceEast);
 
         ResourceWheelBuilder.Build(ui, canvas, new Vector2(0f, 1f), new Vector2(60f, -40f));
+        RestoreDayPanelBuilder.Build(ui, manager, canvas, column, new Vector2(0f, 410f), new Vector2(560f, ButtonSize.Y));
+        SaveNoticeBuilder.Build(ui);
+        SettingsPanelBuilder.AddOpenButton(ui, canvas, SettingsPanelBuilder.Build(scene, sprites), new Vector2(1f, 0f), new Vector2(300f, 90f),
+            new Vector2(-40f, 40f));
         AddLanguageRow(ui, sprites, canvas);
         AddNameRow(scene, ui, canvas);
 

@@ -12,7 +12,7 @@ namespace NightSiege.Game.Scenes;
 
 /// <summary>
 /// The main scene's pause button (Esc or Start toggles it) and pause menu: the round, Resume, Back to
-/// menu, Reload round, the sound row, and the bar that fills while a scene loads from here.
+/// menu, Reload round, the sound row, the settings button, and the bar that fills while a scene loads from here.
 /// </summary>
 public sealed class PauseMenuBuilder
 {
@@ -51,7 +51,7 @@ public sealed class PauseMenuBuilder
             manager.MenuBtnExit();
         }
         ui.AddIconButton("PauseButton", canvas, SpriteNames.PauseIcon, new Vector2(1f, 0f), new Vector2(110f, 110f), new Vector2(-30f, 30f),
-            () => Toggle(manager, Close), action: InputBindings.Pause);
+            () => Toggle(manager, panels, Close), action: InputBindings.Pause);
 
         var panel = ui.AddElement("MenuPanel", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<Engine.UI.RectTransform>()!.Stretch();
@@ -72,29 +72,38 @@ public sealed class PauseMenuBuilder
             manager.StartMenu();
         });
         ui.AddButton("ReloadRoundButton", box, ReloadRoundCaption, 2, new Vector2(0.5f, 0f), ButtonSize, new Vector2(0f, 550f), manager.ReloadRoundBtn);
+        // In the corner beside the title; F9 writes one from anywhere.
+        ui.AddButton("BugReportButton", box, BugReportRequests.ButtonCaption, 0, new Vector2(1f, 0f), new Vector2(200f, 70f), new Vector2(-30f, 40f),
+            BugReportRequests.Request);
         var (toggle, slider) = new SoundControlsBuilder(_scene, _sprites).AddVolumeRow("SoundRow", box, new Vector2(0.5f, 0f), new Vector2(0f, 690f));
         audioSettings._volumeSlider = slider;
         audioSettings._soundToggle = toggle;
+        // The title's other corner: the bug report has the right one.
+        SettingsPanelBuilder.AddOpenButton(ui, box, SettingsPanelBuilder.Build(_scene, _sprites), Vector2.Zero, new Vector2(200f, 70f),
+            new Vector2(30f, 40f));
         var bar = ui.AddBar("MenuLoadingBar", box, new Vector2(0.5f, 0f), new Vector2(600f, 30f), new Vector2(0f, 810f),
             SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
         bar.Value = 0f;
+
+        RestoreDayPanelBuilder.Build(ui, manager, panel.Transform, centre, new Vector2(-640f, 0f), new Vector2(440f, 110f));
 
         manager._menuPanel = panel;
         manager._menuPanelSlider = bar;
         manager._roundText = round;
         panel.SetActive(false);
-        panels.AddPanel(panel);
+        panels.AddPanel(panel, closedByEscape: false);
         return manager;
     }
 
-    private static void Toggle(SceneGameManager manager, Action close)
+    private static void Toggle(SceneGameManager manager, PanelsController panels, Action close)
     {
         if (manager.IsMenuOpen)
         {
             close();
         }
-        else
+        else if (!panels.TakeEscape())
         {
+            // Esc over an open panel has closed that panel; the menu opens on the next press.
             manager.MenuLeftBtnEnable();
         }
     }

@@ -44,12 +44,23 @@ public static class TutorialBuilder
     private static readonly Vector2 CompleteIconSize = new(96f, 96f);
     private static readonly Engine.Drawing.Color Shade = new(10, 8, 20, 150);
 
-    /// <summary>Builds the training into <paramref name="scene"/>; <paramref name="offerTraining"/> false builds it without the offer.</summary>
-    public static TutorialParts Build(Scene scene, SpriteLookup sprites, TipTable table, bool offerTraining = true)
+    /// <summary>
+    /// Builds the training into <paramref name="scene"/>; <paramref name="offerTraining"/> false builds it without the offer.
+    /// With <paramref name="rememberAnswer"/> the answer is kept in the game's save.
+    /// </summary>
+    public static TutorialParts Build(Scene scene, SpriteLookup sprites, TipTable table, bool offerTraining = true, bool rememberAnswer = false)
     {
         var ui = new UiKit(scene, sprites);
         var controllerObject = scene.CreateObject("LearningController");
         var controller = new LearningController { _offerTraining = offerTraining };
+        if (rememberAnswer)
+        {
+            // The answer stays with the game's save: Continue and Reload round do not ask again, a new game does.
+            controller._loadAnswer = () => Persistence.GlobalSaveManager.EncryptedLoad(LearningController.TrainingAnswerKey,
+                Persistence.SaveManager.SavePath, (int)TrainingAnswer.None);
+            controller._saveAnswer = answer => Persistence.GlobalSaveManager.EncryptedSaveValue(LearningController.TrainingAnswerKey,
+                (int)answer, Persistence.SaveManager.SavePath);
+        }
 
         var tipCanvas = ui.AddCanvas("Tip Canvas", TipCanvasSortOrder).Transform;
         var tipPanel = ui.AddImage("TipPanel", tipCanvas, SpriteNames.PanelMedium, LeftMiddle, TipPanelSize, TipPanelOffset);

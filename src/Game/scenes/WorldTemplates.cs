@@ -60,7 +60,8 @@ public sealed class WorldTemplates
             for (var m = 0; m < SpriteNames.Minerals; m++)
             {
                 var mineral = (MineralCategory)m;
-                table[baseCode + 10 + m] = Block("blockMineral", baseCode + 10 + m, SpriteNames.Mineral(m), () => new BlockMineralResource { mineralCategory = mineral });
+                table[baseCode + 10 + m] = Block("blockMineral", baseCode + 10 + m, SpriteNames.Mineral(m), () => new BlockMineralResource { mineralCategory = mineral },
+                    SpriteNames.MineralMark(m));
             }
             for (var k = 0; k < SpriteNames.ChestKinds; k++)
             {
@@ -82,10 +83,12 @@ public sealed class WorldTemplates
         return table;
     }
 
-    private Template Block(string name, int code, string? overlay, Func<BaseGroundBlock> block)
+    private Template Block(string name, int code, string? overlay, Func<BaseGroundBlock> block, string? mark = null)
     {
         var cell = _sprites[SpriteNames.ForTileCode(code).Cell];
         var overlaySprite = overlay != null ? _sprites[overlay] : null;
+        var markSprite = mark != null ? _sprites[mark] : null;
+        var hasMark = mark != null;
         return new Template(name, gameObject =>
         {
             gameObject.Layer = Layer.Blocks;
@@ -100,6 +103,15 @@ public sealed class WorldTemplates
                 var overlayObject = gameObject.Scene.CreateObject("resource", gameObject.Transform);
                 overlayObject.Layer = Layer.Blocks;
                 AddRenderer(overlayObject, overlaySprite, SortingLayers.BlockOverlay).IsStatic = true;
+            }
+            if (hasMark)
+            {
+                var markObject = gameObject.Scene.CreateObject("shape mark", gameObject.Transform);
+                markObject.Layer = Layer.Blocks;
+                var renderer = AddRenderer(markObject, markSprite, SortingLayers.BlockOverlay);
+                renderer.IsStatic = true;
+                renderer.SortingOrder = 1;
+                markObject.AddComponent<MineralShapeMark>();
             }
             gameObject.AddComponent(block());
         });

@@ -66,11 +66,21 @@ public sealed class AudioController : Component, IListener
 
     private bool _isGameOver;
 
+    // Set by the game-over or the win clip: from then on no day, night or other background takes over.
+    private bool _endClipChosen;
+
+    // Every running background change (fades, waits, day and night sequences), so that an ending can stop them.
+    private readonly List<SequenceHandle> _backgroundChanges = new();
+
+    // The volume last given to both sources; a change of the setting (muting in the pause menu) is followed at once.
+    private float _appliedVolume;
+
     /// <summary>Runs before the first update: both sources take the current volume, then the controller listens.</summary>
     protected override void Start()
     {
         SetVolume(_audioSource);
         SetVolume(_audioSourceBackground);
+        _appliedVolume = GameStates.SoundVolume;
         foreach (var eventType in HandledEvents)
         {
             EventManager.Instance.AddListener(eventType, this);
@@ -85,23 +95,28 @@ public sealed class AudioController : Component, IListener
                 if (!_isGameOver)
                 {
                     _isGameOver = true;
-                    ChangeBackground(_gameOverClip, GameOverFadeSeconds, isLoop: false);
+                    EndWith(_gameOverClip, GameOverFadeSeconds);
                 }
                 break;
             case EVENT_TYPE.WinGame:
-                ChangeBackground(_gameWinClip, GameWinFadeSeconds, isLoop: false);
+                EndWith(_gameWinClip, GameWinFadeSeconds);
                 break;
-            case EVENT_TYPE.SetSuperDynamiteBomb:
+            case EVENT_TYPE.SetSuperDynamiteBomb when !_endClipChosen:
                 ChangeBackground(_nightClip, SuperDynamiteSetFadeSeconds, isLoop: true);
                 break;
-            case EVENT_TYPE.ExecuteSuperDynamiteExplosion:
+            case EVENT_TYPE.ExecuteSuperDynamiteExplosion when !_endClipChosen:
                 ChangeBackground(_monsterFinishHurtClip, MonsterFinishFadeSeconds, isLoop: true);
                 break;
-            case EVENT_TYPE.StartDay:
-                StartSequence(CombineDaySounds());
+            case EVENT_TYPE.StartDay when !_endClipChosen:
+                StartBackground(CombineDaySounds());
                 break;
+            case EVENT_TYPE.StartNight when !_endClipChosen:
+                StartBackground(CombineNightSounds());
+                break;
+            case EVENT_TYPE.SetSuperDynamiteBomb:
+            case EVENT_TYPE.ExecuteSuperDynamiteExplosion:
+            case EVENT_TYPE.StartDay:
             case EVENT_TYPE.StartNight:
-                StartSequence(CombineNightSounds());
                 break;
             case EVENT_TYPE.UserEarnedReward:
                 StartSequence(PlayRewardNextFrame());
@@ -126,12 +141,38 @@ public sealed class AudioController : Component, IListener
     }
 
     /// <summary>
+    /// Runs every frame, paused or not: a change of the sound volume reaches both sources at once, so
+    /// that muting silences the ambience and the effects already playing.
+    /// </summary>
+    protected override void Update()
+    {
+        var volume = GameStates.SoundVolume;
+        if (volume == _appliedVolume)
+        {
+            return;
+        }
+        var previous = _appliedVolume;
+        _appliedVolume = volume;
+        SetVolume(_audioSource);
+        if (volume <= 0f)
+        {
+            // One-shots keep the volume they started with: muting stops the ones still sounding.
+            _audioSource?.Stop();
+        }
+        if (_audioSourceBackground != null)
+        {
+            // A fade under way keeps its place: the background goes to the same share of the new volume.
+            _audioSourceBackground.Volume = previous > 0f ? _audioSourceBackground.Volume * volume / previous : volume;
+        }
+    }
+
+    /// <summary>
     /// Fades the background out over <paramref name="delay"/> seconds of game time, then puts
     /// <paramref name="audioClip"/> on it at the current volume, looped or not, and runs <paramref name="action"/>.
     /// </summary>
     public IEnumerator<Wait> PlaySoundWithDelay(Action action, AudioClip? audioClip, float delay, bool isLoop)
     {
-        StartSequence(LerpAudioVolume(GameStates.SoundVolume, 0f, delay));
+        StartBackground(LerpAudioVolume(GameStates.SoundVolume, 0f, delay));
         yield return Wait.Seconds(delay);
         var background = _audioSourceBackground;
         if (background == null)
@@ -154,7 +195,13 @@ public sealed class AudioController : Component, IListener
             elapsed += Time.DeltaTime;
             if (_audioSourceBackground != null)
             {
-                _audioSourceBackground.Volume = from + (to - from) * Math.Min(elapsed / seconds, 1f);
+                var level = from + (to - from) * Math.Min(elapsed / seconds, 1f);
+                // The volume setting changed during the fade (muted in the pause menu): fade within the new one.
+                if (from > 0f && GameStates.SoundVolume != from)
+                {
+                    level *= GameStates.SoundVolume / from;
+                }
+                _audioSourceBackground.Volume = level;
             }
             yield return Wait.Frame;
         }
@@ -162,15 +209,15 @@ public sealed class AudioController : Component, IListener
 
     private IEnumerator<Wait> CombineDaySounds()
     {
-        yield return Wait.For(StartSequence(PlaySoundWithDelay(PlayBackground, _lvlCompleteClip, DayNightFadeSeconds, isLoop: true)));
-        yield return Wait.For(StartSequence(PlaySoundWithDelay(PlayBackground, _dayClip, DayNightFadeSeconds, isLoop: true)));
+        yield return Wait.For(StartBackground(PlaySoundWithDelay(PlayBackground, _lvlCompleteClip, DayNightFadeSeconds, isLoop: true)));
+        yield return Wait.For(StartBackground(PlaySoundWithDelay(PlayBackground, _dayClip, DayNightFadeSeconds, isLoop: true)));
     }
 
     private IEnumerator<Wait> CombineNightSounds()
     {
         // The owl cuts in at once, without a fade.
-        yield return Wait.For(StartSequence(PlaySoundWithDelay(PlayBackground, _owlClip, 0f, isLoop: false)));
-        yield return Wait.For(StartSequence(PlaySoundWithDelay(PlayBackground, _nightClip, DayNightFadeSeconds, isLoop: true)));
+        yield return Wait.For(StartBackground(PlaySoundWithDelay(PlayBackground, _owlClip, 0f, isLoop: false)));
+        yield return Wait.For(StartBackground(PlaySoundWithDelay(PlayBackground, _nightClip, DayNightFadeSeconds, isLoop: true)));
     }
 
     private IEnumerator<Wait> PlayRewardNextFrame()
@@ -180,7 +227,34 @@ public sealed class AudioController : Component, IListener
     }
 
     private void ChangeBackground(AudioClip? clip, float fadeSeconds, bool isLoop) =>
-        StartSequence(PlaySoundWithDelay(PlayBackground, clip, fadeSeconds, isLoop));
+        StartBackground(PlaySoundWithDelay(PlayBackground, clip, fadeSeconds, isLoop));
+
+    /// <summary>
+    /// The game is lost or won: whatever background change is still on its way (the day's jingle and
+    /// ambience, the owl and the night) is dropped, so the ending's clip is the one that stays.
+    /// </summary>
+    private void EndWith(AudioClip? clip, float fadeSeconds)
+    {
+        if (_endClipChosen)
+        {
+            return;
+        }
+        _endClipChosen = true;
+        foreach (var change in _backgroundChanges)
+        {
+            StopSequence(change);
+        }
+        _backgroundChanges.Clear();
+        ChangeBackground(clip, fadeSeconds, isLoop: false);
+    }
+
+    private SequenceHandle StartBackground(IEnumerator<Wait> change)
+    {
+        _backgroundChanges.RemoveAll(h => h.IsDone);
+        var handle = StartSequence(change);
+        _backgroundChanges.Add(handle);
+        return handle;
+    }
 
     private void PlayBackground() => _audioSourceBackground?.Play();
 

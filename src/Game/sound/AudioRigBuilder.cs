@@ -11,6 +11,7 @@ public static class AudioRigBuilder
         var rig = scene.CreateObject("AudioController");
         var effects = scene.CreateObject("Effects", rig.Transform).AddComponent<AudioSource>();
         var background = scene.CreateObject("Background", rig.Transform).AddComponent<AudioSource>();
+        background.Channel = AudioChannel.Music;
         AudioClip Clip(string name) =>
             clips.TryGetValue(name, out var clip) ? clip : throw new InvalidOperationException($"no sound clip named \"{name}\"");
         return rig.AddComponent(new AudioController

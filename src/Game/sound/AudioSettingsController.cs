@@ -47,7 +47,7 @@ public sealed class AudioSettingsController : Component
             _soundToggleMainMenu.OnValueChanged += ToggleValueCheck;
         }
         // Without the settings the volume the game already has is kept.
-        GameStates.SoundVolume = _settings?.GetFloat(VolumeSettingKey, GameStates.DefaultSoundVolume) ?? GameStates.SoundVolume;
+        GameStates.SoundVolume = _settings?.GetFloat(VolumeSettingKey, GameStates.DefaultSoundVolume, 0f, 1f) ?? GameStates.SoundVolume;
         if (_volumeSlider != null)
         {
             _volumeSlider.Value = GameStates.SoundVolume;

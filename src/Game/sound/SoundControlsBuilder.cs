@@ -66,6 +66,7 @@ public sealed class SoundControlsBuilder
         var holder = _scene.CreateObject("MenuMusic");
         var source = holder.AddComponent<AudioSource>();
         source.Loop = true;
+        source.Channel = AudioChannel.Music;
         source.Volume = 0f;
         holder.AddComponent(new MenuMusicPlayer { _source = source, _sounds = sounds });
         return source;

@@ -20,8 +20,8 @@ public sealed class AccountController : Component, IPlayerNameComponent
     public InputField? _inputField;
     public Button? _btnEditInputField;
 
-    /// <summary>The draw of the starting name's number; a test may give its own.</summary>
-    public Random random = Random.Shared;
+    /// <summary>The draw of the starting name's number; a test may give its own, else the engine's seeded random.</summary>
+    public Random? random;
 
     private BackendStatistic? _backendStatistic;
 
@@ -29,6 +29,9 @@ public sealed class AccountController : Component, IPlayerNameComponent
 
     protected override void Start()
     {
+        // A stream of its own, drawn now: the name is made when the back-end answers, at no fixed frame,
+        // and must not shift the numbers the game's rules draw.
+        random ??= new Random(Engine.Random.Next());
         _backendStatistic = Engine.FindObjectOfType<BackendStatistic>();
         if (_inputField != null)
         {
@@ -40,17 +43,21 @@ public sealed class AccountController : Component, IPlayerNameComponent
     /// <summary>Gives the field the keyboard, so the player can type.</summary>
     public void EditInputBtn() => _inputField?.ActivateInputField();
 
-    /// <summary>Stores the name as typed, even an empty one, and shows it on the leaderboard.</summary>
+    /// <summary>
+    /// Stores the name as typed, even an empty one, shows it on the leaderboard and, when logged in, sends
+    /// it to the back-end, so other players see it now rather than after the next start.
+    /// </summary>
     public void OnEndEditHandler(string name)
     {
         GameStates.Nickname = name;
         GlobalSaveManager.EncryptedSaveValue(SaveKeys.Nickname, name, GlobalSaveManager.SaveFileName);
         _backendStatistic?.RenderLeaderBoard(_backendStatistic.SeparatorShown);
+        BackendLogin.SendDisplayName(name, Engine.Log);
     }
 
     public void GenerateStartPlayerName()
     {
-        var name = string.Format(CultureInfo.InvariantCulture, StartNameFormat, random.Next(StartNameLowest, StartNameAboveHighest));
+        var name = string.Format(CultureInfo.InvariantCulture, StartNameFormat, (random ??= new Random(Engine.Random.Next())).Next(StartNameLowest, StartNameAboveHighest));
         if (_inputField != null)
         {
             _inputField.Text = name;

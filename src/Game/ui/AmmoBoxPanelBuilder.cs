@@ -71,8 +71,19 @@ public static class AmmoBoxPanelBuilder
     /// <summary>The box button under the clock, hidden until the miner reaches the box.</summary>
     public static Button BuildOpenButton(UiKit ui, Transform hudCanvas, AmmoBoxController box)
     {
+        // The box's key closes its panel again, as every panel's own key does.
         var button = ui.AddButton("AmmoBoxButton", hudCanvas, OpenCaption, 1, TopCentre, new Vector2(380f, 90f), new Vector2(0f, 145f),
-            box.AmmoBoxEnable, OpenKey, OpenPad);
+            () =>
+            {
+                if (box.ammoBoxPanel is { ActiveSelf: true } panel)
+                {
+                    panel.SetActive(false);
+                }
+                else
+                {
+                    box.AmmoBoxEnable();
+                }
+            }, OpenKey, OpenPad);
         button.GameObject.CustomDisableButton();
         box._boxBtn = button.GameObject;
         return button;

@@ -32,6 +32,8 @@ public static class BackpackPanelBuilder
     /// <summary>Carried groups, in display order: what digging fills the backpack with.</summary>
     public static readonly IReadOnlyList<ItemGroup> CarriedGroups = [ItemGroup.Minerals, ItemGroup.Arrows, ItemGroup.Balls];
 
+    private static readonly Vector2 ChooseToolButtonSize = new(90f, 80f);
+
     private const float CellSize = 96f;
     private const float CellPitch = 106f;
     private const int GoodsColumns = 9;
@@ -111,6 +113,23 @@ public static class BackpackPanelBuilder
             new Vector2(-18f, -12f), TextAlign.Right);
         ui.AddIconButton("BackpackButton", hud, SpriteNames.BackpackPicture, new Vector2(1f, 1f), new Vector2(130f, 130f),
             new Vector2(-280f, -80f), () => inventory.InventoryToggle(), Key.B, GamepadButton.FaceWest);
+        // Z and X choose the tool with the backpack closed too, through these two over the action button; an
+        // open panel keeps the keys for its own pages.
+        var panels = scene.Engine.FindObjectOfType<PanelsController>() ?? scene.CreateObject("PanelsController").AddComponent<PanelsController>();
+        ui.AddButton("ChoosePreviousToolButton", hud, "<", 0, new Vector2(1f, 1f), ChooseToolButtonSize, new Vector2(-170f, -262f), () =>
+        {
+            if (!panels.AnyOpen)
+            {
+                inventory.PreviousActiveItem();
+            }
+        }, Key.Z);
+        ui.AddButton("ChooseNextToolButton", hud, ">", 0, new Vector2(1f, 1f), ChooseToolButtonSize, new Vector2(-60f, -262f), () =>
+        {
+            if (!panels.AnyOpen)
+            {
+                inventory.NextActiveItem();
+            }
+        }, Key.X);
 
         var goods = scene.CreateObject("InventoryNotActiveItems").AddComponent(new InventoryNotActiveItemsController
         {
@@ -122,7 +141,6 @@ public static class BackpackPanelBuilder
         inventory._inventoryPanel = panel;
         panel.SetActive(false);
         panel.AddComponent(new InventoryPanelWatcher { inventory = inventory });
-        var panels = scene.Engine.FindObjectOfType<PanelsController>() ?? scene.CreateObject("PanelsController").AddComponent<PanelsController>();
         panels.AddPanel(panel);
         return scene.CreateObject("Inventory").AddComponent(inventory);
     }

@@ -28,6 +28,11 @@ public static class CatBuilder
 
     private static readonly Vector2 BubbleSize = new(220f, 150f);
 
+    /// <summary>The bubble's top left corner on the 1920x1080 canvas, and how much it is enlarged there.</summary>
+    private static readonly Vector2 BubbleOffset = new(420f, 24f);
+    private const float BubbleScale = 1.7f;
+    private const int BubbleSortOrder = 12;
+
     public static CatController Build(Scene scene, SpriteLookup sprites, CatTable table)
     {
         var cat = scene.CreateObject("Cat");
@@ -41,16 +46,19 @@ public static class CatBuilder
         cat.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
         cat.AddComponent(new BoxCollider2D { Size = AreaSize, Offset = new Vector2(0f, AreaSize.Y / 2f), IsTrigger = true });
 
-        var canvasObject = scene.CreateObject("CatCanvas", cat.Transform);
-        // Above and beside the miner passing by, clear of his health bar.
-        canvasObject.Transform.LocalPosition = new Vector3(0.9f, 2.4f, 0f);
-        canvasObject.Transform.LocalScale = new Vector3(UnitsPerCanvasPixel, UnitsPerCanvasPixel, 1f);
-        canvasObject.AddComponent<RectTransform>().SizeDelta = BubbleSize;
+        // The bubble is on the screen, right of the money panel and left of the clock: the miner walking on
+        // never takes it off screen and no button of the HUD lies over it.
+        var canvasObject = scene.CreateObject("CatCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.World;
-        canvas.SortingLayer = SortingLayers.Foreground;
-        var bubble = Element(scene, "Bubble", canvasObject.Transform, BubbleSize, Vector2.Zero);
+        canvas.SortOrder = BubbleSortOrder;
+        var holder = scene.CreateObject("BubbleHolder", canvasObject.Transform);
+        holder.AddComponent<RectTransform>().Place(Vector2.Zero, BubbleSize, BubbleOffset);
+        holder.Transform.LocalScale = new Vector3(BubbleScale, BubbleScale, 1f);
+        var bubble = Element(scene, "Bubble", holder.Transform, BubbleSize, Vector2.Zero);
         bubble.AddComponent(new Image { Sprite = sprites[SpriteNames.PanelSmall], RaycastTarget = false });
+        var face = scene.CreateObject("CatFace", bubble.Transform);
+        face.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(34f, 34f), new Vector2(-14f, -14f));
+        face.AddComponent(new Image { Sprite = sprites[SpriteNames.CatIdle(0)], RaycastTarget = false, PreserveAspect = true });
         var picture = Element(scene, "PhraseImage", bubble.Transform, new Vector2(44f, 44f), new Vector2(0f, -38f))
             .AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });
         var text = Element(scene, "PhraseText", bubble.Transform, CatController.TextOnlySize, CatController.TextOnlyPosition)

@@ -113,7 +113,7 @@ public static class HudStatusBuilder
             ("GameOverReloadButton", ReloadRoundCaption, 1, manager.ReloadRoundBtn, Key.R),
             ("GameOverBackToMenuButton", BackToMenuCaption, 0, manager.StartMenu, Key.Q));
         hud.panelGameOver = gameOver;
-        panels.AddPanel(gameOver);
+        panels.AddPanel(gameOver, closedByEscape: false);
         return hud;
     }
 

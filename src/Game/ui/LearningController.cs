@@ -11,7 +11,7 @@ namespace NightSiege.Game.UI;
 /// The training of a new game: offers it two seconds after a round-0 start with game time stopped, and
 /// once accepted walks the player through the first night and day with a chain of tips. Each tip waits
 /// for the step it asks for (then shows the completion icon for two seconds) or is given up when the
-/// player walks away from its place. Nothing of it is saved: the offer comes with every round-0 start.
+/// player walks away from its place. Only the answer to the offer is kept with the game, so it is asked once per game.
 /// </summary>
 public sealed class LearningController : Component, IListener
 {
@@ -52,6 +52,15 @@ public sealed class LearningController : Component, IListener
     /// <summary>False only where the scene must run on by itself (fixtures of other rules): no offer is made.</summary>
     public bool _offerTraining = true;
 
+    /// <summary>Key under which the game's save keeps the player's answer to the offer.</summary>
+    public const string TrainingAnswerKey = "trainingAnswer";
+
+    /// <summary>The answer given earlier in this game, if the scene keeps one; without it every round-0 start asks.</summary>
+    public Func<int>? _loadAnswer;
+
+    /// <summary>Keeps the answer for later starts of the same game.</summary>
+    public Action<TrainingAnswer>? _saveAnswer;
+
     // Tips wait, animate and complete in sequences of their own; the offer's is not among them.
     private readonly List<SequenceHandle> _tipSequences = new();
 
@@ -63,9 +72,22 @@ public sealed class LearningController : Component, IListener
         {
             EventManager.Instance.AddListener(eventType, this);
         }
-        if (_offerTraining && GameStates.Round == 0)
+        if (!_offerTraining || GameStates.Round != 0)
         {
-            OfferTraining();
+            return;
+        }
+        // A game continued or reloaded in round 0 keeps the answer given at its start.
+        switch ((TrainingAnswer)(_loadAnswer?.Invoke() ?? 0))
+        {
+            case TrainingAnswer.Accepted:
+                GameStates.InTraning = true;
+                StartTip(GetTip(TipType.TrebShot), FirstTipDelaySeconds);
+                break;
+            case TrainingAnswer.Declined:
+                break;
+            default:
+                OfferTraining();
+                break;
         }
     }
 
@@ -87,6 +109,7 @@ public sealed class LearningController : Component, IListener
         GameStates.InTraning = true;
         _learningPanel?.SetActive(false);
         Time.TimeScale = 1f;
+        _saveAnswer?.Invoke(TrainingAnswer.Accepted);
         StartTip(GetTip(TipType.TrebShot), FirstTipDelaySeconds);
     }
 
@@ -95,6 +118,7 @@ public sealed class LearningController : Component, IListener
     {
         _learningPanel?.SetActive(false);
         Time.TimeScale = 1f;
+        _saveAnswer?.Invoke(TrainingAnswer.Declined);
     }
 
     /// <summary>The first tip of that type; the scene holds one for every type the training uses.</summary>

@@ -31,7 +31,7 @@ public sealed class NightDebrief : Component, IListener
     private long _finishedFrame = -1;
 
     /// <summary>The night under way, else the last one that ended; null before the first night.</summary>
-    public NightReport? Current { get; private set; }
+    public NightTally? Current { get; private set; }
 
     protected override void Start()
     {
@@ -105,7 +105,7 @@ public sealed class NightDebrief : Component, IListener
 
     private void Begin()
     {
-        Current = new NightReport { Round = GameStates.Round };
+        Current = new NightTally { Round = GameStates.Round };
         _moneyAtDusk = GameStates.Money;
         _ratingAtDusk = GameStates.Rating;
         _lastGateHp = GameStates.GateCurrentHP;
@@ -114,7 +114,7 @@ public sealed class NightDebrief : Component, IListener
         panel?.Hide();
     }
 
-    private void Finish(NightReport night, bool lost)
+    private void Finish(NightTally night, bool lost)
     {
         TrackGate(night);
         night.AddGateSample(GameStates.GateCurrentHP);
@@ -127,7 +127,7 @@ public sealed class NightDebrief : Component, IListener
     }
 
     // Only losses count: a repair between two frames must not read as negative damage.
-    private void TrackGate(NightReport night)
+    private void TrackGate(NightTally night)
     {
         int hitPoints = GameStates.GateCurrentHP;
         if (hitPoints < _lastGateHp)
@@ -137,7 +137,7 @@ public sealed class NightDebrief : Component, IListener
         _lastGateHp = hitPoints;
     }
 
-    private static void CountKill(NightReport night, GameObject spider)
+    private static void CountKill(NightTally night, GameObject spider)
     {
         if (spider.GetComponent<SpiderFlyingController>() != null)
         {

@@ -7,7 +7,7 @@ using NightSiege.Engine.UI;
 namespace NightSiege.Game.UI;
 
 /// <summary>
-/// The debrief card shown after a night: the figures of <see cref="NightReport"/> and a bar chart of the
+/// The debrief card shown after a night: the figures of <see cref="NightTally"/> and a bar chart of the
 /// gate's hit points over the night. It does not stop the game; its button, or the next night, closes it.
 /// </summary>
 public sealed class NightDebriefPanel : Component
@@ -38,9 +38,9 @@ public sealed class NightDebriefPanel : Component
     public bool IsShown => panel != null && panel.ActiveSelf;
 
     /// <summary>The report on display, if any.</summary>
-    public NightReport? Report { get; private set; }
+    public NightTally? Report { get; private set; }
 
-    public void Show(NightReport report)
+    public void Show(NightTally report)
     {
         Report = report;
         Set(roundText, (report.Round + 1).ToString(CultureInfo.InvariantCulture));

@@ -33,6 +33,10 @@ public static class ShopBuilder
     /// <summary>The area in front of the shop building, from the ground up.</summary>
     public static readonly Vector2 AreaSize = new(3f, 3f);
 
+    /// <summary>Where the purchase log stands: right of the resource log's column, so neither covers the other.</summary>
+    public static readonly Vector2 LogOffset = new(LogResourcesPanelBuilder.PanelOffset.X + LogResourcesPanelBuilder.LineSize.X + 16f,
+        LogResourcesPanelBuilder.PanelOffset.Y);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
 
@@ -40,6 +44,9 @@ public static class ShopBuilder
     {
         var ui = new UiKit(scene, sprites);
         var canvas = ui.AddCanvas("Shop Canvas", CanvasSortOrder).Transform;
+        // The place's button lies under the panel it opens, so it never hides the price or Buy.
+        var place = ui.AddElement("ShopPlace", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        place.GetComponent<Engine.UI.RectTransform>()!.Stretch();
 
         var products = scene.CreateObject("ShopProducts");
         foreach (var product in table.Products)
@@ -85,8 +92,18 @@ public static class ShopBuilder
         panel.GameObject.SetActive(false);
         shop._shopPanel = panel.GameObject;
 
-        var open = ui.AddButton("OpenShopButton", canvas, OpenCaption, 1, new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -260f),
-            () => panel.GameObject.SetActive(!panel.GameObject.ActiveSelf), Key.O, GamepadButton.DPadUp);
+        var panels = scene.Engine.FindObjectOfType<PanelsController>();
+        panels?.AddPanel(panel.GameObject);
+        var open = ui.AddButton("OpenShopButton", place.Transform, OpenCaption, 1, new Vector2(0.5f, 1f), new Vector2(300f, 100f), new Vector2(0f, -260f),
+            () =>
+            {
+                var opening = !panel.GameObject.ActiveSelf;
+                if (opening)
+                {
+                    panels?.PanelsDeactivation(panel.GameObject);
+                }
+                panel.GameObject.SetActive(opening);
+            }, Key.O, GamepadButton.DPadUp);
         open.GameObject.CustomDisableButton();
         shop._openShopBtn = open.GameObject;
 
@@ -97,12 +114,13 @@ public static class ShopBuilder
         return shop;
     }
 
-    // The purchase log sits under the money and rises into view for a moment after each purchase.
+    // The purchase log sits under the money, right of the resource log's column (which shows the same
+    // purchase as a line), and rises into view for a moment after each purchase.
     private static void BuildLog(UiKit ui, Transform canvas)
     {
         var holder = ui.AddElement("LogShopAnimator", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         holder.GetComponent<Engine.UI.RectTransform>()!.Stretch();
-        var log = ui.AddImage(LogPath, holder.Transform, SpriteNames.PanelSmall, Vector2.Zero, new Vector2(240f, 110f), new Vector2(30f, 290f));
+        var log = ui.AddImage(LogPath, holder.Transform, SpriteNames.PanelSmall, Vector2.Zero, new Vector2(240f, 110f), LogOffset);
         log.RaycastTarget = false;
         var logImage = ui.AddImage("LogImage", log.Transform, SpriteNames.Cell, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(20f, 0f));
         logImage.RaycastTarget = false;

@@ -69,15 +69,20 @@ public sealed class UIController : Component, IListener
     public Text? _winPanelScoreText;
     public GameObject? _charHpIcon;
 
+    private SequenceHandle? _moneyCounter;
+    private SequenceHandle? _ratingCounter;
+    private int _shownMoney;
+    private int _shownRating;
+
     protected override void Start()
     {
         SetRoundText(GameStates.Round);
-        Write(raitingText, GameStates.Rating);
+        WriteRating(GameStates.Rating);
         if (_ratingAdditionText != null)
         {
             _ratingAdditionText.Content = string.Format(CultureInfo.InvariantCulture, RatingAdditionFormat, 0);
         }
-        Write(moneyText, GameStates.Money);
+        WriteMoney(GameStates.Money);
         foreach (var eventType in HandledEvents)
         {
             EventManager.Instance.AddListener(eventType, this);
@@ -128,11 +133,21 @@ public sealed class UIController : Component, IListener
                 }
                 break;
             case EVENT_TYPE.ChangeRating when Param is SafeInt rating:
-                StartSequence(ScoredRating(_oldRatingValue, rating));
+                // One counter at a time, the newest value winning: a counter still running for an older
+                // value is stopped where it stands and the new one goes on from what it showed.
+                var ratingCounting = IsCounting(_ratingCounter);
+                StopSequence(_ratingCounter);
+                if (ratingCounting && rating < _shownRating)
+                {
+                    WriteRating(rating);
+                }
+                _ratingCounter = StartSequence(ScoredRating(ratingCounting ? _shownRating : _oldRatingValue, rating));
                 _oldRatingValue = rating;
                 break;
             case EVENT_TYPE.ChangeMoney when Param is SafeInt money:
-                StartSequence(ScoredMoney(_oldMoneyValue, money));
+                var moneyCounting = IsCounting(_moneyCounter);
+                StopSequence(_moneyCounter);
+                _moneyCounter = StartSequence(ScoredMoney(moneyCounting ? _shownMoney : _oldMoneyValue, money));
                 _oldMoneyValue = money;
                 break;
             case EVENT_TYPE.NotEnoughMoney:
@@ -163,32 +178,39 @@ public sealed class UIController : Component, IListener
         }
     }
 
-    /// <summary>Round 0 or less shows nothing; any other round its number.</summary>
+    /// <summary>The round as the player counts it, from 1 (the game counts from 0); nothing for a round below 0.</summary>
     public void SetRoundText(int round)
     {
         if (roundText != null)
         {
-            roundText.Content = round <= 0 ? "" : round.ToString(CultureInfo.InvariantCulture);
+            roundText.Content = round < 0 ? "" : (round + 1).ToString(CultureInfo.InvariantCulture);
         }
     }
 
-    /// <summary>A fall shows at once; a rise counts up in steps of a gold's worth, the first at once.</summary>
+    /// <summary>The money shown now, which a running counter may still be taking to the amount held.</summary>
+    public int ShownMoney => _shownMoney;
+
+    /// <summary>The rating shown now.</summary>
+    public int ShownRating => _shownRating;
+
+    private static bool IsCounting(SequenceHandle? counter) => counter is { IsDone: false };
+
+    /// <summary>
+    /// A fall shows at once; a rise counts up in steps of a gold's worth, the first at once, and never
+    /// past the new amount.
+    /// </summary>
     private IEnumerator<Wait> ScoredMoney(int oldVal, int newVal)
     {
-        if (newVal < oldVal)
+        if (newVal <= oldVal)
         {
-            Write(moneyText, newVal);
-            yield break;
-        }
-        if (newVal == oldVal)
-        {
+            WriteMoney(newVal);
             yield break;
         }
         _moneyAnimator?.Play(GettingMoneyState);
         for (var shown = oldVal; shown < newVal;)
         {
-            shown += MoneyStep;
-            Write(moneyText, shown);
+            shown = Math.Min(shown + MoneyStep, newVal);
+            WriteMoney(shown);
             yield return Wait.Seconds(CounterStepSeconds);
         }
     }
@@ -200,9 +222,21 @@ public sealed class UIController : Component, IListener
         {
             var d = newVal - shown;
             shown += d >= 101 ? 100 : d >= 10 ? 10 : 1;
-            Write(raitingText, shown);
+            WriteRating(shown);
             yield return Wait.Seconds(CounterStepSeconds);
         }
+    }
+
+    private void WriteMoney(int value)
+    {
+        _shownMoney = value;
+        Write(moneyText, value);
+    }
+
+    private void WriteRating(int value)
+    {
+        _shownRating = value;
+        Write(raitingText, value);
     }
 
     private IEnumerator<Wait> RoundCompleteText()

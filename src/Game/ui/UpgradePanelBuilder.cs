@@ -32,6 +32,13 @@ public sealed class UpgradePanelBuilder
     public const string OverviewCaption = "Overview";
     public const string CapacityCaption = "Capacity";
     public const string DamageCaption = "Damage";
+    public const string SellSignCaption = "Sell your gold here";
+
+    /// <summary>Height of the forge's sign above the terrace, in world units: over the roof, under the HUD.</summary>
+    public const float SignHeight = 2.9f;
+
+    /// <summary>Opens the overview from the upgrade panel and gives the panel back.</summary>
+    public const Key OverviewKey = Key.V;
 
     /// <summary>The longest price of any level has three minerals.</summary>
     public const int PriceSlots = 3;
@@ -64,6 +71,9 @@ public sealed class UpgradePanelBuilder
     public UpgradeShops Build(ItemsData2 items, UpgradeTable table, Transform backpackModels, PanelsController panels)
     {
         var canvas = _ui.AddCanvas("Upgrade Canvas", CanvasSortOrder).Transform;
+        // The place's button lies under the panels, so it never hides a price or the Upgrade button.
+        var place = _ui.AddElement("UpgradePlace", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        place.GetComponent<RectTransform>()!.Stretch();
         var panel = _ui.AddImage("UpgradePanel", canvas, SpriteNames.PanelLarge, Centre, new Vector2(1180f, 860f), new Vector2(0f, -20f));
         var box = panel.Transform;
         var pages = _scene.CreateObject("Pages", box);
@@ -100,7 +110,7 @@ public sealed class UpgradePanelBuilder
         panel.GameObject.SetActive(false);
         panels.AddPanel(panel.GameObject);
 
-        var open = _ui.AddButton("OpenUpgradeShopButton", canvas, OpenCaption, 1, new Vector2(0.5f, 1f), new Vector2(340f, 100f),
+        var open = _ui.AddButton("OpenUpgradeShopButton", place.Transform, OpenCaption, 1, new Vector2(0.5f, 1f), new Vector2(340f, 100f),
             new Vector2(0f, -260f), () =>
             {
                 if (!panel.GameObject.ActiveSelf)
@@ -119,9 +129,11 @@ public sealed class UpgradePanelBuilder
         balls._upgradePanel = panel.GameObject;
         // The upgrade place's controller listens for the miner on its own area in front of the forge.
         AreaTriggerFactory.MakeArea(balls.GameObject, AreaCentre, AreaSize);
+        // Walking in there unloads the backpack and sells the gold: the sign over the forge says so.
+        PlaceSign.Add(_scene, _sprites, "Forge sign", SellSignCaption, new Vector3(VillageLayout.UpgradePlaceX, VillageLayout.TerraceTop + SignHeight, 0f));
         var shops = new UpgradeShops((PickUpgradeController)pick, (BackpackUpgradeController)backpack, (GatesUpgradeController)gates, balls,
             (ArrowUpgradeController)arrows);
-        BuildOverview(canvas, box, shops);
+        balls._upgradeOverview = BuildOverview(canvas, panel.GameObject, open.GameObject, shops, panels);
         return shops;
     }
 
@@ -133,14 +145,23 @@ public sealed class UpgradePanelBuilder
         BallUpgradeController Balls,
         ArrowUpgradeController Arrows);
 
-    // The overview: one row per upgrade with the current and the next level and what the next costs.
-    private void BuildOverview(Transform canvas, Transform upgradePanel, UpgradeShops shops)
+    // The overview: one row per upgrade with the current and the next level and what the next costs. It
+    // takes the upgrade panel's place; V or its close button give the panel back while the miner is at
+    // the forge, Esc and walking away close both.
+    private GameObject BuildOverview(Transform canvas, GameObject upgradePanel, GameObject openButton, UpgradeShops shops, PanelsController panels)
     {
         var overview = _ui.AddImage("UpgradeOverview", canvas, SpriteNames.PanelLarge, Centre, new Vector2(1180f, 960f), new Vector2(0f, -10f));
         var box = overview.Transform;
         _ui.AddLabel("Title", box, OverviewCaption, 64f, TopCentre, new Vector2(900f, 90f), new Vector2(0f, 24f));
         _ui.AddIconButton("CloseOverviewButton", box, SpriteNames.CloseIcon, new Vector2(1f, 0f), new Vector2(90f, 90f), new Vector2(-24f, 24f),
-            () => overview.GameObject.SetActive(false));
+            () =>
+            {
+                overview.GameObject.SetActive(false);
+                if (openButton.IsPanelCustomEnabled())
+                {
+                    upgradePanel.SetActive(true);
+                }
+            }, OverviewKey);
         (string Title, BaseUpgradeController Shop)[] rows =
         [
             (PickTitle, shops.Pick), (BackpackTitle, shops.Backpack), (GatesTitle, shops.Gates), (BallsTitle, shops.Balls), (ArrowsTitle, shops.Arrows),
@@ -171,8 +192,14 @@ public sealed class UpgradePanelBuilder
         }
         var controller = overview.GameObject.AddComponent(new UpgradePreviewController { _upgradePreviews = previews, _panel = overview.GameObject });
         overview.GameObject.SetActive(false);
-        _ui.AddButton("OpenOverviewButton", upgradePanel, OverviewCaption, 0, Vector2.Zero, new Vector2(300f, 90f), new Vector2(30f, 30f),
-            controller.OpenPanel, Key.V);
+        panels.AddPanel(overview.GameObject);
+        _ui.AddButton("OpenOverviewButton", upgradePanel.Transform, OverviewCaption, 0, Vector2.Zero, new Vector2(300f, 90f), new Vector2(30f, 30f),
+            () =>
+            {
+                panels.PanelsDeactivation(overview.GameObject);
+                controller.OpenPanel();
+            }, OverviewKey);
+        return overview.GameObject;
     }
 
     private Image OverviewPicture(Transform row, string name, float x)
@@ -250,7 +277,7 @@ public sealed class UpgradePanelBuilder
         panel.RaycastTarget = false;
         var box = panel.Transform;
         _ui.AddLabel("LevelLabel", box, LevelCaption, 44f, TopCentre, new Vector2(200f, 60f), new Vector2(-40f, 16f), TextAlign.Right);
-        var level = _ui.AddLabel("LevelText", box, "", 52f, TopCentre, new Vector2(100f, 60f), new Vector2(110f, 14f), TextAlign.Left);
+        var level = _ui.AddLabel("LevelText", box, "", 52f, TopCentre, new Vector2(100f, 60f), new Vector2(124f, 14f), TextAlign.Left);
         var picture = _ui.AddImage("Picture", box, SpriteNames.Cell, TopCentre, new Vector2(170f, 170f), new Vector2(0f, 90f));
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;

@@ -29,6 +29,7 @@ public sealed class FogController : Component, IListener
     {
         EVENT_TYPE.CharIsInCave, EVENT_TYPE.CharIsNotInCave, EVENT_TYPE.CharIsInVillage, EVENT_TYPE.CharIsNotInVillage,
         EVENT_TYPE.FogSendTorchQty, EVENT_TYPE.Fog_EnableFirework, EVENT_TYPE.Fog_DisableFirework,
+        EVENT_TYPE.FinishTeleport,
     };
 
     /// <summary>The fog: a sprite drawn over the cave with a hole around the miner.</summary>
@@ -53,6 +54,8 @@ public sealed class FogController : Component, IListener
 
     /// <summary>A torch change came during fireworks; once set it stays, so every later end of fireworks re-applies the light.</summary>
     public bool _isNeedToRunExecuteTorchLight;
+
+    private bool _teleported;
 
     /// <summary>The alpha the fog is drawn with now, 0..1.</summary>
     public float FogAlpha => _spriteRenderer?.Color.Alpha ?? 0f;
@@ -90,6 +93,7 @@ public sealed class FogController : Component, IListener
                 _fog?.SetActive(true);
                 break;
             case EVENT_TYPE.CharIsInCave:
+                _teleported = false;
                 // The cave lies outside the village, and the village test that shows the fog may have been
                 // posted before this listened (a game continued in the yard), so the fog is shown here too.
                 _fog?.SetActive(true);
@@ -102,11 +106,21 @@ public sealed class FogController : Component, IListener
                 break;
             case EVENT_TYPE.CharIsNotInCave:
                 StopFade();
-                if (FogAlpha != 0f)
+                if (_teleported)
+                {
+                    // A teleport lands in daylight at once: no dark fading out over the yard.
+                    SetAlpha(0f);
+                }
+                else if (FogAlpha != 0f)
                 {
                     LerpFogTransparency(_transparentFactor, 0f, CaveFadeSeconds);
                 }
+                _teleported = false;
                 _caveBack?.SetActive(true);
+                break;
+            case EVENT_TYPE.FinishTeleport:
+                // The cave test that follows the arrival decides.
+                _teleported = true;
                 break;
             case EVENT_TYPE.FogSendTorchQty:
                 _transparentFactor = 1f - AlphaPerTorch * (Param is int torches ? torches : 0);

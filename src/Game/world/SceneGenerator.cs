@@ -106,15 +106,28 @@ public sealed class SceneGenerator : Component
         foreach (var (id, position) in SaveManager.SpidersMap.ToArray())
         {
             var separator = id.IndexOf('_', StringComparison.Ordinal);
-            if (separator < 0 || !int.TryParse(id.AsSpan(separator + 1), out var mapIndex) || TemplateAt(mapIndex) is not { } template)
+            // Only the spider codes may come back as spiders: any other code would put a block or a chest
+            // into the register, and a position off the map would never be reached.
+            if (separator < 0 || !int.TryParse(id.AsSpan(separator + 1), out var mapIndex)
+                || mapIndex is < FirstSpiderCode or > LastSpiderCode || TemplateAt(mapIndex) is not { } template)
             {
                 Engine.Log.Warning($"saved spider \"{id}\" names no spider template; it is not re-created");
+                continue;
+            }
+            if (!IsOnTheMap(position))
+            {
+                Engine.Log.Warning($"saved spider \"{id}\" lies off the map; it is not re-created");
                 continue;
             }
             var spider = Engine.Instantiate(template, new Vector3(position.X, position.Y, 0f), 0f, _spidersContainer);
             _spidersVisibleController?.AddSpider(spider, mapIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), id);
         }
     }
+
+    private bool IsOnTheMap(Vector2 position) =>
+        float.IsFinite(position.X) && float.IsFinite(position.Y)
+        && position.X >= bounds.X && position.X <= bounds.X + bounds.Width
+        && position.Y >= bounds.Y && position.Y <= bounds.Y + bounds.Height;
 
     /// <summary>
     /// Rebuilds the mini map's icons from the saved map: what the player opened, the torches, the rock

@@ -205,4 +205,32 @@ public sealed class AudioSourceTests
         _source.Play();
         Assert.Equal(["night"], next.PlayingClips);
     }
+
+    [Fact]
+    public void Music_and_effects_follow_their_own_volume_and_a_change_reaches_voices_already_playing()
+    {
+        _source.Clip = _night;
+        _source.Loop = true;
+        _source.Volume = 0.5f;
+        _source.Channel = AudioChannel.Music;
+        Tick();
+        _source.Play();
+        var effects = _engine.CreateObject("effects").AddComponent<AudioSource>();
+        effects.Clip = _bite;
+        effects.Loop = true;
+        Tick();
+        effects.Play();
+        var music = _output.Played.Count - 2;
+
+        _engine.Audio.MasterVolume = 0.8f;
+        _engine.Audio.MusicVolume = 0.5f;
+        _engine.Audio.EffectsVolume = 0.25f;
+
+        Assert.Equal(0.5f * 0.8f * 0.5f, _output.VolumeOf(_output.Played[music].Voice)!.Value, 3);
+        Assert.Equal(1f * 0.8f * 0.25f, _output.VolumeOf(_output.Played[music + 1].Voice)!.Value, 3);
+
+        _engine.Audio.MusicVolume = 0f;
+        Assert.Equal(0f, _output.VolumeOf(_output.Played[music].Voice)!.Value);
+        Assert.Equal(0.2f, _output.VolumeOf(_output.Played[music + 1].Voice)!.Value, 3);
+    }
 }

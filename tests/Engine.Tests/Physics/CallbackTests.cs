@@ -309,6 +309,7 @@ public class CallbackTests
         area.GameObject.AddComponent(new ContactRecorder { OnEnter = _ => throw new InvalidOperationException("broken handler") });
         var second = area.GameObject.AddComponent<ContactRecorder>();
         world.Body(0f, 0f, RigidbodyType2D.Kinematic);
+        world.Host.ExpectErrors("broken handler");
 
         world.Steps(2);
 

@@ -17,10 +17,41 @@ public class StaticChunkTests
         var onStaticBody = world.Body(3.5f, 3.5f, RigidbodyType2D.Static).GetComponent<Collider2D>()!;
 
         Assert.Same(a.Fixture!.Body, b.Fixture!.Body);
-        Assert.Same(a.Fixture.Body, onStaticBody.Fixture!.Body);
         Assert.NotSame(a.Fixture.Body, nextChunk.Fixture!.Body);
         Assert.NotSame(a.Fixture.Body, below.Fixture!.Body);
-        Assert.Equal(3, a.Fixture.Body.FixtureList.Count);
+        Assert.Equal(2, a.Fixture.Body.FixtureList.Count);
+        // A static rigidbody can be moved, so its collider sits on a static body of its own.
+        Assert.NotSame(a.Fixture.Body, onStaticBody.Fixture!.Body);
+        Assert.Equal(nkast.Aether.Physics2D.Dynamics.BodyType.Static, onStaticBody.Fixture.Body.BodyType);
+    }
+
+    [Fact]
+    public void A_static_body_moved_every_frame_keeps_its_fixture_and_is_found_where_it_is()
+    {
+        using var world = new PhysicsFixture();
+        world.Block(0.5f, -0.5f);
+        var climber = world.Body(0.5f, 0.5f, RigidbodyType2D.Static, size: new Vector2(0.5f, 0.5f));
+        var collider = climber.GetComponent<Collider2D>()!;
+        var fixture = collider.Fixture;
+        world.Steps(1);
+
+        for (var frame = 1; frame <= 20; frame++)
+        {
+            climber.Transform.Position = new Vector3(0.5f, 0.5f + 0.1f * frame, 0f);
+            world.Steps(1);
+            Assert.Same(fixture, collider.Fixture);
+        }
+
+        Assert.Same(collider, world.Physics.OverlapPoint(new Vector2(0.5f, 2.5f), 1 << PhysicsFixture.PlayerLayer));
+        Assert.Null(world.Physics.OverlapPoint(new Vector2(0.5f, 0.5f), 1 << PhysicsFixture.PlayerLayer));
+        Assert.Same(collider, world.Physics.Raycast(new Vector2(0.5f, 5f), -Vector2.UnitY, 10f).Collider);
+
+        // Dynamic again, it falls from where it was left and lands on the block.
+        climber.BodyType = RigidbodyType2D.Dynamic;
+        world.Steps(150);
+        Assert.InRange(climber.Transform.Position.Y, 0.2f, 0.3f);
+        climber.BodyType = RigidbodyType2D.Static;
+        Assert.Same(collider, world.Physics.OverlapPoint(new Vector2(climber.Transform.Position.X, climber.Transform.Position.Y + 0.01f), 1 << PhysicsFixture.PlayerLayer));
     }
 
     [Fact]

@@ -73,18 +73,49 @@ public class EncryptedStoreRecoveryTests
     }
 
     [Fact]
-    public void A_file_written_with_another_password_fails_authentication_and_the_password_is_not_logged()
+    public void A_wrong_password_leaves_the_save_and_its_backup_in_place_and_the_right_one_brings_them_back()
     {
         using var f = new StoreFixture(password: "first password");
         f.SaveNow("money", 100);
+        f.SaveNow("money", 200);
+        var saved = File.ReadAllBytes(f.FullPath);
+        var backup = File.ReadAllBytes(f.BackupPath);
+        var notices = new List<StoreNotice>();
 
-        Assert.Equal(500, f.Reopen(password: Settings.DefaultPassword).Load("money", SavePath, 500));
+        var wrong = f.Reopen(password: Settings.DefaultPassword);
+        wrong.Notice += notices.Add;
+        Assert.Equal(500, wrong.Load("money", SavePath, 500));
+        Assert.True(wrong.IsLocked(SavePath));
+        Assert.True(wrong.FileExists(SavePath));
+        wrong.Save("money", 300, SavePath);
+        wrong.Flush();
 
-        var message = Assert.Single(f.LogMessages);
-        Assert.Contains("failed authentication", message, StringComparison.Ordinal);
-        Assert.DoesNotContain("first password", message, StringComparison.Ordinal);
-        Assert.DoesNotContain(Settings.DefaultPassword, message, StringComparison.Ordinal);
-        Assert.True(File.Exists(f.FullPath + ".corrupt-1"));
+        Assert.Equal(saved, File.ReadAllBytes(f.FullPath));
+        Assert.Equal(backup, File.ReadAllBytes(f.BackupPath));
+        Assert.Empty(Directory.EnumerateFiles(f.Host.DataFolder, "*corrupt*"));
+        Assert.Equal([StoreNoticeKind.Locked, StoreNoticeKind.Locked], notices.Select(n => n.Kind));
+        Assert.All(f.LogMessages, m => Assert.DoesNotContain("first password", m, StringComparison.Ordinal));
+        Assert.All(f.LogMessages, m => Assert.DoesNotContain(Settings.DefaultPassword, m, StringComparison.Ordinal));
+        Assert.Contains("current password", f.LogMessages[0], StringComparison.Ordinal);
+
+        var right = f.Reopen(password: "first password");
+        Assert.Equal(200, right.Load("money", SavePath, 0));
+        Assert.False(right.IsLocked(SavePath));
+    }
+
+    [Fact]
+    public void A_locked_save_goes_when_a_new_game_deletes_it_and_saving_works_again()
+    {
+        using var f = new StoreFixture(password: "first password");
+        f.SaveNow("money", 100);
+        var store = f.Reopen(password: Settings.DefaultPassword);
+        Assert.True(store.IsLocked(SavePath));
+
+        store.DeleteFile(SavePath);
+        store.Save("money", 40, SavePath);
+        store.Flush();
+
+        Assert.Equal(40, f.Reopen().Load("money", SavePath, 0));
     }
 
     [Fact]
@@ -146,6 +177,7 @@ public class EncryptedStoreRecoveryTests
         f.SaveNow("money", 100);
         // A folder where the temp file must go makes the write fail.
         Directory.CreateDirectory(f.TempPath);
+        f.Host.ExpectErrors();
 
         f.Store.Save("money", 200, SavePath);
         f.Store.Flush();
@@ -167,7 +199,7 @@ public class EncryptedStoreRecoveryTests
                 copy[12] ^= 0x01;
                 return copy;
             case "flip a byte of the tag":
-                copy[45] ^= 0x80;
+                copy[60] ^= 0x80;
                 return copy;
             case "cut off the last byte":
                 return copy[..^1];

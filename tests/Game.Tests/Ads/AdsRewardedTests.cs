@@ -5,6 +5,7 @@ using Xunit;
 namespace NightSiege.Game.Tests.Ads;
 
 /// <summary>The two advertisement slots: how they are filled, which one is shown, and the refill after a reward.</summary>
+[Collection("GameState")]
 public sealed class AdsRewardedTests : IDisposable
 {
     private readonly GameTestHost _host = new();

@@ -7,6 +7,7 @@ using Xunit;
 namespace NightSiege.Game.Tests.Ads;
 
 /// <summary>The house advertisements without a scene: loading through the queue, one show, payment only at the end.</summary>
+[Collection("GameState")]
 public sealed class HouseAdsTests
 {
     private readonly Queue<Action> _queue = new();

@@ -5,6 +5,7 @@ using Xunit;
 namespace NightSiege.Game.Tests.Ads;
 
 /// <summary>Buttons whose click runs through the pipeline: their actions run at once, in order, with no advertisement.</summary>
+[Collection("GameState")]
 public sealed class InterstetialPipelineTests : IDisposable
 {
     private readonly GameTestHost _host = new();

@@ -67,6 +67,51 @@ public sealed class HudStatusTests : IDisposable
         Assert.Equal("770", _hud.moneyText.Content);
     }
 
+    public static TheoryData<int[], string> MoneyInQuickSuccession => new()
+    {
+        // Selling 30 gold and buying for 200 while the count is still on its way.
+        { [3500, 3300], "3300" },
+        // Two sales: the second count goes on from where the first stood.
+        { [1500, 2500], "2500" },
+        // A sale, then a purchase of 30 that leaves an amount between two steps of the count.
+        { [1500, 1470], "1470" },
+        { [1500, 1470, 2470], "2470" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MoneyInQuickSuccession))]
+    public void Money_changed_quickly_ends_on_the_amount_held_and_never_counts_past_it(int[] amounts, string final)
+    {
+        Post(EVENT_TYPE.ChangeMoney, (SafeInt)500);
+        _host.StepSeconds(1f);
+        var seen = new List<int>();
+
+        foreach (var amount in amounts)
+        {
+            Post(EVENT_TYPE.ChangeMoney, (SafeInt)amount);
+            for (var frame = 0; frame < 5; frame++)
+            {
+                _host.Step();
+                seen.Add(int.Parse(_hud.moneyText!.Content, System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+        seen.AddRange(Watch(() => _hud.moneyText!.Content, 4f).Select(t => int.Parse(t, System.Globalization.CultureInfo.InvariantCulture)));
+
+        Assert.Equal(final, _hud.moneyText!.Content);
+        Assert.All(seen, shown => Assert.InRange(shown, 500, amounts.Max()));
+    }
+
+    [Fact]
+    public void A_rating_rise_during_a_count_ends_on_the_newest_rating()
+    {
+        Post(EVENT_TYPE.ChangeRating, (SafeInt)1000);
+        _host.Step(3);
+        Post(EVENT_TYPE.ChangeRating, (SafeInt)1050);
+        _host.StepSeconds(4f);
+
+        Assert.Equal("1050", _hud.raitingText!.Content);
+    }
+
     [Fact]
     public void The_rating_counts_by_hundreds_tens_and_ones_to_land_on_its_value()
     {
@@ -76,10 +121,11 @@ public sealed class HudStatusTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "")]
+    [InlineData(0, "1")]
     [InlineData(-2, "")]
-    [InlineData(3, "3")]
-    public void The_round_text_is_empty_before_the_first_round(int round, string text)
+    [InlineData(3, "4")]
+    [InlineData(30, "31")]
+    public void The_round_text_counts_from_one(int round, string text)
     {
         _hud.SetRoundText(round);
 
@@ -97,7 +143,8 @@ public sealed class HudStatusTests : IDisposable
         Post(EVENT_TYPE.StartDay, (SafeInt)3);
         Assert.True(_hud.timerText.ActiveSelf);
         Assert.False(_hud.spiderSmallImage.ActiveSelf);
-        Assert.Equal("4", _hud.roundText!.Content);
+        // The coming round as the player counts it; the banner names the night survived.
+        Assert.Equal("5", _hud.roundText!.Content);
         _host.StepSeconds(1.9f);
         Assert.False(_hud._roundCompletePanel!.ActiveSelf);
         _host.StepSeconds(0.2f);

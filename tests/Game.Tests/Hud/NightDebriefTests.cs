@@ -154,12 +154,12 @@ public sealed class NightDebriefTests : IDisposable
     [Fact]
     public void A_long_night_keeps_its_chart_bounded_and_keeps_the_lowest_points()
     {
-        var report = new NightReport();
-        for (var second = 0; second < NightReport.MaxGateSamples * 3; second++)
+        var report = new NightTally();
+        for (var second = 0; second < NightTally.MaxGateSamples * 3; second++)
         {
             report.AddGateSample(second == 1000 ? 0 : 100);
         }
-        Assert.True(report.GateHpSamples.Count <= NightReport.MaxGateSamples);
+        Assert.True(report.GateHpSamples.Count <= NightTally.MaxGateSamples);
         Assert.Contains(0, report.GateHpSamples);
     }
 }

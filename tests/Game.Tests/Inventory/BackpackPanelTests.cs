@@ -135,9 +135,9 @@ public sealed class BackpackPanelTests : IDisposable
         _fixture.Press(Key.B);
 
         Assert.False(_fixture.Panel.ActiveSelf);
-        // The panel's own buttons sleep while it is closed.
+        // Closed, the two buttons over the action button take the keys: one step per press still.
         _fixture.Press(Key.X);
-        Assert.Equal(1, Inventory.ActiveInventoryIndex);
+        Assert.Equal(2, Inventory.ActiveInventoryIndex);
     }
 
     [Fact]

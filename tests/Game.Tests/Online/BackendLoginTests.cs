@@ -76,13 +76,18 @@ public sealed class BackendLoginTests : IDisposable
     }
 
     [Fact]
-    public void A_save_with_a_nickname_but_no_rating_restores_nothing()
+    public void A_save_with_a_nickname_but_no_rating_yet_keeps_the_name_and_sends_it()
     {
+        // A player who has not finished a day: his name is saved, his rating not yet.
         _world.Store.Save(SaveKeys.Nickname, "Half", GlobalSaveManager.SaveFileName);
         _world.Store.Flush();
 
         _world.OpenMenu();
+        _world.Settle(() => GameStates.PlayerAccountId is { } id && _world.Others.GetProfile(OnlineWorld.Title, id).DisplayName == "Half",
+            "the name sent");
 
-        Assert.Null(GameStates.Nickname);
+        Assert.Equal("Half", GameStates.Nickname);
+        Assert.Equal(0, (int)GameStates.Rating);
+        Assert.Equal(0, _world.PlayerName.Generated);
     }
 }

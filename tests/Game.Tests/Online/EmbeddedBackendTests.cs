@@ -12,14 +12,20 @@ namespace NightSiege.Game.Tests.Online;
 public sealed class EmbeddedBackendTests : IDisposable
 {
     private readonly GameTestHost _host = new();
+    private readonly EmbeddedBackend _backend;
     private readonly BackendClient _client;
 
     public EmbeddedBackendTests()
     {
-        _client = new BackendClient(new EmbeddedBackend(Path.Combine(_host.DataFolder, "leaderboard.db")), _host.Engine.MainThread, _host.Engine.Log);
+        _backend = new EmbeddedBackend(Path.Combine(_host.DataFolder, "leaderboard.db"));
+        _client = new BackendClient(_backend, _host.Engine.MainThread, _host.Engine.Log);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _backend.Dispose();
+        _host.Dispose();
+    }
 
     private string LogIn()
     {
@@ -73,7 +79,7 @@ public sealed class EmbeddedBackendTests : IDisposable
         _client.UpdatePlayerStatistics(BackendHelper.RatingStatisticName, 0, 0, () => sent = true, null);
         BackendWait.Until(_host, () => sent, "the submission");
 
-        var store = LeaderboardStore.ForFile(Path.Combine(_host.DataFolder, "leaderboard.db"), pooling: false);
+        using var store = LeaderboardStore.ForFile(Path.Combine(_host.DataFolder, "leaderboard.db"), pooling: false);
         var account = store.LoginWithDevice(BackendSettings.DefaultTitleId, "device-1", createAccount: false).PlayerId;
         Assert.Equal([new LeaderboardEntry(account, null, 0, 0)], store.GetLeaderboard(BackendSettings.DefaultTitleId, BackendHelper.RatingStatisticName, 0, 12));
     }

@@ -73,6 +73,7 @@ public sealed class OfflineTests : IDisposable
         _backend.Login = _ => Task.FromResult("0123456789ABCDEF");
         _backend.Profile = _ => Task.FromResult<string?>("Digger");
         _backend.DisplayName = _ => Task.CompletedTask;
+        _world.Host.ExpectErrors("[Backend] the leaderboard could not be fetched");
         _world.OpenMenu();
         _world.Board._ratingText[0].Content = "before";
 

@@ -55,6 +55,7 @@ public sealed class OnlineSetupTests : IDisposable
     [InlineData("/relative/path")]
     public void A_bad_address_is_logged_and_the_embedded_back_end_stands_in(string url)
     {
+        _host.ExpectErrors("the embedded leaderboard is used instead");
         var client = OnlineSetup.Install(_host.Engine, _folder, _settings, new Device(_folder, _host.Engine), url);
 
         Assert.NotNull(client);

@@ -102,6 +102,10 @@ internal sealed class OnlineWorld : IDisposable
     public void Dispose()
     {
         OnlineServices.Reset();
+        if (_others.IsValueCreated)
+        {
+            _others.Value.Dispose();
+        }
         Host.Dispose();
     }
 }

@@ -55,7 +55,9 @@ public sealed class MainSceneHudTests : IDisposable
         var inventory = _host.Engine.FindObjectOfType<InventoryController>()!;
         Assert.True(inventory._inventoryPanel!.ActiveSelf);
 
-        Press(Key.Escape);
+        // The pause button itself; Esc over an open panel only closes the panel.
+        _host.Engine.FindObjectsOfType<Engine.UI.Button>().Single(b => b.GameObject.Name == "PauseButton").Click();
+        _host.Step();
         Assert.True(scene.IsMenuOpen);
         Assert.False(inventory._inventoryPanel.ActiveSelf);
         Press(Key.Escape);

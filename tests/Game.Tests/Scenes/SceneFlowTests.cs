@@ -120,7 +120,9 @@ public sealed class SceneFlowTests : IDisposable
 
         Assert.True(Manager.IsMenuOpen);
         Assert.Equal(0f, _host.Engine.Time.TimeScale);
-        Assert.Equal(GameStates.Round.ToString(), _host.Engine.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "RoundText").Content);
+        // The player counts rounds from 1.
+        Assert.Equal((GameStates.Round.Value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _host.Engine.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "RoundText").Content);
 
         ButtonNamed("BackToMenuButton").Click();
         _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MenuSceneName, 100, "start screen");

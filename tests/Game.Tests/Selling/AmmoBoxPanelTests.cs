@@ -165,7 +165,7 @@ public sealed class AmmoBoxPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_open_panel_keeps_what_it_showed_until_the_button_is_pressed_again()
+    public void The_open_panel_keeps_what_it_showed_until_the_button_closes_and_opens_it_again()
     {
         _world.ClearAll();
         var coal = _world.Mineral(MineralCategory.Coal);
@@ -177,6 +177,9 @@ public sealed class AmmoBoxPanelTests : IDisposable
         _world.Host.Step(3);
         Assert.Equal("5", _world.ShownCells().Single().Qty);
 
+        // The box's button closes its own panel, as every panel's key does.
+        _world.OpenButton.Click();
+        Assert.False(_world.Box.ammoBoxPanel!.ActiveSelf);
         _world.OpenButton.Click();
         Assert.Equal("8", _world.ShownCells().Single().Qty);
     }

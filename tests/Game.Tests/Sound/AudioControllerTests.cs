@@ -81,18 +81,85 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_effects_source_keeps_the_volume_of_the_start_when_the_setting_changes()
+    public void A_change_of_the_volume_setting_reaches_both_sources_by_the_next_frame()
     {
+        _rig.Post(EVENT_TYPE.StartNight);
+        _rig.StepSeconds(3f);
         GameStates.SoundVolume = 0.9f;
+        _rig.Host.Step();
 
         _rig.Post(EVENT_TYPE.SetTorch);
 
-        Assert.Equal(GameStates.DefaultSoundVolume, _rig.LastPlayOf(SoundNames.Torch).Volume, 3);
+        Assert.Equal(0.9f, _rig.LastPlayOf(SoundNames.Torch).Volume, 3);
+        Assert.Equal(0.9f, _rig.Background.Volume, 3);
+        Assert.Equal(0.9f, _rig.Recorder.VolumeOf(_rig.LastPlayOf(SoundNames.NightAmbience).Voice)!.Value, 3);
+    }
+
+    [Fact]
+    public void Muting_silences_the_ambience_at_once_even_in_the_middle_of_a_fade_and_stops_the_effects_still_sounding()
+    {
+        _rig.Post(EVENT_TYPE.StartNight);
+        _rig.StepSeconds(3f);
+        _rig.Post(EVENT_TYPE.SuperBomb);
+        // Daybreak begins its two-second fade of the night.
+        _rig.Post(EVENT_TYPE.StartDay);
+        _rig.StepSeconds(0.5f);
+
+        GameStates.SoundVolume = 0f;
+        _rig.Host.Step();
+
+        Assert.Equal(0f, _rig.Recorder.VolumeOf(_rig.LastPlayOf(SoundNames.NightAmbience).Voice)!.Value);
+        Assert.DoesNotContain(SoundNames.SuperBomb, _rig.Recorder.PlayingClips);
+        _rig.StepSeconds(6f);
+        Assert.Equal(new[] { SoundNames.DayAmbience }, _rig.Recorder.PlayingClips);
+        Assert.Equal(0f, _rig.Recorder.VolumeOf(_rig.LastPlayOf(SoundNames.DayAmbience).Voice)!.Value);
+
+        GameStates.SoundVolume = 0.5f;
+        _rig.Host.Step();
+        Assert.Equal(0.5f, _rig.Recorder.VolumeOf(_rig.LastPlayOf(SoundNames.DayAmbience).Voice)!.Value, 3);
+    }
+
+    public static TheoryData<EVENT_TYPE, float, EVENT_TYPE, string> EndingsSoonAfterDayOrNight => new()
+    {
+        { EVENT_TYPE.StartDay, 0.5f, EVENT_TYPE.GameOver, SoundNames.GameOver },
+        { EVENT_TYPE.StartDay, 2.5f, EVENT_TYPE.GameOver, SoundNames.GameOver },
+        { EVENT_TYPE.StartNight, 0f, EVENT_TYPE.GameOver, SoundNames.GameOver },
+        { EVENT_TYPE.StartNight, 1f, EVENT_TYPE.WinGame, SoundNames.GameWin },
+        { EVENT_TYPE.StartDay, 3f, EVENT_TYPE.WinGame, SoundNames.GameWin },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndingsSoonAfterDayOrNight))]
+    public void The_ending_s_tune_stays_when_it_comes_soon_after_daybreak_or_nightfall(EVENT_TYPE start, float after, EVENT_TYPE ending, string tune)
+    {
+        _rig.Post(start);
+        _rig.StepSeconds(after);
+
+        _rig.Post(ending);
+        _rig.StepSeconds(8f);
+
+        // The tune is not looped and may be over; nothing was started after it.
+        Assert.Equal(new[] { tune }, _rig.Played.SkipWhile(clip => clip != tune));
+        Assert.DoesNotContain(_rig.Recorder.PlayingClips, clip => clip != tune);
+    }
+
+    [Fact]
+    public void After_a_game_over_a_later_nightfall_brings_neither_the_owl_nor_the_night()
+    {
+        _rig.Post(EVENT_TYPE.GameOver);
+        _rig.StepSeconds(2f);
+
+        _rig.Post(EVENT_TYPE.StartNight);
+        _rig.StepSeconds(4f);
+
+        Assert.Equal(new[] { SoundNames.GameOver }, _rig.Played);
     }
 
     [Fact]
     public void Both_sources_take_the_volume_the_settings_had_when_the_scene_started()
     {
+        // One game host at a time: the class's own rig gives way to one started at another volume.
+        _rig.Dispose();
         using var rig = new AudioRig(volume: 0.6f);
 
         Assert.Equal(0.6f, rig.Effects.Volume, 3);
@@ -196,12 +263,22 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void Of_two_background_changes_started_together_the_one_that_waits_longest_stays()
     {
+        _rig.Post(EVENT_TYPE.SetSuperDynamiteBomb);
+        _rig.Post(EVENT_TYPE.ExecuteSuperDynamiteExplosion);
+        _rig.StepSeconds(2f);
+
+        Assert.Equal(new[] { SoundNames.MonsterFinishHurt, SoundNames.NightAmbience }, _rig.Played);
+        Assert.Equal(new[] { SoundNames.NightAmbience }, _rig.Recorder.PlayingClips);
+    }
+
+    [Fact]
+    public void The_first_ending_keeps_its_tune()
+    {
         _rig.Post(EVENT_TYPE.GameOver);
         _rig.Post(EVENT_TYPE.WinGame);
         _rig.StepSeconds(2f);
 
-        Assert.Equal(new[] { SoundNames.GameWin, SoundNames.GameOver }, _rig.Played);
-        Assert.Equal(new[] { SoundNames.GameOver }, _rig.Recorder.PlayingClips);
+        Assert.Equal(new[] { SoundNames.GameOver }, _rig.Played);
     }
 
     [Fact]

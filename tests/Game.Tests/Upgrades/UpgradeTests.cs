@@ -53,9 +53,30 @@ public sealed class UpgradeTests : IDisposable
         Assert.Equal(GameStates.MaxArrowLvl + 1, table.Arrows.Count);
         var levels = table.Picks.Concat(table.Gates).Concat(table.Balls).Concat(table.Arrows).ToList();
         Assert.All(levels, l => Assert.InRange(l.Price.Count, 0, UpgradePanelBuilder.PriceSlots));
+        Assert.All(levels, l => Assert.Equal(l.Price.Count, l.Price.Select(p => p.Mineral).Distinct().Count()));
         Assert.All(table.Gates.Skip(1).Zip(table.Gates), pair => Assert.True(pair.First.Hp > pair.Second.Hp));
         Assert.All(table.Balls.Skip(1).Zip(table.Balls), pair => Assert.True(pair.First.Damage > pair.Second.Damage));
         Assert.All(table.Arrows.Skip(1).Zip(table.Arrows), pair => Assert.True(pair.First.Damage > pair.Second.Damage));
+    }
+
+    [Fact]
+    public void A_mineral_named_twice_in_a_price_is_paid_twice()
+    {
+        var model = Pick.models!.GetChild(1).GameObject.GetComponent<UpgradeModel>()!;
+        model.price = [new Price(MineralCategory.Coal, 6), new Price(MineralCategory.Coal, 6)];
+        var coal = Mineral(MineralCategory.Coal);
+        coal.QtyInStock = 8;
+        Pick.OpenPanel();
+        Assert.All(Pick.priceInfos.Take(2), p => Assert.Equal(BaseUpgradeController.ShortPriceColor, p.priceText!.Color));
+
+        Pick.Upgrade();
+        Assert.Equal(0, (int)GameStates.PickLvl);
+        Assert.Equal(8, coal.QtyInStock);
+
+        coal.QtyInStock = 13;
+        Pick.Upgrade();
+        Assert.Equal(1, (int)GameStates.PickLvl);
+        Assert.Equal(1, coal.QtyInStock);
     }
 
     [Fact]

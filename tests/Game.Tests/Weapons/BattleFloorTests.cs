@@ -6,6 +6,7 @@ using Xunit;
 
 namespace NightSiege.Game.Tests.Weapons;
 
+/// <summary>The battle floors by day, framing the weapons; the night's framing of the field is tested in the main scene.</summary>
 [Collection("GameState")]
 public sealed class BattleFloorTests
 {
@@ -17,6 +18,7 @@ public sealed class BattleFloorTests
     public void On_a_16_by_9_screen_the_first_floor_shifts_the_camera_by_the_ratio_times_2_4()
     {
         using var world = new WeaponsWorld(new Vector2(1920f, 1080f));
+        GameStates.IsDay = true;
         world.MoveMiner(WeaponsWorld.LowerFloor);
 
         Assert.Equal(16f / 9f * 2.4f, world.Follow.offset.X, 3);
@@ -29,6 +31,7 @@ public sealed class BattleFloorTests
     public void The_first_entry_frames_the_field_at_once_and_later_entries_after_a_tenth_of_a_second()
     {
         using var world = new WeaponsWorld(new Vector2(1600f, 1000f));
+        GameStates.IsDay = true;
         world.MoveMiner(WeaponsWorld.LowerFloor);
         Assert.Equal(1.6f * 2.4f, world.Follow.offset.X, 3);
 
@@ -46,6 +49,7 @@ public sealed class BattleFloorTests
     public void Entering_the_first_floor_zooms_out_over_1_2_seconds_and_leaving_zooms_back()
     {
         using var world = new WeaponsWorld();
+        GameStates.IsDay = true;
         world.MoveMiner(WeaponsWorld.LowerFloor);
         world.Host.StepSeconds(0.6f);
         Assert.InRange(world.Camera.OrthographicSize, 3.3f, 3.7f);
@@ -62,6 +66,7 @@ public sealed class BattleFloorTests
     public void A_throw_during_the_zoom_keeps_the_size_where_it_was_and_lifts_the_camera_then_lowers_it()
     {
         using var world = new WeaponsWorld();
+        GameStates.IsDay = true;
         world.MoveMiner(WeaponsWorld.LowerFloor);
         world.Host.StepSeconds(0.6f);
         var size = world.Camera.OrthographicSize;
@@ -81,6 +86,7 @@ public sealed class BattleFloorTests
     public void The_second_floor_swaps_in_the_ballista_buttons_and_frames_far_to_the_right()
     {
         using var world = new WeaponsWorld();
+        GameStates.IsDay = true;
         var treb = world.Buttons.TrebuchetButtons.Transform;
         var ballista = world.Buttons.BallistaButtons.Transform;
         world.MoveMiner(WeaponsWorld.LowerFloor);
@@ -109,6 +115,7 @@ public sealed class BattleFloorTests
     public void Only_the_player_sets_the_floors_off()
     {
         using var world = new WeaponsWorld();
+        GameStates.IsDay = true;
         world.Miner.Tag = "spider";
         world.MoveMiner(WeaponsWorld.LowerFloor);
         world.MoveMiner(WeaponsWorld.UpperFloor);
@@ -122,6 +129,7 @@ public sealed class BattleFloorTests
     public void No_transition_advances_while_the_miner_is_outside_the_village()
     {
         using var world = new WeaponsWorld();
+        GameStates.IsDay = true;
         world.Post(EVENT_TYPE.CharIsNotInVillage);
         world.MoveMiner(WeaponsWorld.LowerFloor);
         world.Host.StepSeconds(1.5f);
@@ -136,6 +144,7 @@ public sealed class BattleFloorTests
     public void The_weapon_panel_is_on_screen_only_while_the_miner_is_on_a_floor()
     {
         using var world = new WeaponsWorld();
+        GameStates.IsDay = true;
         var panel = world.Buttons.Panel;
         Assert.False(panel.IsShown);
         world.MoveMiner(WeaponsWorld.LowerFloor);
@@ -150,6 +159,7 @@ public sealed class BattleFloorTests
     public void A_miner_already_on_a_floor_when_the_scene_starts_gets_the_panel()
     {
         using var world = new WeaponsWorld(beforeBuild: w => w.Miner.Transform.Position = WeaponsWorld.TrebuchetStand);
+        GameStates.IsDay = true;
         world.Host.Step();
 
         Assert.True(world.Buttons.Panel.IsShown);
@@ -160,6 +170,7 @@ public sealed class BattleFloorTests
     public void Leaving_the_village_area_resets_both_weapons_to_their_basic_ammunition()
     {
         using var world = new WeaponsWorld();
+        GameStates.IsDay = true;
         world.Arrows(ArrowCategory.ArrowX3).QtyInStock = 4;
         world.Balls(BallCategory.BallSuper).QtyInStock = 2;
         world.Buttons.ArrowSelection.NextArrowType();

@@ -79,6 +79,35 @@ public sealed class WorldBuildTests : IDisposable
     }
 
     [Fact]
+    public void A_resumed_spider_comes_back_only_from_a_spider_code_and_a_place_on_the_map()
+    {
+        NewGame();
+        GameStates.IsDay = true;
+        _host.Engine.FindObjectOfType<SaveManager>()!.SaveGame();
+        var (goodId, goodSpider) = SpidersVisibleController.Spiders.First();
+        var goodPlace = new Vector2(goodSpider.Transform.Position.X, goodSpider.Transform.Position.Y);
+        var tampered = new Dictionary<string, Vector2>
+        {
+            [goodId] = goodPlace,
+            // A plain ground code and a chest code are no spiders; the last two lie far off the map.
+            [Guid.NewGuid() + "_1"] = goodPlace,
+            [Guid.NewGuid() + "_30"] = goodPlace,
+            [Guid.NewGuid() + "_13"] = new Vector2(1e38f, goodPlace.Y),
+            [Guid.NewGuid() + "_14"] = new Vector2(goodPlace.X, -5000f),
+        };
+        GlobalSaveManager.EncryptedSaveValue(SaveKeys.SpidersMap, tampered, SaveManager.SavePath);
+        GlobalSaveManager.Store.Flush();
+        SaveManager.SpidersMap.Clear();
+        _host.LoadScene(SceneGameManager.MainSceneName);
+
+        var spider = Assert.Single(SpidersVisibleController.Spiders);
+        Assert.Equal(goodId, spider.Key);
+        Assert.NotNull(spider.Value.GetComponent<IDungeonSpider>());
+        // The two far off the map are dropped as the save is read; the two codes that are no spiders by the world build.
+        Assert.Equal(2, _host.Log.Lines.Count(e => e.Message.Contains("names no spider template", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_miner_falls_into_the_cell_of_a_block_broken_under_him()
     {
         NewGame();

@@ -1,7 +1,7 @@
 namespace NightSiege.Game.UI;
 
 /// <summary>What happened in one night, counted from the events of the night by <see cref="NightDebrief"/>.</summary>
-public sealed class NightReport
+public sealed class NightTally
 {
     /// <summary>Longest chart kept: one sample a second for ten minutes, then the night is folded in halves.</summary>
     public const int MaxGateSamples = 600;
