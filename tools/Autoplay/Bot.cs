@@ -610,7 +610,7 @@ public sealed class Bot
         }
         // The castle first (gates, balls, arrows), then the pick and the backpack that bring more minerals.
         // The pick opens richer ground: it goes first while the gate keeps up with it.
-        var priority = GameStates.GateLvl >= GameStates.PickLvl ? PickFirst : CastleFirst;
+        var priority = GameStates.GateLvl + 1 >= GameStates.PickLvl ? PickFirst : CastleFirst;
         foreach (var page in priority)
         {
             for (var guard = 0; guard < 8 && pages._childIndex != page; guard++)
