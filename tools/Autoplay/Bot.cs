@@ -392,14 +392,39 @@ public sealed class Bot
     /// </summary>
     private IEnumerable<object?> DeepTrip()
     {
-        var shaft = (_deepTrips++ + _game.Seed) % DigColumns.Length;
-        var column = DigColumns[shaft];
+        var trip = _deepTrips++ + _game.Seed;
+        var fromTunnel = trip % 2 == 1;
+        var shaft = trip / 2 % DigColumns.Length;
+        var column = fromTunnel ? TunnelColumns[trip / 2 % TunnelColumns.Length] : DigColumns[shaft];
         var bottom = -20 * TargetLevel() - DigDepths[shaft];
-        foreach (var f in WalkTo(column + 0.5f))
+        if (fromTunnel)
         {
-            yield return f;
+            // Down the entrance shaft's ladder to the first tunnel, and along it to where this trip goes down;
+            // an old trip's shaft on the way drops the miner into it, which is as good a start.
+            foreach (var f in WalkTo(VillageLayout.MineShaftX))
+            {
+                yield return f;
+            }
+            foreach (var f in ClimbTo(FirstTunnelRow))
+            {
+                yield return f;
+            }
+            for (var guard = 0; guard < 60 * 30 && _world.MinerCell.Y == FirstTunnelRow && _world.MinerCell.X != column && !Finished; guard++)
+            {
+                _input.HoldOnly(MoveKeys, _world.MinerCell.X < column ? Key.Right : Key.Left);
+                yield return null;
+            }
+            _input.HoldOnly(MoveKeys);
+        }
+        else
+        {
+            foreach (var f in WalkTo(column + 0.5f))
+            {
+                yield return f;
+            }
         }
         var started = _game.Seconds;
+        var startHp = GameStates.CharHp.Value;
         var lastCell = (int.MinValue, int.MinValue);
         var stuck = 0;
         var side = 1;
@@ -407,9 +432,13 @@ public sealed class Bot
         for (var guard = 0; guard < 60 * 240 && !Finished && GameStates.IsDay; guard++)
         {
             // A cave spider close by, or a bite taken: home before it gets worse.
-            if (_world.BackpackFull || GameStates.CharHp * 10 < GameStates.CharMaxHp * 9 || _world.CaveSpiderNear(4f) || _game.Seconds - started > MaxTripSeconds
+            if (_world.BackpackFull || GameStates.CharHp < startHp - 10 || _world.CaveSpiderNear(2.5f) || _game.Seconds - started > MaxTripSeconds
                 || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20)
             {
+                if (Debug)
+                {
+                    Console.WriteLine($"  trip over: full {_world.BackpackFull} hp {GameStates.CharHp.Value}/{startHp} spider {_world.CaveSpiderNear(2.5f)} time {_game.Seconds - started:F0}");
+                }
                 break;
             }
             var (x, y) = _world.MinerCell;
@@ -417,6 +446,10 @@ public sealed class Bot
             lastCell = (x, y);
             if (stuck > 60 * 10)
             {
+                if (Debug)
+                {
+                    Console.WriteLine($"  trip stuck at {(x, y)}");
+                }
                 break;
             }
             var below = _world.Look(x, y - 1);
@@ -459,6 +492,10 @@ public sealed class Bot
             }
             else
             {
+                if (Debug)
+                {
+                    Console.WriteLine($"  trip blocked at {(x, y)}: below {below}, bottom {bottom}");
+                }
                 break;
             }
             if (key == Key.None)
@@ -521,6 +558,10 @@ public sealed class Bot
     // deeper row's tunnel passes under the shallower shafts.
     private static readonly int[] DigColumns = [-16, -17, -18, -19];
     private static readonly int[] DigDepths = [5, 9, 13, 17];
+
+    // The other trips go down from the first tunnel, at the foot of the entrance shaft, at one of these columns.
+    private const int FirstTunnelRow = -8;
+    private static readonly int[] TunnelColumns = [-4, 3, -8, 0, -6, 2];
     private int _deepTrips;
 
     private bool Passable(int x, int y)
