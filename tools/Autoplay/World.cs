@@ -62,7 +62,10 @@ public sealed class World
 
     private GameObject? _miner;
 
-    public GameObject? Miner => _miner is { } m && ReferenceEquals(m.Scene, _engine.ActiveScene) ? m : _miner = _engine.FindWithTag(Tags.Player);
+    // The miner is hidden while he waits in the main house; he is still there.
+    public GameObject? Miner => _miner is { } m && ReferenceEquals(m.Scene, _engine.ActiveScene)
+        ? m
+        : _miner = _engine.FindWithTag(Tags.Player) ?? _engine.ActiveScene.AllObjects().FirstOrDefault(o => o.Tag == Tags.Player);
 
     public Vector3 MinerPosition => Miner?.Transform.Position ?? Vector3.Zero;
 
