@@ -5,7 +5,6 @@ using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Sequences;
 using NightSiege.Game.Art.Figures;
 using NightSiege.Game.Core;
-using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Miner;
 
@@ -59,6 +58,11 @@ public sealed class CameraController : Component, IListener
     private bool _superDynamiteExplosionCameraReached;
     private bool _inCaveCameraReached;
 
+    /// <summary>Whether hits may shake the view here at all; the player's "Screen shake" preference decides as well.</summary>
+    public bool shakeEnabled = true;
+
+    private bool ShakeAllowed => shakeEnabled && (UI.PlayerPreferences.Of(Engine)?.ScreenShake ?? true);
+
     private float _shakeUnits;
     private float _shakeSeconds;
     private float _shakeLeft;
@@ -70,7 +74,7 @@ public sealed class CameraController : Component, IListener
     /// <summary>Shakes the view by up to <paramref name="units"/>, easing off over <paramref name="seconds"/>; a stronger shake running is kept.</summary>
     public void Shake(float units, float seconds)
     {
-        if (seconds <= 0f || !ShakeAllowed() || (_shakeLeft > 0f && _shakeUnits * _shakeLeft / _shakeSeconds >= units))
+        if (!ShakeAllowed || seconds <= 0f || (_shakeLeft > 0f && _shakeUnits * _shakeLeft / _shakeSeconds >= units))
         {
             return;
         }
@@ -109,7 +113,7 @@ public sealed class CameraController : Component, IListener
         Position -= _shakeApplied;
         _shakeApplied = Vector3.Zero;
         Follow();
-        if (_shakeLeft > 0f && ShakeAllowed())
+        if (_shakeLeft > 0f && ShakeAllowed)
         {
             _shakeLeft -= Time.DeltaTime;
             var strength = _shakeUnits * MathF.Max(_shakeLeft, 0f) / _shakeSeconds;
@@ -118,9 +122,6 @@ public sealed class CameraController : Component, IListener
             Position += _shakeApplied;
         }
     }
-
-    // Asked at each shake, so turning shaking off in the settings stops one that is running.
-    private bool ShakeAllowed() => PlayerPreferences.Of(Engine)?.ScreenShake ?? true;
 
     private void Follow()
     {
