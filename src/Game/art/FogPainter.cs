@@ -1,8 +1,7 @@
 using System.Numerics;
 using NightSiege.Engine.Drawing;
-using NightSiege.Game.Art;
 
-namespace NightSiege.Game.World;
+namespace NightSiege.Game.Art;
 
 /// <summary>
 /// The fog's picture, painted into the game's atlas with the other sprites: night-coloured darkness with a round clear hole whose edge
