@@ -1,4 +1,4 @@
-namespace NightSiege.Backend.Tests;
+namespace NightSiege.TestSupport.Shared;
 
 /// <summary>A clock the test moves by hand.</summary>
 public sealed class ManualClock : TimeProvider

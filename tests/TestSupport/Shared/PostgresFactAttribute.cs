@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace NightSiege.Backend.Tests;
+namespace NightSiege.TestSupport.Shared;
 
 /// <summary>
 /// A test that needs a PostgreSQL server: it runs when <see cref="ConnectionVariable"/> holds a connection
