@@ -51,7 +51,7 @@ public sealed class ReplayRecorderTests
     [Fact]
     public void What_is_recorded_replays_to_the_same_input_every_frame()
     {
-        const int Frames = 600;
+        const int frames = 600;
         var size = new Vector2(1600f, 900f);
         var background = false;
         var writer = new StringWriter { NewLine = "\n" };
@@ -59,7 +59,7 @@ public sealed class ReplayRecorderTests
         var liveState = new InputState();
         using (var recorder = new ReplayRecorder(new BusyDevices(), writer, () => size, () => background))
         {
-            for (var frame = 1; frame <= Frames; frame++)
+            for (var frame = 1; frame <= frames; frame++)
             {
                 background = frame is > 300 and < 320;
                 recorder.Sample(liveState, 1f / 60f + frame % 5 * 0.0007f);
@@ -72,7 +72,7 @@ public sealed class ReplayRecorderTests
         var source = new ScriptedInputSource(script, () => size);
         var timeline = new HostTimeline(script, DesktopHost.FixedFrameSeconds);
         var replayed = new InputState();
-        for (var frame = 1; frame <= Frames; frame++)
+        for (var frame = 1; frame <= frames; frame++)
         {
             timeline.Advance(frame);
             source.Sample(replayed, timeline.FrameSeconds);
@@ -82,7 +82,7 @@ public sealed class ReplayRecorderTests
             EndFrame(replayed);
         }
         Assert.Equal(size, timeline.WindowSize);
-        Assert.Equal(Frames, script.LastFrame);
+        Assert.Equal(frames, script.LastFrame);
     }
 
     private static string Describe(InputState state) =>

@@ -80,10 +80,10 @@ public sealed class ReplayTests : IDisposable
         var b = Path.Combine(_folder, "b");
         Directory.CreateDirectory(a);
         Directory.CreateDirectory(b);
-        const string NewGame = "5 key down N\n6 key up N\n145 key down L\n146 key up L\n";
+        const string newGame = "5 key down N\n6 key up N\n145 key down L\n146 key up L\n";
 
-        var stood = Run(a, seed: 1, InputScript.Parse(NewGame), recorder: null, frames: 400);
-        var walked = Run(b, seed: 1, InputScript.Parse(NewGame + "200 key down Left\n300 key up Left\n"), recorder: null, frames: 400);
+        var stood = Run(a, seed: 1, InputScript.Parse(newGame), recorder: null, frames: 400);
+        var walked = Run(b, seed: 1, InputScript.Parse(newGame + "200 key down Left\n300 key up Left\n"), recorder: null, frames: 400);
 
         Assert.NotEqual(stood.Digest, walked.Digest);
     }
