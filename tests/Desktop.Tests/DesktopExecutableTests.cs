@@ -8,6 +8,8 @@ using Xunit.Abstractions;
 namespace NightSiege.Desktop.Tests;
 
 /// <summary>The real executable: its command line without a display, and whole runs in a virtual X server.</summary>
+// Two games starting virtual X servers at once can take the same display; one window test at a time.
+[Collection("VirtualDisplay")]
 public sealed class DesktopExecutableTests : IDisposable
 {
     private readonly ITestOutputHelper _log;

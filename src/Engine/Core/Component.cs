@@ -191,5 +191,8 @@ public abstract class Component
 
     internal void MarkDead() => IsAlive = false;
 
+    /// <summary>Where the component sits in the engine's list of live components of its type; -1 when in none.</summary>
+    internal int IndexSlot { get; set; } = -1;
+
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }

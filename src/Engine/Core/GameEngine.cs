@@ -33,6 +33,7 @@ public sealed class GameEngine
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Component> _startBatch = new();
+    private readonly ComponentIndex _componentIndex = new();
     private double _fixedAccumulator;
 
     /// <summary>Shared working lists for walks over objects whose hooks may change them; used as stacks.</summary>
@@ -189,6 +190,11 @@ public sealed class GameEngine
 
     public T? FindObjectOfType<T>() where T : class
     {
+        // One live candidate at most (the usual case) needs no walk over every object of the scenes.
+        if (_componentIndex.TryFindOnly<T>(out var only))
+        {
+            return only != null && only.GameObject.ActiveInHierarchy ? only as T : null;
+        }
         return FindIn<T>(ActiveScene) ?? FindIn<T>(PersistentScene);
     }
 
@@ -348,6 +354,7 @@ public sealed class GameEngine
 
     internal void OnComponentAdded(Component component)
     {
+        _componentIndex.Add(component);
         if ((component.Phases & ComponentPhases.Update) != 0)
         {
             _updaters.Add(component);
@@ -462,6 +469,7 @@ public sealed class GameEngine
         Sequences.StopAll(component);
         Invoke(component, static c => c.OnDestroy());
         component.MarkDead();
+        _componentIndex.Died(component);
         _listsDirty = true;
     }
 

@@ -84,7 +84,7 @@ public sealed class GameObject
         }
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>Adds a component; its <c>Awake</c> and, when active, <c>OnEnable</c> run before this returns.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

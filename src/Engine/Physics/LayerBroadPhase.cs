@@ -5,20 +5,29 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace NightSiege.Engine.Physics;
 
 /// <summary>
-/// Aether's broad phase split by collision layer: one dynamic tree per layer, so a moving shape looks for
-/// new pairs only among the layers its own filter collides with, and a query with a layer mask walks only
-/// those layers' trees. With one shared tree a crowd of bodies on a layer that ignores itself (the night's
-/// spiders) met every other member of the crowd on every move, which made the step grow with the square of
-/// the crowd. The pairs reported are exactly those Aether would keep (its filter needs both sides to accept;
-/// the engine sets no collision groups). Proxy ids are this class's own; each tree stores the id as its data.
+/// Aether's broad phase split by collision layer and by whether the shape's body is dynamic: a moving
+/// shape looks for new pairs only among the layers its own filter collides with, and only among shapes of
+/// dynamic bodies unless it is on one itself (Aether makes contacts only where a dynamic body takes part);
+/// a query with a layer mask walks only those layers' trees. With one shared tree a crowd of kinematic
+/// bodies on a layer that ignores itself (the night's spiders) met every other member of the crowd on every
+/// move, which made the step grow with the square of the crowd, and the thousands of block shapes of a new
+/// world paired with their neighbours for nothing. The pairs reported are exactly those Aether would keep
+/// (its filter needs both sides to accept and a dynamic body; the engine sets no collision groups). Proxy
+/// ids are this class's own; each tree stores the id as its data.
 /// </summary>
 internal sealed class LayerBroadPhase : IBroadPhase
 {
-    /// <summary>Tree of shapes whose category is not a single layer (none in the engine; kept for safety).</summary>
-    private const int MixedTree = CollisionMatrix.LayerCount;
+    /// <summary>Trees 0..31 hold the shapes of static and kinematic bodies by layer, 32..63 those of dynamic bodies.</summary>
+    private const int DynamicTrees = CollisionMatrix.LayerCount;
 
-    private const int TreeCount = CollisionMatrix.LayerCount + 1;
+    /// <summary>Tree of shapes whose category is not a single layer (none in the engine; kept for safety).</summary>
+    private const int MixedTree = 2 * CollisionMatrix.LayerCount;
+
+    private const int TreeCount = MixedTree + 1;
     private const int NullProxy = -1;
+
+    /// <summary>The tree of a shape not yet put into one.</summary>
+    private const int Pending = -1;
 
     private readonly DynamicTree<int>?[] _trees = new DynamicTree<int>?[TreeCount];
     private readonly int[] _treeSizes = new int[TreeCount];
@@ -34,6 +43,8 @@ internal sealed class LayerBroadPhase : IBroadPhase
     private int _nextId;
     private int _proxyCount;
 
+    private int[] _pending = new int[64];
+    private int _pendingCount;
     private int[] _moves = new int[64];
     private int _moveCount;
     private (int A, int B)[] _pairs = new (int A, int B)[64];
@@ -71,9 +82,16 @@ internal sealed class LayerBroadPhase : IBroadPhase
             Array.Resize(ref _treeOf, size);
             Array.Resize(ref _nodeOf, size);
         }
-        // The fixture is known only once Aether sets the proxy; until then the shape waits in the mixed tree.
+        // The fixture is known only once Aether sets the proxy, and its filter right after that; the shape
+        // waits outside every tree until something looks, so it goes into its own tree once.
         _proxies[id] = default;
-        Insert(id, MixedTree, ref aabb);
+        _proxies[id].AABB = aabb;
+        _treeOf[id] = Pending;
+        if (_pendingCount == _pending.Length)
+        {
+            Array.Resize(ref _pending, _pending.Length * 2);
+        }
+        _pending[_pendingCount++] = id;
         _proxyCount++;
         BufferMove(id);
         return id;
@@ -89,8 +107,23 @@ internal sealed class LayerBroadPhase : IBroadPhase
             }
         }
         var tree = _treeOf[proxyId];
-        _trees[tree]!.RemoveProxy(_nodeOf[proxyId]);
-        _treeSizes[tree]--;
+        if (tree == Pending)
+        {
+            for (var i = 0; i < _pendingCount; i++)
+            {
+                if (_pending[i] == proxyId)
+                {
+                    _pending[i] = _pending[--_pendingCount];
+                    break;
+                }
+            }
+        }
+        else
+        {
+            _trees[tree]!.RemoveProxy(_nodeOf[proxyId]);
+            _treeSizes[tree]--;
+        }
+        _treeOf[proxyId] = Pending;
         _proxies[proxyId] = default;
         _proxyCount--;
         if (_freeCount == _free.Length)
@@ -102,6 +135,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
+        PlacePending();
         if (_trees[_treeOf[proxyId]]!.MoveProxy(_nodeOf[proxyId], ref aabb, displacement))
         {
             BufferMove(proxyId);
@@ -111,19 +145,29 @@ internal sealed class LayerBroadPhase : IBroadPhase
     public void SetProxy(int proxyId, ref FixtureProxy proxy)
     {
         _proxies[proxyId] = proxy;
-        Sort(proxyId);
+        if (_treeOf[proxyId] != Pending)
+        {
+            Sort(proxyId);
+        }
     }
 
     public FixtureProxy GetProxy(int proxyId) => _proxies[proxyId];
 
-    /// <summary>Aether touches a proxy when its fixture's filter changed: it may belong to another layer now.</summary>
+    /// <summary>Aether touches a proxy when its fixture's filter or its body's type changed: it may belong to another tree now.</summary>
     public void TouchProxy(int proxyId)
     {
-        Sort(proxyId);
+        if (_treeOf[proxyId] != Pending)
+        {
+            Sort(proxyId);
+        }
         BufferMove(proxyId);
     }
 
-    public void GetFatAABB(int proxyId, out AABB aabb) => _trees[_treeOf[proxyId]]!.GetFatAABB(_nodeOf[proxyId], out aabb);
+    public void GetFatAABB(int proxyId, out AABB aabb)
+    {
+        PlacePending();
+        _trees[_treeOf[proxyId]]!.GetFatAABB(_nodeOf[proxyId], out aabb);
+    }
 
     public bool TestOverlap(int proxyIdA, int proxyIdB)
     {
@@ -134,6 +178,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     public void UpdatePairs(BroadphaseDelegate callback)
     {
+        PlacePending();
         _pairCount = 0;
         for (var i = 0; i < _moveCount; i++)
         {
@@ -144,11 +189,13 @@ internal sealed class LayerBroadPhase : IBroadPhase
             }
             var own = _treeOf[id];
             var mask = own == MixedTree || _proxies[id].Fixture is not { } fixture ? -1 : (int)fixture.CollidesWith;
+            // A shape of a static or kinematic body pairs only with shapes of dynamic bodies.
+            var first = own == MixedTree || own >= DynamicTrees ? 0 : DynamicTrees;
             GetFatAABB(id, out var fat);
             _pairSubject = id;
-            for (var tree = 0; tree < TreeCount; tree++)
+            for (var tree = first; tree < TreeCount; tree++)
             {
-                if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << tree)) != 0))
+                if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << (tree % DynamicTrees))) != 0))
                 {
                     _walked = _trees[tree];
                     _walked!.Query(_pairCallback, ref fat);
@@ -174,12 +221,13 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb)
     {
+        PlacePending();
         var (walked, user) = (_walked, _userQuery);
         _userQuery = callback;
         var mask = QueryMask;
         for (var tree = 0; tree < TreeCount; tree++)
         {
-            if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << tree)) != 0))
+            if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << (tree % DynamicTrees))) != 0))
             {
                 _walked = _trees[tree];
                 _walked!.Query(_queryCallback, ref aabb);
@@ -194,6 +242,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input)
     {
+        PlacePending();
         var (walked, user, clip, stopped) = (_walked, _userRay, _rayClip, _rayStopped);
         _userRay = callback;
         _rayClip = input.MaxFraction;
@@ -201,7 +250,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
         var mask = QueryMask;
         for (var tree = 0; tree < TreeCount && !_rayStopped; tree++)
         {
-            if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << tree)) != 0))
+            if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << (tree % DynamicTrees))) != 0))
             {
                 // A hit found in one tree shortens the ray for the next ones, as within one tree.
                 var clipped = input;
@@ -215,6 +264,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     public void ShiftOrigin(AVector2 newOrigin)
     {
+        PlacePending();
         foreach (var tree in _trees)
         {
             tree?.ShiftOrigin(newOrigin);
@@ -261,6 +311,17 @@ internal sealed class LayerBroadPhase : IBroadPhase
         return value;
     }
 
+    /// <summary>Puts the shapes added since anything last looked into the trees of their layers.</summary>
+    private void PlacePending()
+    {
+        for (var i = 0; i < _pendingCount; i++)
+        {
+            var id = _pending[i];
+            Insert(id, TreeFor(_proxies[id].Fixture), ref _proxies[id].AABB);
+        }
+        _pendingCount = 0;
+    }
+
     /// <summary>Moves the proxy to the tree of its fixture's layer, if it is not there yet.</summary>
     private void Sort(int proxyId)
     {
@@ -294,7 +355,12 @@ internal sealed class LayerBroadPhase : IBroadPhase
             return MixedTree;
         }
         var category = (uint)fixture.CollisionCategories;
-        return category != 0 && (category & (category - 1)) == 0 ? System.Numerics.BitOperations.TrailingZeroCount(category) : MixedTree;
+        if (category == 0 || (category & (category - 1)) != 0)
+        {
+            return MixedTree;
+        }
+        var layer = System.Numerics.BitOperations.TrailingZeroCount(category);
+        return fixture.Body?.BodyType == BodyType.Dynamic ? DynamicTrees + layer : layer;
     }
 
     private void BufferMove(int proxyId)

@@ -37,6 +37,8 @@ public sealed class Physics2D
         // Aether's sweep against tunnelling allocates for every touching pair on every step, and nothing
         // in the world moves a cell per step; the switch is Aether's own and process-wide.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        // Every shape made here is a box or a circle, convex already: no hull is computed for each new box.
+        nkast.Aether.Physics2D.Settings.UseConvexHullPolygons = false;
         var broadPhase = new LayerBroadPhase();
         _world = new World(broadPhase) { Gravity = PhysicsMath.ToAether(DefaultGravity) };
         Matrix = new CollisionMatrix();

@@ -13,7 +13,14 @@ public sealed class EventManager : Component
 {
     private static EventManager? instance;
 
+    /// <summary>Registrations allowed beyond twice those kept at the last purge before the next one.</summary>
+    private const int PurgeSlack = 64;
+
     private Action<Scene>? _sceneLoadedHook;
+    private int _registered;
+    private int _keptAtLastPurge;
+    private int _delivering;
+    private bool _purgeAfterDelivery;
 
     /// <summary>
     /// The live bus. Every scene whose components post or listen creates one before they start; reaching
@@ -52,6 +59,20 @@ public sealed class EventManager : Component
             Listeners.Add(Event_Type, listeners);
         }
         listeners.Add(Listener);
+        // Every night's spider copies register and die; without a purge between scene loads their lists
+        // (and through them every dead copy) would grow all game. Purged when they have doubled, so the
+        // cost stays a constant share of the registrations.
+        if (++_registered > 2 * _keptAtLastPurge + PurgeSlack)
+        {
+            if (_delivering == 0)
+            {
+                PurgeDestroyed();
+            }
+            else
+            {
+                _purgeAfterDelivery = true;
+            }
+        }
     }
 
     /// <summary>
@@ -65,14 +86,27 @@ public sealed class EventManager : Component
         {
             return;
         }
-        for (var i = 0; i < listeners.Count; i++)
+        _delivering++;
+        try
         {
-            var listener = listeners[i];
-            if (IsDestroyed(listener))
+            for (var i = 0; i < listeners.Count; i++)
             {
-                continue;
+                var listener = listeners[i];
+                if (IsDestroyed(listener))
+                {
+                    continue;
+                }
+                listener.OnEvent(Event_Type, Sender, Param);
             }
-            listener.OnEvent(Event_Type, Sender, Param);
+        }
+        finally
+        {
+            // Daybreak, when the night's copies are gone, purges too; lists are only purged when no delivery walks them.
+            _purgeAfterDelivery |= Event_Type == EVENT_TYPE.StartDay;
+            if (--_delivering == 0 && _purgeAfterDelivery)
+            {
+                PurgeDestroyed();
+            }
         }
     }
 
@@ -114,6 +148,20 @@ public sealed class EventManager : Component
     }
 
     private void OnSceneLoaded(Scene scene) => RemoveRedundancies();
+
+    /// <summary>Drops destroyed listeners from every list in place, keeping the others' order.</summary>
+    private void PurgeDestroyed()
+    {
+        _purgeAfterDelivery = false;
+        var kept = 0;
+        foreach (var listeners in Listeners.Values)
+        {
+            listeners.RemoveAll(static l => IsDestroyed(l));
+            kept += listeners.Count;
+        }
+        _registered = kept;
+        _keptAtLastPurge = kept;
+    }
 
     private static bool IsLive(EventManager? bus) => bus != null && bus.IsAlive;
 

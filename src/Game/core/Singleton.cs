@@ -22,6 +22,12 @@ public abstract class Singleton<T> : Component where T : Component, new()
     {
         get
         {
+            // The common case needs no lock: the world build asks for the same instance thousands of times.
+            var known = m_Instance;
+            if (known != null && known.IsAlive && !m_ShuttingDown && GameEngine.Current != null)
+            {
+                return known;
+            }
             var engine = GameEngine.Current;
             if (m_ShuttingDown)
             {

@@ -11,9 +11,9 @@ using NightSiege.Game.Scenes;
 namespace NightSiege.Game.Defence;
 
 /// <summary>
-/// Makes every hit of the night visible: a spider that is hurt flashes red and shows the damage it took
-/// rising above it, a blow on the gate shows its damage at the gate, and both give the camera a short shake
-/// (unless the player turned shaking off).
+/// Makes every hit of the night visible: a spider that is hurt flashes red (unless the player turned flashes
+/// off) and shows the damage it took rising above it, a blow on the gate shows its damage at the gate, and
+/// both give the camera a short shake (unless the player turned screen shake off).
 /// </summary>
 public sealed class HitFeedback : Component, IListener
 {
@@ -46,6 +46,7 @@ public sealed class HitFeedback : Component, IListener
     private readonly Vector3[] _numberStart = new Vector3[16];
     private int _nextNumber;
     private readonly Dictionary<Spider, (float Left, List<(SpriteRenderer Slot, Color Color)> Slots)> _flashing = new();
+    private readonly List<Spider> _flashingNow = new();
 
     /// <summary>Damage numbers shown so far, for the record of a night.</summary>
     public int NumbersShown { get; private set; }
@@ -69,7 +70,10 @@ public sealed class HitFeedback : Component, IListener
         switch (Event_Type)
         {
             case EVENT_TYPE.SpiderHurt when Sender is Spider spider:
-                Flash(spider);
+                if (UI.PlayerPreferences.Of(Engine)?.Flashes ?? true)
+                {
+                    Flash(spider);
+                }
                 ShowNumber(spider.Position + SpiderNumberOffset, damage, SpiderDamageColor);
                 cameraController?.Shake(SpiderShakeUnits, ShakeSeconds);
                 break;
@@ -78,7 +82,11 @@ public sealed class HitFeedback : Component, IListener
                 if (damage > 0 && gate != null)
                 {
                     ShowNumber(gate.Position + GateNumberOffset, damage, GateDamageColor);
-                    cameraController?.Shake(GateShakeUnits, ShakeSeconds);
+                    // A blow on the gate is felt in the village, not down in the mine.
+                    if (GameStates.InCity)
+                    {
+                        cameraController?.Shake(GateShakeUnits, ShakeSeconds);
+                    }
                 }
                 break;
         }
@@ -105,17 +113,25 @@ public sealed class HitFeedback : Component, IListener
             }
             holder.Transform.Position = _numberStart[i] + new Vector3(0f, NumberRiseUnits * k, 0f);
             var fade = k < 0.5f ? 1f : 2f * (1f - k);
-            foreach (var text in Texts(holder))
+            // Indexed, so the frames a number rises allocate nothing.
+            var children = holder.Transform.Children;
+            for (var c = 0; c < children.Count; c++)
             {
-                var c = text.Color;
-                text.Color = new Color(c.R, c.G, c.B, (byte)((text == number ? 255 : UiKit.ShadowColor.A) * fade));
+                if (children[c].GameObject.GetComponent<Text>() is not { } text)
+                {
+                    continue;
+                }
+                var color = text.Color;
+                text.Color = new Color(color.R, color.G, color.B, (byte)((text == number ? 255 : UiKit.ShadowColor.A) * fade));
             }
         }
         if (_flashing.Count == 0)
         {
             return;
         }
-        foreach (var spider in _flashing.Keys.ToArray())
+        _flashingNow.Clear();
+        _flashingNow.AddRange(_flashing.Keys);
+        foreach (var spider in _flashingNow)
         {
             var (left, slots) = _flashing[spider];
             left -= dt;

@@ -69,13 +69,22 @@ public static class TutorialBuilder
             new Vector2(20f, -30f));
         completeIcon.RaycastTarget = false;
         completeIcon.GameObject.SetActive(false);
+        // The controls the tips point at, by name, found in one walk over the scene rather than one per target.
+        var controls = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        foreach (var candidate in scene.AllObjects())
+        {
+            if (candidate.GetComponent<RectTransform>() != null)
+            {
+                controls.TryAdd(candidate.Name, candidate);
+            }
+        }
         foreach (var model in table.Tips)
         {
             controller._tips.Add(new Tip
             {
                 tipType = model.Type,
                 Text = TipText(ui, tipPanel.Transform, model),
-                Highlights = model.Targets.Select(name => Frame(scene, sprites, name)).OfType<Image>().ToList(),
+                Highlights = model.Targets.Select(name => Frame(scene, sprites, controls, name)).OfType<Image>().ToList(),
             });
         }
         tipPanel.GameObject.SetActive(false);
@@ -113,10 +122,9 @@ public static class TutorialBuilder
     /// A frame round the control named <paramref name="target"/>: the top edge is the highlight image and
     /// carries the other three, which follow it. Nothing when the scene has no such control.
     /// </summary>
-    private static Image? Frame(Scene scene, SpriteLookup sprites, string target)
+    private static Image? Frame(Scene scene, SpriteLookup sprites, Dictionary<string, GameObject> controls, string target)
     {
-        var control = scene.AllObjects().FirstOrDefault(o => o.Name == target && o.GetComponent<RectTransform>() != null);
-        if (control == null)
+        if (!controls.TryGetValue(target, out var control))
         {
             scene.Engine.Log.Warning($"the training has no control \"{target}\" to highlight");
             return null;

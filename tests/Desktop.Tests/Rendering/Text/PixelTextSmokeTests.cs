@@ -5,6 +5,8 @@ using Xunit.Abstractions;
 namespace NightSiege.Desktop.Tests.Rendering.Text;
 
 /// <summary>The start screen's text in the window: drawn in the pixel font, square blocks of whole pixels, accents included.</summary>
+// Two games starting virtual X servers at once can take the same display; one window test at a time.
+[Collection("VirtualDisplay")]
 public sealed class PixelTextSmokeTests : IDisposable
 {
     private readonly ITestOutputHelper _log;
@@ -18,16 +20,11 @@ public sealed class PixelTextSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Theory]
+    [WindowTheory]
     [InlineData("1280x720", 1280, 720)]
     [InlineData("1920x1080", 1920, 1080)]
     public void The_start_screen_text_is_whole_pixel_blocks_in_french_at_every_size(string screen, int width, int height)
     {
-        if (ExecutableRun.XvfbRun == null)
-        {
-            _log.WriteLine("skipped: xvfb-run is not installed (apt-get install xvfb xauth), so no window can be opened");
-            return;
-        }
         var shot = Path.Combine(_folder, "start.png");
         var script = Path.Combine(_folder, "french.txt");
         // Three steps on from English is French, whose subtitle has a circumflex: "... le château ...".
