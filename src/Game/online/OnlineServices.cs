@@ -7,7 +7,7 @@ namespace NightSiege.Game.Online;
 /// </summary>
 public static class OnlineServices
 {
-    private static Func<string>? _deviceId;
+    private static Func<string>? deviceId;
 
     /// <summary>The client of the back-end, or null when none is installed.</summary>
     public static BackendClient? Client { get; private set; }
@@ -16,12 +16,12 @@ public static class OnlineServices
     public static string ConfiguredTitleId { get; private set; } = BackendSettings.DefaultTitleId;
 
     /// <summary>The device's unique identifier, read the first time it is asked for; null without an installed back-end.</summary>
-    public static string? DeviceId => _deviceId?.Invoke();
+    public static string? DeviceId => deviceId?.Invoke();
 
     public static void Install(BackendClient client, Func<string> deviceIdentifier, string configuredTitleId)
     {
         Client = client;
-        _deviceId = deviceIdentifier;
+        deviceId = deviceIdentifier;
         ConfiguredTitleId = configuredTitleId;
     }
 
@@ -29,7 +29,7 @@ public static class OnlineServices
     public static void Reset()
     {
         Client = null;
-        _deviceId = null;
+        deviceId = null;
         ConfiguredTitleId = BackendSettings.DefaultTitleId;
     }
 }

@@ -16,6 +16,8 @@ public sealed class SaveHistoryTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    private Button ButtonNamed(string name) => _host.Engine.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == name);
+
     private RestoreDayPanel Panel => _host.Engine.FindObjectOfType<RestoreDayPanel>()!;
 
     private static string Caption(Button button) => button.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;
@@ -34,7 +36,7 @@ public sealed class SaveHistoryTests : IDisposable
     {
         _host.InstallGame();
         _host.Step();
-        _host.ButtonNamed("NewGameButton").Click();
+        ButtonNamed("NewGameButton").Click();
         WaitForTheMainScene();
         for (var round = 1; round <= days; round++)
         {
@@ -61,10 +63,10 @@ public sealed class SaveHistoryTests : IDisposable
         _host.Step();
         _host.Host.Input.Release(Key.Escape);
         _host.Step();
-        _host.ButtonNamed("RestoreDayOpenButton").Click();
+        ButtonNamed("RestoreDayOpenButton").Click();
         _host.Step();
 
-        var rows = Enumerable.Range(0, SaveHistory.KeptDays).Select(i => _host.ButtonNamed($"RestoreDayButton{i}")).ToList();
+        var rows = Enumerable.Range(0, SaveHistory.KeptDays).Select(i => ButtonNamed($"RestoreDayButton{i}")).ToList();
         Assert.Equal(["Round 7", "Round 6", "Round 5", "Round 4", "Round 3"], rows.Select(r => Caption(r)[..7]));
         Assert.Contains("300 money", Caption(rows[4]), StringComparison.Ordinal);
         Assert.Contains(_host.Engine.FindObjectsOfType<Text>(), t => t.Content.StartsWith("Set aside: SaveGame.sgv.corrupt-1: it is not a save file", StringComparison.Ordinal));
@@ -79,9 +81,9 @@ public sealed class SaveHistoryTests : IDisposable
 
         // The start screen offers the same list, and the step back.
         _host.LoadScene(SceneGameManager.MenuSceneName);
-        _host.ButtonNamed("RestoreDayOpenButton").Click();
+        ButtonNamed("RestoreDayOpenButton").Click();
         _host.Step();
-        _host.ButtonNamed("RestoreDayUndoButton").Click();
+        ButtonNamed("RestoreDayUndoButton").Click();
         WaitForTheMainScene();
 
         Assert.Equal(99, (int)GameStates.Round);
@@ -93,14 +95,14 @@ public sealed class SaveHistoryTests : IDisposable
     {
         PlayDays(2);
         _host.LoadScene(SceneGameManager.MenuSceneName);
-        _host.ButtonNamed("NewGameButton").Click();
+        ButtonNamed("NewGameButton").Click();
         WaitForTheMainScene();
 
         Assert.Equal(2, SaveHistory.Days().Count);
 
         SaveHistory.Days().ToList().ForEach(d => File.Delete(Path.Combine(_host.DataFolder, d.FileName)));
         _host.LoadScene(SceneGameManager.MenuSceneName);
-        _host.ButtonNamed("RestoreDayOpenButton").Click();
+        ButtonNamed("RestoreDayOpenButton").Click();
         _host.Step();
         Assert.True(Panel.IsOpen);
         Assert.Contains(_host.Engine.FindObjectsOfType<Text>(), t => t.Content == RestoreDayPanel.NothingCaption);
