@@ -39,19 +39,14 @@ public static class DisplayProbe
         {
             return $"no display found: the X11 client library ({X11Library}) is not installed";
         }
-        try
+        // The library stays loaded: raylib loads it next anyway, and libX11 is not made to be unloaded
+        // (a display it opened leaves handlers behind that crash the process later).
+        if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-                || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
-            {
-                return $"no display found: {X11Library} lacks XOpenDisplay";
-            }
-            return Probe(open, close, display);
+            return $"no display found: {X11Library} lacks XOpenDisplay";
         }
-        finally
-        {
-            NativeLibrary.Free(library);
-        }
+        return Probe(open, close, display);
     }
 
     private static unsafe string? Probe(IntPtr open, IntPtr close, string display)
