@@ -35,27 +35,30 @@ public static class FrameAllocations
         }
     }
 
+    private static (string Name, Func<(Action Frame, Action End)> Start) Situation(string name, Func<(Action Frame, Action End)> start) =>
+        (name, start);
+
     private static IEnumerable<(string Name, Func<(Action Frame, Action End)> Start)> Situations()
     {
-        yield return ("round-30 night", () =>
+        yield return Situation("round-30 night", () =>
         {
             var bench = new NightSceneBenchmarks();
             bench.Setup();
             return (bench.One_frame_of_the_round_30_night, bench.Cleanup);
         });
-        yield return ("main scene digging", () =>
+        yield return Situation("main scene digging", () =>
         {
             var bench = new DiggingSceneBenchmarks();
             bench.Setup();
             return (bench.One_frame_with_the_miner_digging, bench.Cleanup);
         });
-        yield return ("miner digging", () =>
+        yield return Situation("miner digging", () =>
         {
             var bench = new MinerDiggingBenchmarks();
             bench.SetupDigging();
             return (bench.Frame_digging, () => { });
         });
-        yield return ("miner climbing", () =>
+        yield return Situation("miner climbing", () =>
         {
             var bench = new MinerDiggingBenchmarks();
             bench.SetupClimbing();
@@ -63,7 +66,7 @@ public static class FrameAllocations
         });
         foreach (var spiders in new[] { 200, 1000 })
         {
-            yield return ($"crowd of {spiders}", () =>
+            yield return Situation($"crowd of {spiders}", () =>
             {
                 var bench = new SpiderCrowdBenchmarks { Spiders = spiders };
                 bench.Setup();

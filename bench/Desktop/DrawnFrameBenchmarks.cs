@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using NightSiege.Desktop;
+using NightSiege.Desktop.Rendering;
+using NightSiege.Desktop.Rendering.Text;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Game.Art;

@@ -1,5 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using NightSiege.Desktop.Audio;
+using NightSiege.Desktop.CommandLine;
+using NightSiege.Desktop.Diagnostics;
+using NightSiege.Desktop.Input;
+using NightSiege.Desktop.Rendering;
+using NightSiege.Desktop.Rendering.Text;
+using NightSiege.Desktop.Replays;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;

@@ -1,3 +1,7 @@
+using NightSiege.Desktop.CommandLine;
+using NightSiege.Desktop.Input;
+using NightSiege.Desktop.Rendering;
+using NightSiege.Desktop.Replays;
 using NightSiege.Game.Content;
 
 namespace NightSiege.Desktop;

@@ -12,4 +12,5 @@ public enum LeaderboardError
     StatisticVersionMismatch,
     AccountNotFound,
     InvalidStatisticValue,
+    InvalidRun,
 }

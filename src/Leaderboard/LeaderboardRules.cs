@@ -13,4 +13,10 @@ public sealed record LeaderboardRules
 
     /// <summary>Live sessions one account (one device on one title) keeps; a further login ends the oldest.</summary>
     public int MaxLiveSessionsPerPlayer { get; init; } = 5;
+
+    /// <summary>Finished games one device keeps in its history; a further one pushes out the oldest.</summary>
+    public int MaxRunsPerDevice { get; init; } = 50;
+
+    /// <summary>The highest round a recorded game may have reached: far beyond the round table, which later rounds repeat.</summary>
+    public int MaxRunRounds { get; init; } = 100_000;
 }

@@ -29,5 +29,14 @@ internal static class LeaderboardSchema
             expires_ms {time} NOT NULL);
         CREATE INDEX IF NOT EXISTS sessions_expiry ON sessions (expires_ms);
         CREATE INDEX IF NOT EXISTS sessions_player ON sessions (player_id, expires_ms);
+        CREATE TABLE IF NOT EXISTS runs (
+            run_id TEXT NOT NULL PRIMARY KEY,
+            title_id TEXT NOT NULL,
+            device_id TEXT NOT NULL,
+            rounds INTEGER NOT NULL,
+            outcome TEXT NOT NULL,
+            rating INTEGER NOT NULL,
+            ended_ms {time} NOT NULL);
+        CREATE INDEX IF NOT EXISTS runs_device ON runs (title_id, device_id, ended_ms);
         """;
 }

@@ -264,6 +264,57 @@ public sealed class LeaderboardStore : IAsyncDisposable, IDisposable
         return _writer.Enqueue([new Statement("DELETE FROM sessions WHERE expires_ms <= @now", ("@now", now))], affected => affected[0]);
     }
 
+    /// <summary>
+    /// Adds a finished game to the device's history, dated now; the device keeps its newest
+    /// <see cref="LeaderboardRules.MaxRunsPerDevice"/> games. Needs no account: the history is the device's own.
+    /// </summary>
+    /// <exception cref="LeaderboardException">A field is invalid, or the rounds or the rating are out of range.</exception>
+    public async Task RecordRunAsync(string titleId, string deviceId, int rounds, RunOutcome outcome, int rating)
+    {
+        FieldRules.CheckTitleId(titleId);
+        FieldRules.CheckDeviceId(deviceId);
+        if (rounds < 0 || rounds > Rules.MaxRunRounds || !Enum.IsDefined(outcome))
+        {
+            throw new LeaderboardException(LeaderboardError.InvalidRun, $"a game reaches 0 to {Rules.MaxRunRounds} rounds and is won, lost or abandoned");
+        }
+        FieldRules.CheckValue(LeaderboardRules.Rating, rating);
+        var now = NowMs();
+        await _writer.Enqueue([
+            new Statement("INSERT INTO runs (run_id, title_id, device_id, rounds, outcome, rating, ended_ms) " +
+                "VALUES (@id, @title, @device, @rounds, @outcome, @rating, @now)",
+                ("@id", Convert.ToHexString(RandomNumberGenerator.GetBytes(16))), ("@title", titleId), ("@device", deviceId), ("@rounds", rounds),
+                ("@outcome", outcome.ToString()), ("@rating", rating), ("@now", now)),
+            new Statement("DELETE FROM runs WHERE title_id = @title AND device_id = @device AND run_id NOT IN " +
+                "(SELECT run_id FROM runs WHERE title_id = @title AND device_id = @device ORDER BY ended_ms DESC, run_id DESC LIMIT @keep)",
+                ("@title", titleId), ("@device", deviceId), ("@keep", Rules.MaxRunsPerDevice)),
+        ], affected => affected[0]).ConfigureAwait(false);
+    }
+
+    /// <summary>The device's newest <paramref name="maxCount"/> finished games, the newest first.</summary>
+    /// <exception cref="LeaderboardException">A field or the count is invalid.</exception>
+    public async Task<IReadOnlyList<GameRun>> GetRunsAsync(string titleId, string deviceId, int maxCount)
+    {
+        FieldRules.CheckTitleId(titleId);
+        FieldRules.CheckDeviceId(deviceId);
+        FieldRules.CheckRange(0, maxCount);
+        await using var connection = await OpenAsync().ConfigureAwait(false);
+        await using var command = Command(connection, null,
+            "SELECT rounds, outcome, rating, ended_ms FROM runs WHERE title_id = @title AND device_id = @device " +
+            "ORDER BY ended_ms DESC, run_id DESC LIMIT @count",
+            ("@title", titleId), ("@device", deviceId), ("@count", maxCount));
+        await using var reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
+        var runs = new List<GameRun>();
+        while (await reader.ReadAsync().ConfigureAwait(false))
+        {
+            // A row this version cannot read (written by a later one) is left out rather than failing the list.
+            if (Enum.TryParse<RunOutcome>(reader.GetString(1), out var outcome))
+            {
+                runs.Add(new GameRun(reader.GetInt32(0), outcome, reader.GetInt32(2), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(3))));
+            }
+        }
+        return runs;
+    }
+
     /// <summary>Waits for the queued writes, then closes the writer and the connection pool.</summary>
     public async ValueTask DisposeAsync()
     {

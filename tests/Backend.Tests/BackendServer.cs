@@ -4,6 +4,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Data.Sqlite;
 using NightSiege.Leaderboard.Wire;
+using NightSiege.TestSupport.Shared;
 
 namespace NightSiege.Backend.Tests;
 

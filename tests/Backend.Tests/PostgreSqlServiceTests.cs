@@ -1,7 +1,8 @@
 using System.Net;
 using System.Net.Http.Json;
-using Npgsql;
 using NightSiege.Leaderboard.Wire;
+using NightSiege.TestSupport.Shared;
+using Npgsql;
 using Xunit;
 
 namespace NightSiege.Backend.Tests;

@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using NightSiege.Leaderboard;
 using NightSiege.Leaderboard.Wire;
+using NightSiege.TestSupport.Shared;
 using Xunit;
 using Xunit.Abstractions;
 

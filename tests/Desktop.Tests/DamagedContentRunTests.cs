@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using NightSiege.Desktop.CommandLine;
 using Xunit;
 
 namespace NightSiege.Desktop.Tests;

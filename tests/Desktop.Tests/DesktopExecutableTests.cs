@@ -1,4 +1,6 @@
 using System.IO.Compression;
+using NightSiege.Desktop.Diagnostics;
+using NightSiege.Desktop.Replays;
 using NightSiege.Game.Persistence;
 using Xunit;
 using Xunit.Abstractions;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using NightSiege.Desktop.CommandLine;
 
 namespace NightSiege.Desktop.Tests;
 
@@ -30,7 +31,11 @@ public static class ExecutableRun
     /// <summary>Runs the game on a private virtual X server whose screen is <paramref name="screen"/> ("WIDTHxHEIGHT").</summary>
     public static Result InVirtualDisplayOfSize(string screen, params string[] args) =>
         Start(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"),
-            ["-a", "-s", $"-screen 0 {screen}x24", "dotnet", Assembly, .. args]);
+            ["-a", "-n", FirstDisplayNumber, "-s", $"-screen 0 {screen}x24", "dotnet", Assembly, .. args]);
+
+    // xvfb-run -a takes the first free display from here; test runs of other checkouts on the same machine
+    // start elsewhere, so two of them rarely race for one display.
+    private static readonly string FirstDisplayNumber = (100 + Environment.ProcessId % 400 * 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static Result Start(string program, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {

@@ -1,3 +1,4 @@
+using NightSiege.TestSupport.Shared;
 using Xunit;
 
 namespace NightSiege.Leaderboard.Tests;

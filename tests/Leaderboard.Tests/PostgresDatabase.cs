@@ -1,3 +1,4 @@
+using NightSiege.TestSupport.Shared;
 using Npgsql;
 
 namespace NightSiege.Leaderboard.Tests;

@@ -29,4 +29,10 @@ internal static class StoreCalls
         store.FindSessionAsync(tokenHash).GetAwaiter().GetResult();
 
     public static int DeleteExpiredSessions(this LeaderboardStore store) => store.DeleteExpiredSessionsAsync().GetAwaiter().GetResult();
+
+    public static void RecordRun(this LeaderboardStore store, string titleId, string deviceId, int rounds, RunOutcome outcome, int rating) =>
+        store.RecordRunAsync(titleId, deviceId, rounds, outcome, rating).GetAwaiter().GetResult();
+
+    public static IReadOnlyList<GameRun> GetRuns(this LeaderboardStore store, string titleId, string deviceId, int max) =>
+        store.GetRunsAsync(titleId, deviceId, max).GetAwaiter().GetResult();
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using NightSiege.TestSupport.Shared;
 
 namespace NightSiege.Leaderboard.Tests;
 

@@ -1,5 +1,7 @@
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
+using NightSiege.Engine.Input;
+using NightSiege.Engine.UI;
 using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Persistence;
@@ -55,6 +57,18 @@ public sealed class GameTestHost : IDisposable
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     public int StepUntil(Func<bool> condition, int maxFrames, string? what = null) => Host.StepUntil(condition, maxFrames, what);
+
+    /// <inheritdoc cref="TestHost.Press(Key)"/>
+    public void Press(Key key) => Host.Press(key);
+
+    /// <inheritdoc cref="TestHost.Press(GamepadButton)"/>
+    public void Press(GamepadButton button) => Host.Press(button);
+
+    /// <inheritdoc cref="TestHost.Click(GameObject)"/>
+    public void Click(GameObject element) => Host.Click(element);
+
+    /// <inheritdoc cref="TestHost.ButtonNamed(string, bool)"/>
+    public Button ButtonNamed(string name, bool activeOnly = false) => Host.ButtonNamed(name, activeOnly);
 
     /// <summary>Accepts logged errors containing one of <paramref name="fragments"/> (any error when none is given).</summary>
     public void ExpectErrors(params string[] fragments) => Host.ExpectErrors(fragments);

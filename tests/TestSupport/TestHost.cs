@@ -1,4 +1,6 @@
 using NightSiege.Engine.Core;
+using NightSiege.Engine.Input;
+using NightSiege.Engine.UI;
 
 namespace NightSiege.TestSupport;
 
@@ -52,6 +54,38 @@ public sealed class TestHost : IDisposable
             ThrowOnUnexpectedErrors();
         }
     }
+
+    /// <summary>Presses and releases a key: held for one frame, released in the next.</summary>
+    public void Press(Key key)
+    {
+        Input.Hold(key);
+        Step();
+        Input.Release(key);
+        Step();
+    }
+
+    /// <summary>Presses and releases a gamepad button: held for one frame, released in the next.</summary>
+    public void Press(GamepadButton button)
+    {
+        Input.Hold(button);
+        Step();
+        Input.Release(button);
+        Step();
+    }
+
+    /// <summary>Clicks an on-screen element with the mouse at its centre, down in one frame and up in the next.</summary>
+    public void Click(GameObject element)
+    {
+        Input.Pointer = element.GetComponent<RectTransform>()!.ScreenRect.Center;
+        Input.PointerDown = true;
+        Step();
+        Input.PointerDown = false;
+        Step();
+    }
+
+    /// <summary>The one button named <paramref name="name"/>; with <paramref name="activeOnly"/> only among the shown ones.</summary>
+    public Button ButtonNamed(string name, bool activeOnly = false) =>
+        Engine.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == name && (!activeOnly || b.GameObject.ActiveInHierarchy));
 
     /// <summary>
     /// Accepts logged errors whose message contains one of <paramref name="fragments"/>; with no fragment

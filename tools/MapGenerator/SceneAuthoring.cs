@@ -48,7 +48,7 @@ public static class SceneAuthoring
             return new AuthoringResult(
                 save.map.Count,
                 save.map.Count(code => code != 0),
-                SaveManager.SavedMap.Count(e => SceneGenerator.IsChestCode(e.Value)),
+                SaveManager.SavedMap.Count(e => TileCodes.IsChest(e.Value)),
                 generator.BorderContainer()?.Transform.ChildCount ?? 0,
                 Path.Combine(dataFolder, SaveManager.SavePath));
         }

@@ -14,6 +14,18 @@ public static class TileCatalog
     public const string TilesetName = "map-tiles";
     public const string ImageFile = "map-tiles.png";
 
+    private static readonly string[] MineralNames =
+    [
+        "Coal", "Amber", "Copper", "Gold", "Onix", "Benitoite", "Opal", "Radolit", "Pomegranate", "Emerald",
+        "Agat", "Demantoit", "Daimond", "Ametist", "Malachite", "Topaz", "Paraiba", "Ruby", "Taaffeite", "Chrysoberil",
+    ];
+
+    private static readonly string[] ChestNames = ["Small", "Medium", "Large"];
+
+    private static readonly string[] ArrowNames = ["ArrowX1", "ArrowX2", "ArrowX3", "ArrowX5"];
+
+    private static readonly string[] BallNames = ["BallX1", "BallX2", "BallX3", "BallX5", "BallSuper"];
+
     public static readonly IReadOnlyList<int> Codes = BuildCodes();
 
     public static TiledTileset Tileset() =>
@@ -41,10 +53,10 @@ public static class TileCatalog
     private static string? LeveledStem(int kind) => kind switch
     {
         1 => "ground",
-        >= 10 and < 30 => LowerFirst(TileCodes.MineralNames[kind - 10]),
-        >= 30 and < 33 => "chest" + TileCodes.ChestNames[kind - 30],
-        >= 40 and < 44 => LowerFirst(TileCodes.ArrowNames[kind - 40]),
-        >= 50 and < 55 => LowerFirst(TileCodes.BallNames[kind - 50]),
+        >= 10 and < 30 => LowerFirst(MineralNames[kind - 10]),
+        >= 30 and < 33 => "chest" + ChestNames[kind - 30],
+        >= 40 and < 44 => LowerFirst(ArrowNames[kind - 40]),
+        >= 50 and < 55 => LowerFirst(BallNames[kind - 50]),
         _ => null,
     };
 

@@ -34,4 +34,13 @@ public sealed class Text : Graphic
 
     /// <summary>Line pitch as a multiple of the font's own.</summary>
     public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>
+    /// A text that does not wrap is drawn smaller when its widest line would spill out of the rectangle
+    /// (a translated caption longer than its button), down to <see cref="MinShrink"/> of <see cref="FontSize"/>.
+    /// </summary>
+    public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>The smallest fraction of <see cref="FontSize"/> a text is shrunk to; below it, it spills.</summary>
+    public float MinShrink { get; set; } = 0.45f;
 }

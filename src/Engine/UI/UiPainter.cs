@@ -71,8 +71,12 @@ internal sealed class UiPainter
         var measurer = _ui.TextMeasurer;
         var rect = node.Rect;
         var fontPixels = text.FontSize * node.Scale.Y;
-        var lineHeight = measurer.LineHeight(fontPixels) * text.LineSpacing;
         TextWrapper.Split(text.Content, text.Wrap ? rect.Width : float.PositiveInfinity, measurer, fontPixels, _lines);
+        if (!text.Wrap && text.ShrinkToFit)
+        {
+            fontPixels = FittedSize(text, rect, measurer, fontPixels);
+        }
+        var lineHeight = measurer.LineHeight(fontPixels) * text.LineSpacing;
         var total = lineHeight * _lines.Count;
         var y = text.VerticalAlign switch
         {
@@ -107,4 +111,44 @@ internal sealed class UiPainter
             y += lineHeight;
         }
     }
+
+    /// <summary>
+    /// The font size at which the widest line fits the rectangle's width (less a little air on both sides
+    /// of a centred caption, so it does not touch its button's rim), never below <see cref="Text.MinShrink"/>
+    /// of the size asked for; the size asked for when it fits or the rectangle has no width.
+    /// </summary>
+    private float FittedSize(Text text, Rect rect, ITextMeasurer measurer, float fontPixels)
+    {
+        if (rect.Width <= 0f)
+        {
+            return fontPixels;
+        }
+        var room = text.Align == TextAlign.Center ? MathF.Max(rect.Width * 0.8f, rect.Width - fontPixels * CentredAirPerFontSize) : rect.Width;
+        var widest = Widest(measurer, fontPixels);
+        if (widest <= room)
+        {
+            return fontPixels;
+        }
+        var smallest = fontPixels * text.MinShrink;
+        var size = MathF.Max(smallest, fontPixels * room / widest);
+        // A font drawn in whole-pixel steps may still be too wide at the proportional size: step down until it fits.
+        for (var i = 0; i < 20 && size > smallest && Widest(measurer, size) > room; i++)
+        {
+            size = MathF.Max(smallest, size * 0.95f);
+        }
+        return size;
+    }
+
+    private float Widest(ITextMeasurer measurer, float fontPixels)
+    {
+        var widest = 0f;
+        foreach (var line in _lines)
+        {
+            widest = MathF.Max(widest, measurer.MeasureWidth(line, fontPixels));
+        }
+        return widest;
+    }
+
+    /// <summary>Air kept on the two sides of a centred caption together, as a fraction of its font size.</summary>
+    private const float CentredAirPerFontSize = 0.6f;
 }

@@ -40,7 +40,7 @@ internal static class InterfacePainter
         sheet.Add(SpriteNames.GiftPicture, Gift(), ArtSheet.Center);
         sheet.Add(SpriteNames.CheckMark, CheckMark(), ArtSheet.Center);
         // The fog and the map button are painted by their own subsystem, into the one atlas all frames draw from.
-        sheet.Add(SpriteNames.FogSoft, World.FogPainter.Paint(), ArtSheet.Center);
+        sheet.Add(SpriteNames.FogSoft, FogPainter.Paint(), ArtSheet.Center);
         sheet.Add(SpriteNames.MiniMapButton, World.MiniMapButtonIcon.Paint(), ArtSheet.Center);
         foreach (var code in SpriteNames.FlagCodes)
         {

@@ -1,3 +1,5 @@
+using NightSiege.Game.World;
+
 namespace NightSiege.Game.Art;
 
 /// <summary>
@@ -21,8 +23,8 @@ public static class SpriteNames
     public const int PickLevels = 5;
     public const int BackpackLevels = 5;
     public const int ButtonStyles = 3;
-    public const int FirstDungeonSpiderKind = 13;
-    public const int LastDungeonSpiderKind = 27;
+    public const int FirstDungeonSpiderKind = TileCodes.FirstSpider;
+    public const int LastDungeonSpiderKind = TileCodes.LastSpider;
     public const int DungeonSpiderWalkFrames = 3;
     public const int CatIdleFrames = 2;
     public const int CatWalkFrames = 4;
@@ -279,34 +281,34 @@ public static class SpriteNames
     {
         switch (code)
         {
-            case 0:
-            case 10:
+            case TileCodes.None:
+            case TileCodes.Emptied:
                 return (DugBackdrop, null);
-            case 2:
+            case TileCodes.Border:
                 return (Border, null);
-            case 3:
+            case TileCodes.LooseStone:
                 return (LooseStone, null);
-            case 4:
+            case TileCodes.PlacedLadder:
                 return (DugBackdrop, PlacedLadder);
-            case 5:
+            case TileCodes.Torch:
                 return (DugBackdrop, Torch(0));
-            case 6:
+            case TileCodes.FixedLadder:
                 return (DugBackdrop, FixedLadder);
-            case 7:
+            case TileCodes.StaticStone:
                 return (StaticStone, null);
-            case 8:
+            case TileCodes.Mine:
                 return (DugBackdrop, Mine);
-            case 9:
+            case TileCodes.Support:
                 return (DugBackdrop, Support);
-            case 11:
+            case TileCodes.Cave:
                 return (CaveBackdrop, null);
-            case 12:
+            case TileCodes.SuperDynamite:
                 return (DugBackdrop, SuperDynamite);
             case >= FirstDungeonSpiderKind and <= LastDungeonSpiderKind:
                 return (CaveBackdrop, null);
         }
-        var level = code / 100 - 1;
-        var rest = code % 100;
+        var level = TileCodes.LevelOf(code);
+        var rest = TileCodes.KindOf(code);
         if (level is < 0 or >= GroundLevels)
         {
             throw new ArgumentOutOfRangeException(nameof(code), code, "not a tile code");

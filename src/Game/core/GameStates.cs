@@ -28,50 +28,50 @@ public static class GameStates
     /// <summary>The one cell underground where the super dynamite must be placed.</summary>
     public static readonly Vector3 DefaultSuperDynamitePosition = new(36.5f, -1.5f, 0f);
 
-    private static SafeInt pickLvl;
-    private static SafeInt gateLvl;
-    private static SafeInt ballLvl;
-    private static SafeInt arrowLvl;
-    private static SafeInt backpackLvl;
-    private static SafeInt gateCurrentHp;
+    private static SafeInt _pickLvl;
+    private static SafeInt _gateLvl;
+    private static SafeInt _ballLvl;
+    private static SafeInt _arrowLvl;
+    private static SafeInt _backpackLvl;
+    private static SafeInt _gateCurrentHp;
 
     static GameStates() => Reset();
 
     public static SafeInt PickLvl
     {
-        get => pickLvl;
-        set => SetLevel(ref pickLvl, value, MaxPickLvl);
+        get => _pickLvl;
+        set => SetLevel(ref _pickLvl, value, MaxPickLvl);
     }
 
     public static SafeInt GateLvl
     {
-        get => gateLvl;
-        set => SetLevel(ref gateLvl, value, MaxGateLvl);
+        get => _gateLvl;
+        set => SetLevel(ref _gateLvl, value, MaxGateLvl);
     }
 
     public static SafeInt BallLvl
     {
-        get => ballLvl;
-        set => SetLevel(ref ballLvl, value, MaxBallLvl);
+        get => _ballLvl;
+        set => SetLevel(ref _ballLvl, value, MaxBallLvl);
     }
 
     public static SafeInt ArrowLvl
     {
-        get => arrowLvl;
-        set => SetLevel(ref arrowLvl, value, MaxArrowLvl);
+        get => _arrowLvl;
+        set => SetLevel(ref _arrowLvl, value, MaxArrowLvl);
     }
 
     public static SafeInt BackpackLvl
     {
-        get => backpackLvl;
-        set => SetLevel(ref backpackLvl, value, MaxBackpackLvl);
+        get => _backpackLvl;
+        set => SetLevel(ref _backpackLvl, value, MaxBackpackLvl);
     }
 
     /// <summary>The gate's remaining hit points; never below 0.</summary>
     public static SafeInt GateCurrentHP
     {
-        get => gateCurrentHp;
-        set => gateCurrentHp = Math.Max(0, (int)value);
+        get => _gateCurrentHp;
+        set => _gateCurrentHp = Math.Max(0, (int)value);
     }
 
     public static SafeInt Rating { get; set; }
@@ -133,12 +133,12 @@ public static class GameStates
     /// <summary>Puts every value back to its process-start default (the test host does this between tests).</summary>
     public static void Reset()
     {
-        pickLvl = 0;
-        gateLvl = 0;
-        ballLvl = 0;
-        arrowLvl = 0;
-        backpackLvl = 0;
-        gateCurrentHp = 0;
+        _pickLvl = 0;
+        _gateLvl = 0;
+        _ballLvl = 0;
+        _arrowLvl = 0;
+        _backpackLvl = 0;
+        _gateCurrentHp = 0;
         Rating = 0;
         BackpackCurrentQty = 0;
         BackpackCapacity = 0;

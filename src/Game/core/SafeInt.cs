@@ -10,7 +10,7 @@ namespace NightSiege.Game.Core;
 public readonly struct SafeInt : IEquatable<SafeInt>
 {
     // Masks need no security, only variety; a seeded xorshift keeps runs reproducible.
-    private static uint maskState = 0x9E3779B9u;
+    private static uint _maskState = 0x9E3779B9u;
 
     private readonly int _masked;
     private readonly int _mask;
@@ -51,12 +51,12 @@ public readonly struct SafeInt : IEquatable<SafeInt>
 
     private static int NextMask()
     {
-        var x = maskState;
+        var x = _maskState;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
         // Zero is the one state xorshift never leaves; a racing write could put it there.
-        maskState = x == 0 ? 0x9E3779B9u : x;
+        _maskState = x == 0 ? 0x9E3779B9u : x;
         return unchecked((int)x);
     }
 }

@@ -6,14 +6,14 @@ namespace NightSiege.Game.Core;
 /// </summary>
 public static class SingletonRegistry
 {
-    private static readonly List<Action> resets = new();
+    private static readonly List<Action> Resets = new();
 
     /// <summary>Forgets every found instance and clears every shutting-down flag.</summary>
     public static void ResetAll()
     {
-        lock (resets)
+        lock (Resets)
         {
-            foreach (var reset in resets)
+            foreach (var reset in Resets)
             {
                 reset();
             }
@@ -22,9 +22,9 @@ public static class SingletonRegistry
 
     internal static void Register(Action reset)
     {
-        lock (resets)
+        lock (Resets)
         {
-            resets.Add(reset);
+            Resets.Add(reset);
         }
     }
 }

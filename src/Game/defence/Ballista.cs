@@ -242,6 +242,11 @@ public sealed class Ballista : Component, IListener, IArrowUsingWeapon
     {
         if (ChargeCounter > FullCharge - 1f)
         {
+            if (ChargeMode.ReleaseShoots(Engine))
+            {
+                FirePressed();
+                return;
+            }
             EventManager.Instance.PostNotification(EVENT_TYPE.BallistaIsCharged, this);
             return;
         }

@@ -264,8 +264,16 @@ public sealed class Trebuchet : Component, IListener, IBallUsingWeapon
 
     private void FireReleased()
     {
-        if (!GameStates.InTrebuchetPlace || I > chargeDuration - 1 || _isShot)
+        if (!GameStates.InTrebuchetPlace || _isShot)
         {
+            return;
+        }
+        if (I > chargeDuration - 1)
+        {
+            if (ChargeMode.ReleaseShoots(Engine))
+            {
+                FirePressed();
+            }
             return;
         }
         SetAnimation(ChargeClip, -1f, CorrectTime(_animation?.NormalizedTime ?? 0f));

@@ -1,7 +1,6 @@
 namespace NightSiege.Game.Economy;
 
 /// <summary>One arrow level: the damage of one ballista arrow.</summary>
-public sealed class ArrowUpgradeModel : UpgradeModel
+public sealed class ArrowUpgradeModel : AmmunitionUpgradeModel
 {
-    public int damage;
 }

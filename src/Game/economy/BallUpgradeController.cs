@@ -2,7 +2,6 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Physics;
 using NightSiege.Game.Core;
-using NightSiege.Game.Defence;
 using NightSiege.Game.Scenes;
 
 namespace NightSiege.Game.Economy;
@@ -12,16 +11,13 @@ namespace NightSiege.Game.Economy;
 /// upgrade panel's button (and the backpack is unloaded), walking out closes the panel. Every ball in the
 /// trebuchet's pool carries the damage and picture of the current level.
 /// </summary>
-public sealed class BallUpgradeController : BaseUpgradeController
+public sealed class BallUpgradeController : AmmunitionUpgradeController<BallUpgradeModel>
 {
     public GameObject? _openUpgradeShopBtn;
     public GameObject? _upgradePanel;
 
     /// <summary>The overview of all upgrades, opened from the upgrade panel; walking away closes it too.</summary>
     public GameObject? _upgradeOverview;
-
-    /// <summary>Where the trebuchet keeps its pooled balls.</summary>
-    public Transform? pool;
 
     /// <summary>The balls drawn on the trebuchet.</summary>
     public SpriteRenderer[] _trebuchetImage = Array.Empty<SpriteRenderer>();
@@ -33,13 +29,6 @@ public sealed class BallUpgradeController : BaseUpgradeController
     }
 
     protected override int MaxLevel => GameStates.MaxBallLvl;
-
-    protected override void Start()
-    {
-        base.Start();
-        RenderTrebuchetImages(GameStates.BallLvl);
-        RefreshBallsInPool(GameStates.BallLvl);
-    }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
@@ -72,56 +61,7 @@ public sealed class BallUpgradeController : BaseUpgradeController
         }
     }
 
-    public override void RenderMainImages(int lvl) => RenderLevelImages(lvl);
-
-    public override void RenderLvl(int lvl) => RenderLevelNumbers(lvl);
-
-    public override void Upgrade()
-    {
-        if (TryBuyNextLevel())
-        {
-            EventManager.Instance.PostNotification(EVENT_TYPE.Upgrade, this);
-        }
-    }
-
-    public override void UpdateShopPrices()
-    {
-        int level = GameStates.BallLvl;
-        RenderMainImages(level);
-        MapPrices(level);
-        RenderLvl(level);
-        RefreshBallsInPool(level);
-        RenderTrebuchetImages(level);
-        RenderAttributeText(level);
-    }
-
-    /// <summary>
-    /// Every ball waiting in the pool, and each part a splitting ball breaks into, takes the level's damage.
-    /// The balls keep the pictures of their kinds: a level changes how hard they hit, not how they look.
-    /// </summary>
-    public void RefreshBallsInPool(int lvl)
-    {
-        if (pool == null || Model<BallUpgradeModel>(lvl) is not { } model)
-        {
-            return;
-        }
-        foreach (var child in pool.Children)
-        {
-            // The trebuchet's own parts rest beside its pooled balls.
-            if (child.GameObject.GetComponent<Bullet>() is not { } ball)
-            {
-                continue;
-            }
-            ball.Damage = model.damage;
-            foreach (var part in child.Children)
-            {
-                if (part.GameObject.GetComponent<Bullet>() is { } partBall)
-                {
-                    partBall.Damage = model.damage;
-                }
-            }
-        }
-    }
+    protected override void RenderWeaponImages(int lvl) => RenderTrebuchetImages(lvl);
 
     public void RenderTrebuchetImages(int lvl)
     {
@@ -131,6 +71,4 @@ public sealed class BallUpgradeController : BaseUpgradeController
             renderer.Sprite = sprite;
         }
     }
-
-    public void RenderAttributeText(int lvl) => RenderAttributes(lvl, level => Model<BallUpgradeModel>(level)?.damage ?? 0);
 }

@@ -1,7 +1,6 @@
 namespace NightSiege.Game.Economy;
 
 /// <summary>One ball level: the damage of one trebuchet ball.</summary>
-public sealed class BallUpgradeModel : UpgradeModel
+public sealed class BallUpgradeModel : AmmunitionUpgradeModel
 {
-    public int damage;
 }

@@ -58,6 +58,17 @@ public sealed class EmbeddedBackend : IGameBackend, IDisposable
         Run(async title => ToEntries(await (await Store(title).ConfigureAwait(false))
             .GetLeaderboardAroundPlayerAsync(title, accountId, statisticName, maxResultsCount).ConfigureAwait(false)));
 
+    /// <summary>Adds a finished game to the device's history in the local file (see <see cref="RunHistory"/>).</summary>
+    public Task RecordRunAsync(string titleId, string deviceId, int rounds, RunOutcome outcome, int rating) => Run(titleId, async title =>
+    {
+        await (await Store(title).ConfigureAwait(false)).RecordRunAsync(title, deviceId, rounds, outcome, rating).ConfigureAwait(false);
+        return true;
+    });
+
+    /// <summary>The device's newest finished games in the local file, the newest first.</summary>
+    public Task<IReadOnlyList<GameRun>> GetRunsAsync(string titleId, string deviceId, int maxCount) => Run(titleId, async title =>
+        await (await Store(title).ConfigureAwait(false)).GetRunsAsync(title, deviceId, maxCount).ConfigureAwait(false));
+
     /// <summary>Lets the writes already sent reach the file before the game quits.</summary>
     public void Dispose() => _opened?.Dispose();
 
@@ -90,9 +101,11 @@ public sealed class EmbeddedBackend : IGameBackend, IDisposable
 
     private string LoggedIn() => _playerId ?? throw new BackendException("not logged in");
 
-    private async Task<T> Run<T>(Func<string, Task<T>> work)
+    private Task<T> Run<T>(Func<string, Task<T>> work) =>
+        _titleId is { } title ? Run(title, work) : Task.FromException<T>(new BackendException("no title identifier is set"));
+
+    private async Task<T> Run<T>(string title, Func<string, Task<T>> work)
     {
-        var title = _titleId ?? throw new BackendException("no title identifier is set");
         await _queue.WaitAsync().ConfigureAwait(false);
         try
         {

@@ -30,6 +30,7 @@ public static class OnlineServices
     {
         Client = null;
         deviceId = null;
+        RunHistory.Reset();
         ConfiguredTitleId = BackendSettings.DefaultTitleId;
     }
 }

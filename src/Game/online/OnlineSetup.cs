@@ -7,7 +7,8 @@ namespace NightSiege.Game.Online;
 /// <summary>
 /// Chooses and installs the game's back-end at start-up: the HTTP one when an address is given (the
 /// command line's, else the settings'), else the embedded one on a file in the data folder. A bad
-/// address is logged and the embedded back-end stands in, so the game always has a leaderboard.
+/// address is logged and the embedded back-end stands in, so the game always has a leaderboard. The
+/// history of the games played is always kept in the local file.
 /// </summary>
 public static class OnlineSetup
 {
@@ -19,7 +20,15 @@ public static class OnlineSetup
             engine.Quitting += disposable.Dispose;
         }
         var client = new BackendClient(backend, engine.MainThread, engine.Log);
-        OnlineServices.Install(client, () => device.UniqueIdentifier, BackendSettings.TitleId(settings));
+        var title = BackendSettings.TitleId(settings);
+        OnlineServices.Install(client, () => device.UniqueIdentifier, title);
+        // The games played stay on this machine, beside the embedded leaderboard, whichever back-end serves the board.
+        if (backend is not EmbeddedBackend local)
+        {
+            local = new EmbeddedBackend(folder.PathOf(BackendSettings.EmbeddedDatabaseFileName));
+            engine.Quitting += local.Dispose;
+        }
+        RunHistory.Install(local, engine.MainThread, engine.Log, () => OnlineServices.DeviceId, title);
         return client;
     }
 

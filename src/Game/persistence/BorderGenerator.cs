@@ -17,7 +17,7 @@ internal static class BorderGenerator
         var tilemap = generator?.AuthoredTilemap();
         var container = generator?.BorderContainer();
         var templates = generator?.element;
-        var border = templates != null && SceneGenerator.BorderCode < templates.Length ? templates[SceneGenerator.BorderCode] : null;
+        var border = templates != null && TileCodes.Border < templates.Length ? templates[TileCodes.Border] : null;
         if (tilemap == null || container == null || border == null)
         {
             engine.Log.Error("GenerateBorders needs a tile map tagged \"tileMap\", an object tagged \"borderContainer\" and a world build with a border template");
@@ -27,7 +27,7 @@ internal static class BorderGenerator
         var bounds = tilemap.CellBounds;
         for (var k = 0; k < names.Length; k++)
         {
-            if (names[k] is { } name && TileCode.Parse(name) == SceneGenerator.BorderCode)
+            if (names[k] is { } name && TileCode.Parse(name) == TileCodes.Border)
             {
                 engine.Instantiate(border, tilemap.GetCellCenterWorld(bounds.CellAt(k)), 0f, container.Transform);
             }

@@ -21,18 +21,18 @@ public static class GlobalSaveManager
     /// <summary>What the keys of the round copy end with.</summary>
     public const string RoundPostfix = "_round";
 
-    private static EncryptedStore? store;
-    private static StoreSettings? settings;
-    private static DataFolder? dataFolder;
+    private static EncryptedStore? _store;
+    private static StoreSettings? _settings;
+    private static DataFolder? _dataFolder;
 
     /// <summary>The save store settings every access uses: the save file, AES, the password setting.</summary>
-    public static StoreSettings Settings => settings ?? throw NotConfigured();
+    public static StoreSettings Settings => _settings ?? throw NotConfigured();
 
     /// <summary>The store the save file is read and written through.</summary>
-    public static EncryptedStore Store => store ?? throw NotConfigured();
+    public static EncryptedStore Store => _store ?? throw NotConfigured();
 
     /// <summary>The persistent data folder the save file lives in.</summary>
-    public static DataFolder DataFolder => dataFolder ?? throw NotConfigured();
+    public static DataFolder DataFolder => _dataFolder ?? throw NotConfigured();
 
     /// <summary>The save store settings for <paramref name="playerSettings"/>: the save file and its password (or the default one).</summary>
     public static StoreSettings CreateSettings(Settings playerSettings) =>
@@ -44,10 +44,10 @@ public static class GlobalSaveManager
     /// </summary>
     public static void Configure(EncryptedStore saveStore, StoreSettings storeSettings, DataFolder folder)
     {
-        store?.Flush();
-        store = saveStore;
-        settings = storeSettings;
-        dataFolder = folder;
+        _store?.Flush();
+        _store = saveStore;
+        _settings = storeSettings;
+        _dataFolder = folder;
     }
 
     /// <summary>
@@ -60,7 +60,7 @@ public static class GlobalSaveManager
         var storeSettings = CreateSettings(playerSettings);
         var saveStore = new EncryptedStore(folder, storeSettings, engine.Log);
         SaveNotices.Reset();
-        saveStore.Notice += notice => SaveNotices.Post(SaveNotices.TextOf(notice));
+        saveStore.Notice += SaveNotices.Post;
         Configure(saveStore, storeSettings, folder);
         engine.Quitting += saveStore.Flush;
         return saveStore;

@@ -30,7 +30,7 @@ public sealed class SaveGuardedComposition(ISceneComposition inner, string fallb
                 root.SetActive(false);
             }
             var aside = GlobalSaveManager.Store.SetAside(SaveManager.SavePath);
-            SaveNotices.Post(SaveNotices.UnplayableText(aside));
+            SaveNotices.PostUnplayable(aside);
             scene.Engine.Scenes.LoadAsync(fallbackScene);
         }
     }

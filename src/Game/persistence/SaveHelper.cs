@@ -13,11 +13,11 @@ namespace NightSiege.Game.Persistence;
 /// </summary>
 public sealed class SaveHelper : Singleton<SaveHelper>
 {
-    /// <summary>Code of a cell that was dug, blown up or left by a falling object.</summary>
-    public const short EmptiedCode = 10;
+    /// <summary>Another name of <see cref="TileCodes.Emptied"/>, kept for callers not yet moved to it.</summary>
+    public const short EmptiedCode = TileCodes.Emptied;
 
-    /// <summary>Code of a static stone the player has seen.</summary>
-    public const short StaticStoneSeenCode = 7;
+    /// <summary>Another name of <see cref="TileCodes.StaticStone"/>, kept for callers not yet moved to it.</summary>
+    public const short StaticStoneSeenCode = TileCodes.StaticStone;
 
     public ItemsData2? itemData;
     public Tilemap? tilemap;
@@ -53,7 +53,7 @@ public sealed class SaveHelper : Singleton<SaveHelper>
         {
             return;
         }
-        SaveManager.SavedMap[Index(position)] = EmptiedCode;
+        SaveManager.SavedMap[Index(position)] = TileCodes.Emptied;
         if (_backGround != null && tilemap != null)
         {
             var cell = tilemap.WorldToCell(position);
@@ -65,7 +65,7 @@ public sealed class SaveHelper : Singleton<SaveHelper>
     {
         if (CanIndex())
         {
-            SaveManager.SavedMap[Index(position)] = StaticStoneSeenCode;
+            SaveManager.SavedMap[Index(position)] = TileCodes.StaticStone;
         }
     }
 

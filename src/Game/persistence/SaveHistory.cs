@@ -21,15 +21,15 @@ public static partial class SaveHistory
     private const string DayPrefix = SaveManager.SavePath + ".day-";
 
     // The last number given, so two daybreaks close together never share one while a copy is on its way.
-    private static int lastNumber;
+    private static int _lastNumber;
 
     /// <summary>Keeps the save as it is after this daybreak's writes, and lets the oldest go beyond <see cref="KeptDays"/>.</summary>
     public static void KeepDaybreak()
     {
         var store = GlobalSaveManager.Store;
         var numbers = DayNumbers();
-        var next = Math.Max(lastNumber, numbers.Count == 0 ? 0 : numbers.Max()) + 1;
-        lastNumber = next;
+        var next = Math.Max(_lastNumber, numbers.Count == 0 ? 0 : numbers.Max()) + 1;
+        _lastNumber = next;
         store.KeepCopy(SaveManager.SavePath, DayPrefix + next.ToString(CultureInfo.InvariantCulture));
         foreach (var old in numbers.OrderDescending().Skip(KeptDays - 1))
         {

@@ -127,7 +127,7 @@ public sealed class MainSceneComposition : ISceneComposition
         {
             itemData = items,
             tilemap = tilemap,
-            _backGround = templates[SaveHelper.EmptiedCode],
+            _backGround = templates[TileCodes.Emptied],
         });
 
         var world = scene.CreateObject("World");
@@ -152,10 +152,10 @@ public sealed class MainSceneComposition : ISceneComposition
         var actions = miner.AddComponent(new ActionController
         {
             _inventoryController = inventory,
-            ladder = templates[4],
-            _support = templates[9],
-            _torch = templates[5],
-            _mine = templates[8],
+            ladder = templates[TileCodes.PlacedLadder],
+            _support = templates[TileCodes.Support],
+            _torch = templates[TileCodes.Torch],
+            _mine = templates[TileCodes.Mine],
             bomb = ToolTemplates.CaveBomb(sprites),
             _fireWorks = ToolTemplates.Fireworks(),
             _superDynamite = superDynamite.SuperDynamite,
@@ -192,6 +192,7 @@ public sealed class MainSceneComposition : ISceneComposition
         upgrades.Arrows.pool = weapons.Ballista.Transform;
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;
         scene.CreateObject("RatingController").AddComponent(new RatingController { reportRating = Online.BackendHelper.UpdatePlayerRating });
+        scene.CreateObject("RunRecorder").AddComponent<Online.RunRecorder>();
         // After the rating, so a night's report counts the rating its daybreak brings.
         NightDebriefBuilder.Build(scene, sprites);
         CatBuilder.Build(scene, sprites, _assets.Cat);

@@ -59,12 +59,17 @@ public sealed class MenuComposition : ISceneComposition
         sky.RaycastTarget = false;
         ui.AddLabel("Title", canvas, Title, 150f, new Vector2(0.5f, 0.18f), new Vector2(1400f, 220f), Vector2.Zero);
         ui.AddLabel("Subtitle", canvas, "Dig by day. Hold the castle by night.", 46f, new Vector2(0.5f, 0.335f),
-            new Vector2(1400f, 80f), Vector2.Zero);
+            new Vector2(880f, 80f), Vector2.Zero);
 
         var manager = scene.CreateObject("SceneGameManager").AddComponent<SceneGameManager>();
         var column = new Vector2(0.5f, 0.5f);
         manager._startButton = ui.AddButton("NewGameButton", canvas, NewGameCaption, 0, column, ButtonSize, new Vector2(0f, -40f),
-            manager.StartGame, Key.N, GamepadButton.FaceSouth);
+            () =>
+            {
+                // A game still going in the save is kept in the history before the new one replaces it.
+                Online.RunHistory.NoteNewGame();
+                manager.StartGame();
+            }, Key.N, GamepadButton.FaceSouth);
         manager._continueButton = ui.AddButton("ContinueButton", canvas, ContinueCaption, 0, column, ButtonSize, new Vector2(0f, 110f),
             manager.ContinueGame, Key.C, GamepadButton.FaceNorth);
         var audioSettings = AddSoundControls(scene, sprites, canvas);
@@ -79,8 +84,10 @@ public sealed class MenuComposition : ISceneComposition
         ResourceWheelBuilder.Build(ui, canvas, new Vector2(0f, 1f), new Vector2(60f, -40f));
         RestoreDayPanelBuilder.Build(ui, manager, canvas, column, new Vector2(0f, 410f), new Vector2(560f, ButtonSize.Y));
         SaveNoticeBuilder.Build(ui);
+        // Left of the round sound switch in the corner.
         SettingsPanelBuilder.AddOpenButton(ui, canvas, SettingsPanelBuilder.Build(scene, sprites), new Vector2(1f, 0f), new Vector2(300f, 90f),
-            new Vector2(-40f, 40f));
+            new Vector2(-170f, 35f));
+        RunHistoryPanelBuilder.Build(ui, canvas, Vector2.Zero, new Vector2(40f, 230f), new Vector2(360f, 90f));
         AddLanguageRow(ui, sprites, canvas);
         AddNameRow(scene, ui, canvas);
 

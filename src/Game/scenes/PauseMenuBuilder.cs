@@ -59,7 +59,8 @@ public sealed class PauseMenuBuilder
         var centre = new Vector2(0.5f, 0.5f);
         var frame = ui.AddImage("Frame", panel.Transform, SpriteNames.PanelMedium, centre, new Vector2(760f, 900f), Vector2.Zero);
         var box = frame.Transform;
-        ui.AddLabel("Title", box, PausedCaption, 84f, new Vector2(0.5f, 0f), new Vector2(700f, 120f), new Vector2(0f, 40f));
+        // Between the settings and bug-report buttons of the top corners: a longer translation is drawn smaller, not under them.
+        ui.AddLabel("Title", box, PausedCaption, 84f, new Vector2(0.5f, 0f), new Vector2(290f, 120f), new Vector2(0f, 40f));
         var round = ui.AddLabel("RoundText", box, "0", 56f, new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(160f, 170f),
             Engine.Drawing.TextAlign.Left);
         ui.AddLabel("RoundLabel", box, RoundCaption, 56f, new Vector2(0.5f, 0f), new Vector2(300f, 80f), new Vector2(-160f, 170f),
@@ -85,7 +86,8 @@ public sealed class PauseMenuBuilder
             SpriteNames.LoadingBarBackground, SpriteNames.LoadingBarFill, withHandle: false);
         bar.Value = 0f;
 
-        RestoreDayPanelBuilder.Build(ui, manager, panel.Transform, centre, new Vector2(-640f, 0f), new Vector2(440f, 110f));
+        // Wide enough for the longest translation in the pixel font's whole-pixel sizes, still clear of the menu's frame.
+        RestoreDayPanelBuilder.Build(ui, manager, panel.Transform, centre, new Vector2(-665f, 0f), new Vector2(560f, 110f));
 
         manager._menuPanel = panel;
         manager._menuPanelSlider = bar;

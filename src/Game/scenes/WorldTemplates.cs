@@ -38,46 +38,49 @@ public sealed class WorldTemplates
     public Template?[] Build()
     {
         var table = new Template?[TableLength];
-        table[2] = Solid("blockBorder", SpriteNames.Border, Layer.Static, Tags.StaticBlock);
-        table[3] = LooseStone();
-        table[4] = Passable("placedLadder", SpriteNames.PlacedLadder, Layer.Ladders, Tags.Stairs, moves: true, gameObject => gameObject.AddComponent<LadderController>());
-        table[5] = Passable("torch", SpriteNames.Torch(0), Layer.Torch, "", moves: true);
-        table[6] = Passable("fixedLadder", SpriteNames.FixedLadder, Layer.Ladders, Tags.Stairs, moves: false);
-        table[7] = Solid("blockStatic", SpriteNames.StaticStone, Layer.Static, Tags.StaticBlock, gameObject => gameObject.AddComponent<StaticStoneCotroller>());
-        table[8] = Passable("mine", SpriteNames.Mine, Layer.Mine, "", moves: true, ToolTemplates.ArmMine(_sprites));
-        table[9] = Passable("support", SpriteNames.Support, Layer.Supports, Tags.Support, moves: true, gameObject => gameObject.AddComponent<SupportController>());
-        table[10] = Backdrop("blockBackground", SpriteNames.DugBackdrop);
-        table[11] = Backdrop("caveBackground", SpriteNames.CaveBackdrop);
-        table[12] = Passable(SuperDynamiteName, SpriteNames.SuperDynamite, Layer.Static, "", moves: false);
-        for (var kind = SceneGenerator.FirstSpiderCode; kind <= SceneGenerator.LastSpiderCode; kind++)
+        table[TileCodes.Border] = Solid("blockBorder", SpriteNames.Border, Layer.Static, Tags.StaticBlock);
+        table[TileCodes.LooseStone] = LooseStone();
+        table[TileCodes.PlacedLadder] = Passable("placedLadder", SpriteNames.PlacedLadder, Layer.Ladders, Tags.Stairs, moves: true, gameObject => gameObject.AddComponent<LadderController>());
+        table[TileCodes.Torch] = Passable("torch", SpriteNames.Torch(0), Layer.Torch, "", moves: true);
+        table[TileCodes.FixedLadder] = Passable("fixedLadder", SpriteNames.FixedLadder, Layer.Ladders, Tags.Stairs, moves: false);
+        table[TileCodes.StaticStone] = Solid("blockStatic", SpriteNames.StaticStone, Layer.Static, Tags.StaticBlock, gameObject => gameObject.AddComponent<StaticStoneCotroller>());
+        table[TileCodes.Mine] = Passable("mine", SpriteNames.Mine, Layer.Mine, "", moves: true, ToolTemplates.ArmMine(_sprites));
+        table[TileCodes.Support] = Passable("support", SpriteNames.Support, Layer.Supports, Tags.Support, moves: true, gameObject => gameObject.AddComponent<SupportController>());
+        table[TileCodes.Emptied] = Backdrop("blockBackground", SpriteNames.DugBackdrop);
+        table[TileCodes.Cave] = Backdrop("caveBackground", SpriteNames.CaveBackdrop);
+        table[TileCodes.SuperDynamite] = Passable(SuperDynamiteName, SpriteNames.SuperDynamite, Layer.Static, "", moves: false);
+        for (var kind = TileCodes.FirstSpider; kind <= TileCodes.LastSpider; kind++)
         {
             table[kind] = Spider(kind);
         }
         for (var level = 0; level < SpriteNames.GroundLevels; level++)
         {
-            var baseCode = (level + 1) * 100;
-            table[baseCode + 1] = Block("blockGround", baseCode + 1, null, () => new BlockGroundDefault { groundCategory = (GroundCategory)level, _isGround = true });
+            var ground = TileCodes.Ground(level);
+            table[ground] = Block("blockGround", ground, null, () => new BlockGroundDefault { groundCategory = (GroundCategory)level, _isGround = true });
             for (var m = 0; m < SpriteNames.Minerals; m++)
             {
                 var mineral = (MineralCategory)m;
-                table[baseCode + 10 + m] = Block("blockMineral", baseCode + 10 + m, SpriteNames.Mineral(m), () => new BlockMineralResource { mineralCategory = mineral },
+                var code = TileCodes.Mineral(level, m);
+                table[code] = Block("blockMineral", code, SpriteNames.Mineral(m), () => new BlockMineralResource { mineralCategory = mineral },
                     SpriteNames.MineralMark(m));
             }
             for (var k = 0; k < SpriteNames.ChestKinds; k++)
             {
-                var code = baseCode + 30 + k;
+                var code = TileCodes.Chest(level, k);
                 var resources = _chests.For(code)?.Resources.ToList() ?? new List<ResourceInfo>();
                 table[code] = Block("blockChest", code, SpriteNames.Chest(level, k), () => new BlockMultiResource { resources = resources });
             }
             for (var a = 0; a < SpriteNames.ArrowKinds; a++)
             {
                 var category = (byte)a;
-                table[baseCode + 40 + a] = Block("blockArrows", baseCode + 40 + a, SpriteNames.ArrowCache(a), () => new BlockArrowResurs { arrowCategory = category });
+                var code = TileCodes.ArrowCache(level, a);
+                table[code] = Block("blockArrows", code, SpriteNames.ArrowCache(a), () => new BlockArrowResurs { arrowCategory = category });
             }
             for (var b = 0; b < SpriteNames.BallKinds; b++)
             {
                 var category = (byte)b;
-                table[baseCode + 50 + b] = Block("blockBalls", baseCode + 50 + b, SpriteNames.BallCache(b), () => new BlockBallResurs { arrowCategory = category });
+                var code = TileCodes.BallCache(level, b);
+                table[code] = Block("blockBalls", code, SpriteNames.BallCache(b), () => new BlockBallResurs { arrowCategory = category });
             }
         }
         return table;

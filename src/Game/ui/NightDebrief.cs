@@ -55,12 +55,14 @@ public sealed class NightDebrief : Component, IListener
         switch (Event_Type)
         {
             case EVENT_TYPE.StartDay:
-            case EVENT_TYPE.WinGame:
                 Finish(night, lost: false);
+                break;
+            case EVENT_TYPE.WinGame:
+                Finish(night, lost: false, gameEnded: true);
                 break;
             case EVENT_TYPE.GameOver:
                 night.Escaped = CountLiveSpiders();
-                Finish(night, lost: true);
+                Finish(night, lost: true, gameEnded: true);
                 break;
             case EVENT_TYPE.BallistaShot when Sender is Ballista ballista:
                 night.Ballista.Shot(ballista.ArrowCategory.ToString());
@@ -114,7 +116,7 @@ public sealed class NightDebrief : Component, IListener
         panel?.Hide();
     }
 
-    private void Finish(NightTally night, bool lost)
+    private void Finish(NightTally night, bool lost, bool gameEnded = false)
     {
         TrackGate(night);
         night.AddGateSample(GameStates.GateCurrentHP);
@@ -123,7 +125,7 @@ public sealed class NightDebrief : Component, IListener
         night.Lost = lost;
         night.Finished = true;
         _finishedFrame = Time.FrameCount;
-        panel?.Show(night);
+        panel?.Show(night, gameEnded);
     }
 
     // Only losses count: a repair between two frames must not read as negative damage.

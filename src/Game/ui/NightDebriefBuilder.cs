@@ -29,8 +29,11 @@ public static class NightDebriefBuilder
     public const string ChartCaption = "Gate hit points";
     public const string CloseCaption = "Close";
 
-    /// <summary>Above the HUD, below the win and game-over panels, which matter more.</summary>
+    /// <summary>Above the HUD, below the panels, the win and game-over panels among them.</summary>
     public const int CanvasSortOrder = 36;
+
+    /// <summary>After the night that ended the game: over the win and game-over panels, under the pause menu.</summary>
+    public const int OverEndPanelSortOrder = 45;
 
     public const int ChartBars = 48;
 
@@ -55,7 +58,7 @@ public static class NightDebriefBuilder
 
         ui.AddLabel("DebriefTitle", box, TitleCaption, 64f, TopCentre, new Vector2(700f, 80f), new Vector2(-90f, 34f));
         ui.AddLabel("DebriefRoundLabel", box, RoundCaption, 44f, TopCentre, new Vector2(200f, 70f), new Vector2(310f, 40f), TextAlign.Right);
-        view.roundText = ui.AddLabel("DebriefRoundText", box, "", 52f, TopCentre, new Vector2(100f, 70f), new Vector2(450f, 38f), TextAlign.Left);
+        view.roundText = ui.AddLabel("DebriefRoundText", box, "", 52f, TopCentre, new Vector2(100f, 70f), new Vector2(472f, 38f), TextAlign.Left);
 
         var y = 130f;
         view.walkingText = Row(ui, box, "Walking", WalkingCaption, ref y);

@@ -35,12 +35,18 @@ public sealed class NightDebriefPanel : Component
     public Image[] bars = Array.Empty<Image>();
     public float chartHeight;
 
+    private readonly ControlCover _cover = new();
+
     public bool IsShown => panel != null && panel.ActiveSelf;
 
     /// <summary>The report on display, if any.</summary>
     public NightTally? Report { get; private set; }
 
-    public void Show(NightTally report)
+    /// <summary>
+    /// Shows <paramref name="report"/>. After the night that ended the game the card comes over the win or
+    /// game-over panel, whose buttons wait until it is closed: the player reads what happened first.
+    /// </summary>
+    public void Show(NightTally report, bool overEndPanel = false)
     {
         Report = report;
         Set(roundText, (report.Round + 1).ToString(CultureInfo.InvariantCulture));
@@ -57,9 +63,48 @@ public sealed class NightDebriefPanel : Component
         Set(ratingText, Signed(report.RatingEarned));
         DrawChart(report.GateHpSamples);
         panel?.SetActive(true);
+        _cover.Uncover();
+        Place(overEndPanel);
+        Cover();
     }
 
-    public void Hide() => panel?.SetActive(false);
+    public void Hide()
+    {
+        panel?.SetActive(false);
+        _cover.Uncover();
+        Place(overEndPanel: false);
+    }
+
+    private void Place(bool overEndPanel)
+    {
+        IsOverEndPanel = overEndPanel;
+        if (GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = overEndPanel ? NightDebriefBuilder.OverEndPanelSortOrder : NightDebriefBuilder.CanvasSortOrder;
+        }
+    }
+
+    /// <summary>Whether the card is over the end of the game, holding off the end panel's buttons.</summary>
+    public bool IsOverEndPanel { get; private set; }
+
+    /// <summary>Each frame over the end of the game: the end panel comes up a moment after the card, and its buttons wait too.</summary>
+    protected override void Update()
+    {
+        if (IsOverEndPanel && IsShown)
+        {
+            Cover();
+        }
+    }
+
+    private void Cover()
+    {
+        if (IsOverEndPanel && panel != null)
+        {
+            _cover.Cover(Engine, panel.Transform);
+        }
+    }
+
+    protected override void OnDisable() => _cover.Uncover();
 
     /// <summary>"hits / shots (accuracy %)", or a dash for a weapon that was not fired.</summary>
     public static string Weapon(WeaponTally tally) => tally.Shots == 0 && tally.Hits == 0

@@ -22,6 +22,9 @@ public sealed class PlayerPreferences : Component
     public const string UiScaleKey = "uiScale";
     public const string HoldToChargeKey = "holdToCharge";
     public const string ScreenShakeKey = "screenShake";
+
+    /// <summary>The older key of the shake on hits, still read where the new one was never written.</summary>
+    public const string OldCameraShakeKey = "cameraShake";
     public const string FlashesKey = "flashes";
     public const string MineralShapesKey = "mineralShapes";
     public const string GameSpeedKey = "gameSpeed";
@@ -97,7 +100,7 @@ public sealed class PlayerPreferences : Component
         WindowSize = NearestSize(settings.GetInt(WindowWidthKey, 1280), settings.GetInt(WindowHeightKey, 720));
         UiScale = Fraction(settings.GetFloat(UiScaleKey, 1f), UiSystem.MinScale, UiSystem.MaxScale, 1f);
         HoldToCharge = settings.GetBool(HoldToChargeKey);
-        ScreenShake = settings.GetBool(ScreenShakeKey, true);
+        ScreenShake = settings.GetBool(ScreenShakeKey, settings.GetBool(OldCameraShakeKey, true));
         Flashes = settings.GetBool(FlashesKey, true);
         MineralShapes = settings.GetBool(MineralShapesKey);
         GameSpeed = Fraction(settings.GetFloat(GameSpeedKey, 1f), GameTime.MinSpeed, GameTime.MaxSpeed, 1f);

@@ -18,6 +18,8 @@ public sealed class RestoreDayPanel : Component
     public const string UndoCaption = "Undo the last restore";
     public const string NothingCaption = "No day has been kept yet: a day is kept one second after each daybreak.";
     public const string CloseCaption = "Close";
+    public const string DayCaption = "Round {0}   {1} money   {2}";
+    public const string SetAsideCaption = "Set aside: {0}: {1}";
 
     /// <summary>The panel shown while the list is open.</summary>
     public GameObject? panel;
@@ -37,6 +39,7 @@ public sealed class RestoreDayPanel : Component
     /// <summary>Starts the main scene once the save is replaced.</summary>
     public SceneGameManager? manager;
 
+    private readonly ControlCover _cover = new();
     private IReadOnlyList<SavedDay> _days = [];
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
@@ -54,7 +57,7 @@ public sealed class RestoreDayPanel : Component
             button.GameObject.SetActive(shown);
             if (shown && button.GameObject.Transform.ChildCount > 0 && button.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>() is { } caption)
             {
-                caption.Content = Describe(_days[i]);
+                caption.Content = Describe(_days[i], Engine.Localization.TranslateOr(DayCaption));
             }
         }
         nothingText?.GameObject.SetActive(_days.Count == 0);
@@ -66,13 +69,24 @@ public sealed class RestoreDayPanel : Component
             text.GameObject.SetActive(i < setAside.Count);
             if (i < setAside.Count)
             {
-                text.Content = $"Set aside: {setAside[i].FileName}: {setAside[i].Problem}";
+                text.Content = SaveNotices.Fill(Engine.Localization.TranslateOr(SetAsideCaption), [setAside[i].FileName, setAside[i].Problem]);
             }
         }
         panel?.SetActive(true);
+        if (panel != null && !_cover.IsCovering)
+        {
+            // The keys of the screen behind (Esc leaves the game) wait until the list is closed.
+            _cover.Cover(Engine, panel.Transform);
+        }
     }
 
-    public void Close() => panel?.SetActive(false);
+    public void Close()
+    {
+        panel?.SetActive(false);
+        _cover.Uncover();
+    }
+
+    protected override void OnDisable() => _cover.Uncover();
 
     /// <summary>Restores the day of the <paramref name="index"/>-th button and starts it.</summary>
     public void RestoreDay(int index)
@@ -94,9 +108,10 @@ public sealed class RestoreDayPanel : Component
         ReplaceAndPlay(SaveHistory.Undo);
     }
 
-    /// <summary>The caption of a kept day: its round, money and when it was kept.</summary>
-    public static string Describe(SavedDay day) =>
-        string.Format(CultureInfo.InvariantCulture, "Round {0}   {1} money   {2:yyyy-MM-dd HH:mm}", day.Round, day.Money, day.WrittenAt);
+    /// <summary>The caption of a kept day: its round (counted from 1, as the HUD shows it), money and when it was kept, in the words of <paramref name="phrase"/>.</summary>
+    public static string Describe(SavedDay day, string phrase = DayCaption) =>
+        SaveNotices.Fill(phrase, [(day.Round + 1).ToString(CultureInfo.InvariantCulture), day.Money.ToString(CultureInfo.InvariantCulture),
+            day.WrittenAt.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)]);
 
     private void ReplaceAndPlay(Action replace)
     {
@@ -107,7 +122,7 @@ public sealed class RestoreDayPanel : Component
         catch (IOException e)
         {
             Engine.Log.Error($"the save could not be restored: {e.Message}");
-            SaveNotices.Post($"The save could not be restored: {e.Message}");
+            SaveNotices.Post(SaveNotices.RestoreFailedTemplate, e.Message);
             return;
         }
         Close();

@@ -37,7 +37,8 @@ public static class RestoreDayPanelBuilder
         for (var i = 0; i < Persistence.SaveHistory.KeptDays; i++)
         {
             var index = i;
-            view.dayButtons.Add(ui.AddButton($"RestoreDayButton{i}", frame, "", i == 0 ? 1 : 0, Top, RowSize, new Vector2(0f, 150f + i * 100f),
+            // A placeholder caption gives the button its caption label (its first child), which the list fills in.
+            view.dayButtons.Add(ui.AddButton($"RestoreDayButton{i}", frame, "-", i == 0 ? 1 : 0, Top, RowSize, new Vector2(0f, 150f + i * 100f),
                 () => view.RestoreDay(index), Key.Digit1 + i));
         }
         view.nothingText = ui.AddLabel("RestoreDayNothing", frame, RestoreDayPanel.NothingCaption, 38f, Top, new Vector2(1100f, 120f), new Vector2(0f, 250f));

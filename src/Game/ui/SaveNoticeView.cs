@@ -33,10 +33,10 @@ public sealed class SaveNoticeView : Component
     /// <summary>Every frame, in real time, so a paused game shows and hides notices too.</summary>
     protected override void Update()
     {
-        if (SaveNotices.Version != SaveNotices.ShownVersion && SaveNotices.Current is { } notice)
+        if (SaveNotices.Version != SaveNotices.ShownVersion && SaveNotices.CurrentTemplate is { } notice)
         {
             SaveNotices.ShownVersion = SaveNotices.Version;
-            text?.Content = notice;
+            text?.Content = SaveNotices.Fill(Engine.Localization.TranslateOr(notice), SaveNotices.CurrentArguments);
             panel?.SetActive(true);
             _left = ShowSeconds;
             return;

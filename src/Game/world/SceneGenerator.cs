@@ -15,13 +15,12 @@ namespace NightSiege.Game.World;
 /// </summary>
 public sealed class SceneGenerator : Component
 {
-    public const int FirstSpiderCode = 13;
-    public const int LastSpiderCode = 27;
-    public const short CaveCode = 11;
-    public const short BorderCode = 2;
-
-    /// <summary>A ladder built into the map, such as the shaft's.</summary>
-    public const short FixedLadderCode = 6;
+    // Other names of tile codes, kept for callers not yet moved to TileCodes.
+    public const int FirstSpiderCode = TileCodes.FirstSpider;
+    public const int LastSpiderCode = TileCodes.LastSpider;
+    public const short CaveCode = TileCodes.Cave;
+    public const short BorderCode = TileCodes.Border;
+    public const short FixedLadderCode = TileCodes.FixedLadder;
 
     /// <summary>World units per unit of the mini map icon container's space.</summary>
     public const float MiniMapUnitsPerIconUnit = 32f;
@@ -96,12 +95,12 @@ public sealed class SceneGenerator : Component
                     continue;
                 }
                 var centre = new Vector3(bounds.X + 0.5f + i, bounds.Y + 0.5f + j, 0f);
-                if (code is >= FirstSpiderCode and <= LastSpiderCode)
+                if (TileCodes.IsSpider(code))
                 {
                     SpawnSpiderCell(k, code, template, centre);
                     continue;
                 }
-                var parent = code is 3 or 4 or 9 ? _dynamicBlocks : _allBlocksContainer;
+                var parent = TileCodes.IsMovable(code) ? _dynamicBlocks : _allBlocksContainer;
                 var spawned = Engine.Instantiate(template, centre, 0f, parent);
                 ApplyLevel(spawned, code, authored);
             }
@@ -116,7 +115,7 @@ public sealed class SceneGenerator : Component
             // Only the spider codes may come back as spiders: any other code would put a block or a chest
             // into the register, and a position off the map would never be reached.
             if (separator < 0 || !int.TryParse(id.AsSpan(separator + 1), out var mapIndex)
-                || mapIndex is < FirstSpiderCode or > LastSpiderCode || TemplateAt(mapIndex) is not { } template)
+                || !TileCodes.IsSpider(mapIndex) || TemplateAt(mapIndex) is not { } template)
             {
                 Engine.Log.Warning($"saved spider \"{id}\" names no spider template; it is not re-created");
                 continue;
@@ -158,11 +157,11 @@ public sealed class SceneGenerator : Component
             var centre = CellCentre(k, width);
             var icon = code switch
             {
-                4 => _mapLadder ?? _mapCovered,
-                9 or SaveHelper.EmptiedCode => _mapCovered,
-                5 => _mapTorch,
-                -1 or SaveHelper.StaticStoneSeenCode => _mapBorder,
-                _ when IsChestCode(code) && IsChestOfRoundReached(centre) => _chestIcon,
+                TileCodes.PlacedLadder => _mapLadder ?? _mapCovered,
+                TileCodes.Support or TileCodes.Emptied => _mapCovered,
+                TileCodes.Torch => _mapTorch,
+                TileCodes.OffMap or TileCodes.StaticStone => _mapBorder,
+                _ when TileCodes.IsChest(code) && IsChestOfRoundReached(centre) => _chestIcon,
                 _ => null,
             };
             if (icon != null)
@@ -216,8 +215,8 @@ public sealed class SceneGenerator : Component
                 continue;
             }
             var centre = CellCentre(k, width);
-            var icon = code == FixedLadderCode ? _mapLadder
-                : IsChestCode(code) && IsChestOfRoundReached(centre) ? _chestIcon
+            var icon = code == TileCodes.FixedLadder ? _mapLadder
+                : TileCodes.IsChest(code) && IsChestOfRoundReached(centre) ? _chestIcon
                 : null;
             if (icon != null)
             {
@@ -250,7 +249,7 @@ public sealed class SceneGenerator : Component
 
     private void SpawnSpiderCell(int k, short code, Template spiderTemplate, Vector3 centre)
     {
-        var cave = TemplateAt(CaveCode);
+        var cave = TemplateAt(TileCodes.Cave);
         if (cave != null)
         {
             Engine.Instantiate(cave, centre, 0f, _allBlocksContainer);
@@ -258,16 +257,16 @@ public sealed class SceneGenerator : Component
         var spider = Engine.Instantiate(spiderTemplate, centre, 0f, _spidersContainer);
         _spidersVisibleController?.AddSpider(spider, code.ToString(System.Globalization.CultureInfo.InvariantCulture), null);
         // Live spiders come back from the spider map; the cell itself never spawns one again.
-        SaveManager.SavedMap[k] = CaveCode;
+        SaveManager.SavedMap[k] = TileCodes.Cave;
     }
 
     private static void ApplyLevel(GameObject spawned, short code, short authored)
     {
-        if (code <= LastSpiderCode || authored % 100 == 0)
+        if (code <= TileCodes.LastSpider || TileCodes.KindOf(authored) == 0)
         {
             return;
         }
-        var level = authored / 100 - 1;
+        var level = TileCodes.LevelOf(authored);
         if (level is < 0 or > 4)
         {
             return;
@@ -323,7 +322,7 @@ public sealed class SceneGenerator : Component
             }
             var code = (short)TileCode.Parse(name);
             list[k] = code;
-            if (IsChestCode(code))
+            if (TileCodes.IsChest(code))
             {
                 SaveManager.SavedMap[k] = code;
             }
@@ -346,5 +345,6 @@ public sealed class SceneGenerator : Component
         }
     }
 
-    public static bool IsChestCode(int code) => code >= 130 && code <= 532 && code % 100 is >= 30 and <= 32;
+    /// <summary>Another name of <see cref="TileCodes.IsChest"/>, kept for callers not yet moved to it.</summary>
+    public static bool IsChestCode(int code) => TileCodes.IsChest(code);
 }

@@ -75,4 +75,42 @@ public sealed class TextLayoutTests
 
         Assert.Empty(ui.Draw());
     }
+
+    [Theory]
+    // 20 px text, 11 px a character. Left: "Restore an earlier day" (22 characters, 242 px) in 121 px shrinks to half.
+    [InlineData(TextAlign.Left, 121f, 10f)]
+    // Centred, 0.6 of the font size is kept free: 242 px fits into 133 at 20 * 121 / 242.
+    [InlineData(TextAlign.Center, 133f, 10f)]
+    // It fits as it is.
+    [InlineData(TextAlign.Left, 300f, 20f)]
+    // Never below 0.45 of the size asked for: then it spills.
+    [InlineData(TextAlign.Left, 50f, 9f)]
+    public void A_one_line_caption_too_wide_for_its_rectangle_is_drawn_smaller_and_stays_inside(TextAlign align, float width, float fontSize)
+    {
+        var ui = new UiFixture();
+        var text = Label(ui, "Restore an earlier day", width: width);
+        text.Align = align;
+
+        var command = Assert.Single(ui.Draw());
+
+        Assert.Equal(fontSize, command.FontSize, 2);
+        if (fontSize > 9f)
+        {
+            // The box is centred on x = 500.
+            var left = 500f - width / 2f;
+            Assert.InRange(command.Position.X, left - 0.01f, left + width - command.Size.X + 0.01f);
+        }
+    }
+
+    [Fact]
+    public void Wrapped_text_and_text_told_not_to_shrink_keep_their_size()
+    {
+        var ui = new UiFixture();
+        var wrapped = Label(ui, "Restore an earlier day", width: 121f);
+        wrapped.Wrap = true;
+        var kept = Label(ui, "Restore an earlier day", width: 121f);
+        kept.ShrinkToFit = false;
+
+        Assert.All(ui.Draw(), c => Assert.Equal(20f, c.FontSize, 2));
+    }
 }

@@ -70,21 +70,9 @@ internal sealed class AdsWorld : IDisposable
     /// <summary>Lets the card's countdown run out, plus a frame.</summary>
     public void WatchToTheEnd() => _host.StepUntil(() => !Card.IsCounting, (int)(Rewards.AdSeconds * 60f) + 120, "the card's countdown");
 
-    public void Press(Key key)
-    {
-        _host.Host.Input.Hold(key);
-        _host.Step();
-        _host.Host.Input.Release(key);
-        _host.Step();
-    }
+    public void Press(Key key) => _host.Press(key);
 
-    public void Press(GamepadButton button)
-    {
-        _host.Host.Input.Hold(button);
-        _host.Step();
-        _host.Host.Input.Release(button);
-        _host.Step();
-    }
+    public void Press(GamepadButton button) => _host.Press(button);
 
     public void Dispose() => _host.Dispose();
 

@@ -3,7 +3,6 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
 using NightSiege.Engine.Physics;
-using NightSiege.Engine.UI;
 using NightSiege.Game.Core;
 using NightSiege.Game.Defence;
 using NightSiege.Game.Miner;
@@ -106,32 +105,12 @@ internal sealed class CastleWorld : IDisposable
     }
 
     /// <summary>Presses and lets go of a key over two frames, as a player would.</summary>
-    public void Press(Key key)
-    {
-        Host.Host.Input.Hold(key);
-        Host.Step();
-        Host.Host.Input.Release(key);
-        Host.Step();
-    }
+    public void Press(Key key) => Host.Press(key);
 
-    public void Press(GamepadButton button)
-    {
-        Host.Host.Input.Hold(button);
-        Host.Step();
-        Host.Host.Input.Release(button);
-        Host.Step();
-    }
+    public void Press(GamepadButton button) => Host.Press(button);
 
     /// <summary>Clicks an on-screen element with the mouse, down in one frame and up in the next.</summary>
-    public void Click(GameObject element)
-    {
-        var input = Host.Host.Input;
-        input.Pointer = element.GetComponent<RectTransform>()!.ScreenRect.Center;
-        input.PointerDown = true;
-        Host.Step();
-        input.PointerDown = false;
-        Host.Step();
-    }
+    public void Click(GameObject element) => Host.Click(element);
 
     public void Dispose() => Host.Dispose();
 }

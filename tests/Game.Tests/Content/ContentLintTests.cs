@@ -68,7 +68,7 @@ public sealed class ContentLintTests
     {
         var codes = Enumerable.Range(1, 5).SelectMany(level => new[] { level * 100 + 30, level * 100 + 31, level * 100 + 32 }).ToList();
         Assert.Equal(codes, Chests.Chests.Select(c => c.Code).OrderBy(c => c));
-        Assert.All(codes, code => Assert.True(SceneGenerator.IsChestCode(code)));
+        Assert.All(codes, code => Assert.True(TileCodes.IsChest(code)));
         foreach (var resource in Chests.Chests.SelectMany(c => c.Resources))
         {
             Assert.InRange(resource.Category, 0, Kinds(resource.ItemGroup).Count - 1);

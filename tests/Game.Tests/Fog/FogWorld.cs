@@ -106,31 +106,12 @@ internal sealed class FogWorld : IDisposable
     }
 
     /// <summary>Presses and lets go of a key over two frames.</summary>
-    public void Press(Key key)
-    {
-        Input.Hold(key);
-        Step();
-        Input.Release(key);
-        Step();
-    }
+    public void Press(Key key) => _host.Press(key);
 
-    public void Press(GamepadButton button)
-    {
-        Input.Hold(button);
-        Step();
-        Input.Release(button);
-        Step();
-    }
+    public void Press(GamepadButton button) => _host.Press(button);
 
     /// <summary>Touches the middle of a UI element and lets go, over two frames.</summary>
-    public void Touch(GameObject element)
-    {
-        Input.Pointer = element.GetComponent<RectTransform>()!.ScreenRect.Center;
-        Input.PointerDown = true;
-        Step();
-        Input.PointerDown = false;
-        Step();
-    }
+    public void Touch(GameObject element) => _host.Click(element);
 
     /// <summary>The centre of the cell with map index <paramref name="k"/>.</summary>
     public static Vector2 Centre(int k) => new(Bounds.X + 0.5f + k % Bounds.Width, Bounds.Y + 0.5f + k / Bounds.Width);

@@ -152,6 +152,37 @@ public sealed class NightDebriefTests : IDisposable
     }
 
     [Fact]
+    public void After_the_lost_night_the_report_comes_over_the_game_over_panel_whose_keys_wait_until_it_is_closed()
+    {
+        var spiders = StartNightAndWaitForSpiders();
+        GameStates.IsGameOver = true;
+        Post(EVENT_TYPE.GameOver, spiders[^1]);
+        var hud = _host.Engine.FindObjectOfType<UIController>()!;
+        _host.StepUntil(() => hud.panelGameOver!.ActiveInHierarchy, 60 * 10, "the game-over panel");
+        _host.Step(2);
+
+        var panel = _host.Engine.FindObjectOfType<NightDebriefPanel>()!;
+        Assert.True(panel.IsShown);
+        Assert.True(panel.IsOverEndPanel);
+        Assert.True(panel.GetComponent<Engine.UI.Canvas>()!.SortOrder > HudStatusBuilder.PanelsSortOrder);
+        var reload = _host.Engine.FindObjectsOfType<Engine.UI.Button>().Single(b => b.GameObject.Name == "GameOverReloadButton");
+        Assert.False(reload.Interactable);
+
+        Press(Engine.Input.Key.C);
+        Assert.False(panel.IsShown);
+        Assert.True(reload.Interactable);
+        Assert.Equal(NightDebriefBuilder.CanvasSortOrder, panel.GetComponent<Engine.UI.Canvas>()!.SortOrder);
+    }
+
+    private void Press(Engine.Input.Key key)
+    {
+        _host.Host.Input.Hold(key);
+        _host.Step();
+        _host.Host.Input.Release(key);
+        _host.Step();
+    }
+
+    [Fact]
     public void A_long_night_keeps_its_chart_bounded_and_keeps_the_lowest_points()
     {
         var report = new NightTally();

@@ -61,13 +61,7 @@ public sealed class BackpackFixture : IDisposable
     public void Start() => Host.Step();
 
     /// <summary>Presses and lets go of a key over two frames, as a player would.</summary>
-    public void Press(Key key)
-    {
-        Host.Host.Input.Hold(key);
-        Host.Step();
-        Host.Host.Input.Release(key);
-        Host.Step();
-    }
+    public void Press(Key key) => Host.Press(key);
 
     /// <summary>The icons shown in a row of cells, in cell order, with their quantity texts.</summary>
     public static List<string> ShownQuantities(GameObject row) =>

@@ -1,4 +1,3 @@
-using NightSiege.Engine.UI;
 using NightSiege.Game.Core;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Persistence;
@@ -20,8 +19,6 @@ public sealed class LossStaysLostTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private Button ButtonNamed(string name) => _host.Engine.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == name);
-
     private SaveManager Saves => _host.Engine.FindObjectOfType<SaveManager>()!;
 
     private T Stored<T>(string key, T defaultValue)
@@ -35,7 +32,7 @@ public sealed class LossStaysLostTests : IDisposable
     {
         _host.InstallGame();
         _host.Step(2);
-        ButtonNamed("NewGameButton").Click();
+        _host.ButtonNamed("NewGameButton").Click();
         _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 100, "main scene");
         _host.Step(2);
         GameStates.Round = RoundSavedAtDaybreak;
@@ -83,7 +80,7 @@ public sealed class LossStaysLostTests : IDisposable
         Assert.Equal(MoneyWhenLost, Stored("money", 0));
 
         _host.LoadScene(SceneGameManager.MenuSceneName);
-        ButtonNamed("ContinueButton").Click();
+        _host.ButtonNamed("ContinueButton").Click();
         _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 100, "main scene");
         _host.Step(2);
         Assert.Equal(MoneyAtDaybreak, (int)GameStates.Money);

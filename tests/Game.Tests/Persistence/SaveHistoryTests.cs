@@ -20,7 +20,9 @@ public sealed class SaveHistoryTests : IDisposable
 
     private RestoreDayPanel Panel => _host.Engine.FindObjectOfType<RestoreDayPanel>()!;
 
-    private static string Caption(Button button) => button.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content;
+    // The caption in the middle of the button, not the key written in its corner.
+    private static string Caption(Button button) =>
+        button.Transform.Children.Single(c => c.GameObject.Name == button.GameObject.Name + " Text").GameObject.GetComponent<Text>()!.Content;
 
     /// <summary>Steps until a main scene other than the one open now has started.</summary>
     private void WaitForTheMainScene()
@@ -67,7 +69,7 @@ public sealed class SaveHistoryTests : IDisposable
         _host.Step();
 
         var rows = Enumerable.Range(0, SaveHistory.KeptDays).Select(i => ButtonNamed($"RestoreDayButton{i}")).ToList();
-        Assert.Equal(["Round 7", "Round 6", "Round 5", "Round 4", "Round 3"], rows.Select(r => Caption(r)[..7]));
+        Assert.Equal(["Round 8", "Round 7", "Round 6", "Round 5", "Round 4"], rows.Select(r => Caption(r)[..7]));
         Assert.Contains("300 money", Caption(rows[4]), StringComparison.Ordinal);
         Assert.Contains(_host.Engine.FindObjectsOfType<Text>(), t => t.Content.StartsWith("Set aside: SaveGame.sgv.corrupt-1: it is not a save file", StringComparison.Ordinal));
         Assert.DoesNotContain(_host.Engine.FindObjectsOfType<Button>(), b => b.GameObject.Name == "RestoreDayUndoButton");

@@ -1,4 +1,3 @@
-using NightSiege.Engine.UI;
 using NightSiege.Game.Core;
 using NightSiege.Game.Persistence;
 using NightSiege.Game.UI;
@@ -17,8 +16,6 @@ public sealed class SaveTroubleTests : IDisposable
 
     private string SaveFile => Path.Combine(_host.DataFolder, SaveManager.SavePath);
 
-    private Button ButtonNamed(string name) => _host.Engine.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == name);
-
     private string? NoticeOnScreen()
     {
         var view = _host.Engine.FindObjectOfType<SaveNoticeView>();
@@ -27,7 +24,7 @@ public sealed class SaveTroubleTests : IDisposable
 
     private void Open(string button)
     {
-        ButtonNamed(button).Click();
+        _host.ButtonNamed(button).Click();
         _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 200, "main scene");
         _host.Step(3);
     }

@@ -4,6 +4,7 @@ using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Items;
 using NightSiege.Game.Persistence;
+using NightSiege.Game.World;
 using Xunit;
 
 namespace NightSiege.Game.Tests.Persistence;
@@ -35,10 +36,10 @@ public sealed class SavedContainersRoundTripTests : IDisposable
 
         var recorded = new Dictionary<int, short>
         {
-            [23 + 80 * 93] = SaveHelper.EmptiedCode,
-            [25 + 80 * 96] = SaveHelper.EmptiedCode,
+            [23 + 80 * 93] = TileCodes.Emptied,
+            [25 + 80 * 96] = TileCodes.Emptied,
             [25 + 80 * 94] = LadderMapIndex,
-            [0] = SaveHelper.StaticStoneSeenCode,
+            [0] = TileCodes.StaticStone,
         };
         Assert.Equal(recorded, SaveManager.SavedMap);
         Assert.Equal(new[] { new Vector3(3.5f, -6.5f, 0f), new Vector3(5.5f, -3.5f, 0f) }, backdrops.Select(b => b.Position));

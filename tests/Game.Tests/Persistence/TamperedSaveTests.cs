@@ -17,15 +17,13 @@ public sealed class TamperedSaveTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private Button ButtonNamed(string name) => _host.Engine.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == name);
-
     private static void Put<T>(string key, T value) => GlobalSaveManager.EncryptedSaveValue(key, value, SaveManager.SavePath);
 
     private void ContinueFromTheStartScreen()
     {
         GlobalSaveManager.Store.Flush();
         _host.LoadScene(SceneGameManager.MenuSceneName);
-        ButtonNamed("ContinueButton").Click();
+        _host.ButtonNamed("ContinueButton").Click();
         _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 200, "main scene");
         _host.Step(3);
     }
@@ -125,6 +123,6 @@ public sealed class TamperedSaveTests : IDisposable
         Assert.True(notice.GameObject.ActiveInHierarchy);
         Assert.Contains("SaveGame.sgv.corrupt-1", notice.Content, StringComparison.Ordinal);
         Assert.Contains(_host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no arrow of level -1", StringComparison.Ordinal));
-        Assert.False(ButtonNamed("ContinueButton").Interactable);
+        Assert.False(_host.ButtonNamed("ContinueButton").Interactable);
     }
 }

@@ -25,14 +25,6 @@ public sealed class MainSceneHudTests : IDisposable
         _host.Step(2);
     }
 
-    private void Press(Key key)
-    {
-        _host.Host.Input.Hold(key);
-        _host.Step();
-        _host.Host.Input.Release(key);
-        _host.Step();
-    }
-
     [Fact]
     public void A_new_game_starts_by_day_with_the_first_backpack_empty()
     {
@@ -51,7 +43,7 @@ public sealed class MainSceneHudTests : IDisposable
     {
         NewGame();
         var scene = _host.Engine.FindObjectOfType<SceneGameManager>()!;
-        Press(Key.B);
+        _host.Press(Key.B);
         var inventory = _host.Engine.FindObjectOfType<InventoryController>()!;
         Assert.True(inventory._inventoryPanel!.ActiveSelf);
 
@@ -60,7 +52,7 @@ public sealed class MainSceneHudTests : IDisposable
         _host.Step();
         Assert.True(scene.IsMenuOpen);
         Assert.False(inventory._inventoryPanel.ActiveSelf);
-        Press(Key.Escape);
+        _host.Press(Key.Escape);
 
         Assert.False(scene.IsMenuOpen);
         Assert.Equal(1f, _host.Engine.Time.TimeScale);

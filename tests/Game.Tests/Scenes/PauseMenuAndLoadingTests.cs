@@ -19,14 +19,6 @@ public sealed class PauseMenuAndLoadingTests : IDisposable
 
     private SceneGameManager Manager => _host.Engine.FindObjectOfType<SceneGameManager>()!;
 
-    private void Press(Key key)
-    {
-        _host.Host.Input.Hold(key);
-        _host.Step();
-        _host.Host.Input.Release(key);
-        _host.Step();
-    }
-
     /// <summary>Presses new game on the start screen and returns every value the loading bar showed on the way.</summary>
     private List<float> NewGameWatchingTheBar()
     {
@@ -65,7 +57,7 @@ public sealed class PauseMenuAndLoadingTests : IDisposable
         var hud = _host.Engine.FindObjectOfType<UIController>()!;
         Assert.Equal("1", hud.roundText!.Content);
 
-        Press(Key.Escape);
+        _host.Press(Key.Escape);
 
         Assert.True(Manager.IsMenuOpen);
         Assert.Equal("1", Manager._roundText!.Content);
@@ -83,7 +75,7 @@ public sealed class PauseMenuAndLoadingTests : IDisposable
         var ambience = output.Played.Last(p => p.Clip == SoundNames.NightAmbience).Voice;
         Assert.True(output.VolumeOf(ambience) > 0f);
 
-        Press(Key.Escape);
+        _host.Press(Key.Escape);
         var toggle = _host.Engine.FindObjectOfType<AudioSettingsController>()!._soundToggle!;
         toggle.IsOn = false;
         _host.Step();

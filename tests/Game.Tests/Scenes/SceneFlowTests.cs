@@ -15,8 +15,6 @@ public sealed class SceneFlowTests : IDisposable
 
     private SceneGameManager Manager => _host.Engine.FindObjectOfType<SceneGameManager>()!;
 
-    private Button ButtonNamed(string name) => _host.Engine.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == name);
-
     private void StartScreen()
     {
         _host.InstallGame();
@@ -28,8 +26,8 @@ public sealed class SceneFlowTests : IDisposable
     {
         StartScreen();
 
-        var start = ButtonNamed("NewGameButton");
-        var proceed = ButtonNamed("ContinueButton");
+        var start = _host.ButtonNamed("NewGameButton");
+        var proceed = _host.ButtonNamed("ContinueButton");
         Assert.False(proceed.Interactable);
         Assert.Equal(Manager._btnColor, start.Colors.Normal);
         Assert.NotEqual(Manager._btnColor, proceed.Colors.Normal);
@@ -44,7 +42,7 @@ public sealed class SceneFlowTests : IDisposable
         GlobalSaveManager.Store.Flush();
         _host.LoadScene(SceneGameManager.MenuSceneName);
 
-        var proceed = ButtonNamed("ContinueButton");
+        var proceed = _host.ButtonNamed("ContinueButton");
         Assert.True(proceed.Interactable);
         Assert.Equal(Manager._btnColor, proceed.Colors.Normal);
     }
@@ -63,7 +61,7 @@ public sealed class SceneFlowTests : IDisposable
 
         try
         {
-            ButtonNamed("NewGameButton").Click();
+            _host.ButtonNamed("NewGameButton").Click();
             _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 100, "main scene");
 
             Assert.Equal(500, GlobalSaveManager.EncryptedLoad("money", SaveManager.SavePath, 500));
@@ -109,7 +107,7 @@ public sealed class SceneFlowTests : IDisposable
     public void Escape_pauses_the_main_scene_and_going_back_to_the_menu_unpauses()
     {
         StartScreen();
-        ButtonNamed("NewGameButton").Click();
+        _host.ButtonNamed("NewGameButton").Click();
         _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 100, "main scene");
         _host.Step(2);
 
@@ -124,7 +122,7 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal((GameStates.Round.Value + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
             _host.Engine.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "RoundText").Content);
 
-        ButtonNamed("BackToMenuButton").Click();
+        _host.ButtonNamed("BackToMenuButton").Click();
         _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MenuSceneName, 100, "start screen");
 
         Assert.Equal(1f, _host.Engine.Time.TimeScale);
@@ -134,12 +132,12 @@ public sealed class SceneFlowTests : IDisposable
     public void Reload_round_marks_the_save_as_lost_before_loading_the_main_scene()
     {
         StartScreen();
-        ButtonNamed("NewGameButton").Click();
+        _host.ButtonNamed("NewGameButton").Click();
         _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 100, "main scene");
         _host.Step(2);
         Manager.MenuLeftBtnEnable();
 
-        ButtonNamed("ReloadRoundButton").Click();
+        _host.ButtonNamed("ReloadRoundButton").Click();
         Assert.True(GlobalSaveManager.EncryptedLoad(GlobalSaveManager.GameOverKey, SaveManager.SavePath, false));
         _host.Step(3);
         Assert.Equal(SceneGameManager.MainSceneName, _host.Scene.Name);
@@ -154,7 +152,7 @@ public sealed class SceneFlowTests : IDisposable
         File.WriteAllBytes(save, damaged);
         StartScreen();
 
-        ButtonNamed("ContinueButton").Click();
+        _host.ButtonNamed("ContinueButton").Click();
         _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 100, "main scene");
         _host.Step(5);
 
@@ -168,7 +166,7 @@ public sealed class SceneFlowTests : IDisposable
     {
         StartScreen();
         _host.Engine.Ui.Bindings.Rebind(Engine.Input.InputBindings.Pause, new[] { Engine.Input.Key.P }, Array.Empty<Engine.Input.GamepadButton>());
-        ButtonNamed("NewGameButton").Click();
+        _host.ButtonNamed("NewGameButton").Click();
         _host.StepUntil(() => _host.Scene.Name == SceneGameManager.MainSceneName, 100, "main scene");
         _host.Step(2);
 

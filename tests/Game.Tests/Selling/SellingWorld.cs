@@ -138,21 +138,9 @@ internal sealed class SellingWorld : IDisposable
     }
 
     /// <summary>Presses and lets go of a key over two frames, as a player would.</summary>
-    public void Press(Key key)
-    {
-        Host.Host.Input.Hold(key);
-        Host.Step();
-        Host.Host.Input.Release(key);
-        Host.Step();
-    }
+    public void Press(Key key) => Host.Press(key);
 
-    public void Press(GamepadButton button)
-    {
-        Host.Host.Input.Hold(button);
-        Host.Step();
-        Host.Host.Input.Release(button);
-        Host.Step();
-    }
+    public void Press(GamepadButton button) => Host.Press(button);
 
     /// <summary>The shown cells of the stock panel, in cell order: icon name and quantity text.</summary>
     public List<(string? Icon, string Qty)> ShownCells() =>

@@ -3,6 +3,7 @@ using NightSiege.Engine.Physics;
 using NightSiege.Game.Core;
 using NightSiege.Game.Persistence;
 using NightSiege.Game.Scenes;
+using NightSiege.Game.World;
 using Xunit;
 
 namespace NightSiege.Game.Tests.Stones;
@@ -30,7 +31,7 @@ public sealed class StoneDropTests : IDisposable
         for (var step = 0; step < 3; step++)
         {
             var left = index.Index(StoneWorld.Centre(0, 4 - step));
-            Assert.Equal(SaveHelper.EmptiedCode, _world.Posted[step].Map[left]);
+            Assert.Equal(TileCodes.Emptied, _world.Posted[step].Map[left]);
         }
         Assert.Equal(new short?[] { 10, 10, 10, StoneWorld.StoneMapIndex }, new[] { _world.Saved(0, 4), _world.Saved(0, 3), _world.Saved(0, 2), _world.Saved(0, 1) });
         // The landing cell is emptied first (with its backdrop), then holds the stone.

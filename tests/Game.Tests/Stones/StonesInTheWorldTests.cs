@@ -61,8 +61,8 @@ public sealed class StonesInTheWorldTests : IDisposable
 
         Assert.True(stone.Position.Y <= start.Y - 1f);
         var saveHelper = SaveHelper.Instance!;
-        Assert.Equal(SaveHelper.EmptiedCode, SaveManager.SavedMap[saveHelper.Index(start)]);
-        Assert.NotEqual(SaveHelper.EmptiedCode, SaveManager.SavedMap[saveHelper.Index(stone.Position)]);
+        Assert.Equal(TileCodes.Emptied, SaveManager.SavedMap[saveHelper.Index(start)]);
+        Assert.NotEqual(TileCodes.Emptied, SaveManager.SavedMap[saveHelper.Index(stone.Position)]);
     }
 
     [Fact]
@@ -93,13 +93,13 @@ public sealed class StonesInTheWorldTests : IDisposable
         NewGame(GameArt.Build());
         var stone = _host.Engine.FindObjectsOfType<StaticStoneCotroller>().First();
         var index = SaveHelper.Instance!.Index(stone.Position);
-        Assert.False(SaveManager.SavedMap.TryGetValue(index, out var before) && before == SaveHelper.StaticStoneSeenCode);
+        Assert.False(SaveManager.SavedMap.TryGetValue(index, out var before) && before == TileCodes.StaticStone);
 
         _host.Engine.FindObjectOfType<CameraController>()!.Enabled = false;
         var camera = _host.Engine.FindObjectOfType<Camera>()!;
         camera.Transform.Position = new Vector3(stone.Position.X, stone.Position.Y, camera.Transform.Position.Z);
         _host.Step(2);
 
-        Assert.Equal(SaveHelper.StaticStoneSeenCode, SaveManager.SavedMap[index]);
+        Assert.Equal(TileCodes.StaticStone, SaveManager.SavedMap[index]);
     }
 }

@@ -99,31 +99,11 @@ internal sealed class TutorialWorld : IDisposable
         }
     }
 
-    public void Press(Key key)
-    {
-        Host.Host.Input.Hold(key);
-        Host.Step();
-        Host.Host.Input.Release(key);
-        Host.Step();
-    }
+    public void Press(Key key) => Host.Press(key);
 
-    public void Press(GamepadButton button)
-    {
-        Host.Host.Input.Hold(button);
-        Host.Step();
-        Host.Host.Input.Release(button);
-        Host.Step();
-    }
+    public void Press(GamepadButton button) => Host.Press(button);
 
-    public void Click(GameObject element)
-    {
-        var input = Host.Host.Input;
-        input.Pointer = element.GetComponent<RectTransform>()!.ScreenRect.Center;
-        input.PointerDown = true;
-        Host.Step();
-        input.PointerDown = false;
-        Host.Step();
-    }
+    public void Click(GameObject element) => Host.Click(element);
 
     public void Dispose() => Host.Dispose();
 }

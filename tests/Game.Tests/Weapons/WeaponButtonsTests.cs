@@ -43,7 +43,7 @@ public sealed class WeaponButtonsTests
         var input = world.Host.Host.Input;
         world.MoveMiner(WeaponsWorld.BallistaStand);
 
-        Press(world, GamepadButton.DPadRight);
+        world.Host.Press(GamepadButton.DPadRight);
         Assert.Equal(ArrowCategory.ArrowX5, world.Ballista.ArrowCategory);
 
         input.Hold(GamepadButton.DPadUp);
@@ -56,7 +56,7 @@ public sealed class WeaponButtonsTests
         world.Host.Step(55);
         input.Release(GamepadButton.RightTrigger);
         world.Host.Step();
-        Press(world, GamepadButton.RightTrigger);
+        world.Host.Press(GamepadButton.RightTrigger);
         Assert.Equal(1, world.Events.Count(EVENT_TYPE.BallistaShot));
         Assert.Equal(1, world.Arrows(ArrowCategory.ArrowX5).QtyInStock);
     }
@@ -74,14 +74,6 @@ public sealed class WeaponButtonsTests
         }
 
         Assert.Empty(world.Events.Received);
-    }
-
-    private static void Press(WeaponsWorld world, GamepadButton button)
-    {
-        world.Host.Host.Input.Hold(button);
-        world.Host.Step();
-        world.Host.Host.Input.Release(button);
-        world.Host.Step();
     }
 
     private static void PointerDown(WeaponsWorld world, GameObject element)

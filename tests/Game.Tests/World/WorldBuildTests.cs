@@ -42,7 +42,7 @@ public sealed class WorldBuildTests : IDisposable
         var map = _host.Engine.FindObjectOfType<SaveManager>()!.map;
         var spiderCells = Enumerable.Range(0, map.Count).Where(k => map[k] is >= 13 and <= 27).ToList();
         Assert.NotEmpty(spiderCells);
-        Assert.All(spiderCells, k => Assert.Equal(SceneGenerator.CaveCode, SaveManager.SavedMap[k]));
+        Assert.All(spiderCells, k => Assert.Equal(TileCodes.Cave, SaveManager.SavedMap[k]));
         Assert.Equal(spiderCells.Count, SpidersVisibleController.Spiders.Count);
         Assert.All(SpidersVisibleController.Spiders.Values, s => Assert.NotNull(s.GetComponent<SpiderVisibleInfo>()));
         Assert.False(_host.Log.Contains("cannot be woken"));
@@ -63,7 +63,7 @@ public sealed class WorldBuildTests : IDisposable
             block.Hit();
         }
         _host.Step();
-        Assert.Equal(SaveHelper.EmptiedCode, SaveManager.SavedMap[cell]);
+        Assert.Equal(TileCodes.Emptied, SaveManager.SavedMap[cell]);
         Assert.Equal(1, GameStates.BackpackCurrentQty);
 
         GameStates.IsDay = true;
@@ -73,7 +73,7 @@ public sealed class WorldBuildTests : IDisposable
         SaveManager.SpidersMap.Clear();
         _host.LoadScene(SceneGameManager.MainSceneName);
 
-        Assert.Equal(SaveHelper.EmptiedCode, SaveManager.SavedMap[cell]);
+        Assert.Equal(TileCodes.Emptied, SaveManager.SavedMap[cell]);
         Assert.DoesNotContain(_host.Engine.FindObjectsOfType<BaseGroundBlock>(), b => IndexOf(b.Position) == cell);
         Assert.Equal(spiderIds, SpidersVisibleController.Spiders.Keys.OrderBy(id => id));
     }
