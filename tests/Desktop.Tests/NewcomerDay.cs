@@ -8,9 +8,9 @@ namespace NightSiege.Desktop.Tests;
 internal static class NewcomerDay
 {
     // Frames at which each stage has been reached (the screenshots are taken there too).
-    public const int Mine = 880;
-    public const int BackpackFull = 1895;
-    public const int Map = 1920;
+    public const int Mine = 1265;
+    public const int BackpackFull = 2060;
+    public const int Map = 1955;
     public const int Climbed = 2320;
     public const int Sold = 2980;
     public const int Upgrades = 3000;
@@ -35,30 +35,43 @@ internal static class NewcomerDay
         260 key down Left
         600 screenshot {shot("cat")}
         684 key up Left
-        # down the shaft's ladder to the row of coal and amber under the yard
+        # down the shaft's ladder to the row under the yard's first coal; Left digs two coals, Up the coal above
         700 key down Down
-        853 key up Down
-        # right along the row: coal, amber, amber; back under the first cell and Up digs the amber above it
-        870 key down Right
+        801 key up Down
+        820 key down Left
+        1030 key up Left
+        1040 key down Up
+        1150 key up Up
+        # back to the shaft, down to the next row of minerals: a coal left of the shaft, three ambers right of it
+        1160 key down Right
+        1202 key up Right
+        1210 key down Down
+        1260 key up Down
         {Mine} screenshot {shot("mine")}
-        1215 key up Right
-        1220 key down Left
-        1272 key up Left
-        1280 key down Up
-        1400 key up Up
-        # left past the shaft: four coals fill the backpack (8), and the gold behind them no longer fits
-        1410 key down Left
-        1895 key up Left
-        {BackpackFull} screenshot {shot("full")}
-        # the map, then back to the shaft and up its ladder
-        1900 key down M
-        1901 key up M
+        1270 key down Left
+        1390 key up Left
+        1400 key down Right
+        1775 key up Right
+        # back under the first amber, Up digs the amber above it: the backpack is full (8)
+        1780 key down Left
+        1832 key up Left
+        1840 key down Up
+        1935 key up Up
+        1937 key down M
+        1938 key up M
         {Map} screenshot {shot("map")}
-        1930 key down M
-        1931 key up M
-        2010 key down Right
-        2117 key up Right
-        2130 key down Up
+        1965 key down M
+        1966 key up M
+        # Down over the coal under the first dug cell: it no longer fits, and the screen says so
+        1970 key down Left
+        2027 key up Left
+        2030 key down Down
+        {BackpackFull} screenshot {shot("full")}
+        2070 key up Down
+        # back to the shaft and up its ladder
+        2080 key down Right
+        2109 key up Right
+        2120 key down Up
         2300 key up Up
         {Climbed} screenshot {shot("climbed")}
         # over the yard and up the ramp into the forge's area, which unloads the backpack

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NightSiege.Desktop.Input;
 using NightSiege.Engine.Core;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
