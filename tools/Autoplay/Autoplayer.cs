@@ -37,6 +37,11 @@ public static class Autoplayer
         foreach (var _ in bot.Play())
         {
             game.Step();
+            if (options.Debug && game.Frames % 600 == 0)
+            {
+                var p = bot.World.MinerPosition;
+                options.Progress?.WriteLine($"t={game.Seconds:F0} round {GameStates.Round.Value} day {GameStates.IsDay} left {bot.World.DaySecondsLeft} miner ({p.X:F2},{p.Y:F2}) bp {GameStates.BackpackCurrentQty}/{GameStates.BackpackCapacity.Value} money {GameStates.Money.Value} gate {GameStates.GateCurrentHP.Value} hp {GameStates.CharHp.Value} over {GameStates.IsGameOver}");
+            }
             if (dawn is { } round)
             {
                 // Taken a frame after daybreak: the last spider's death reaches the watch after the daybreak it causes.
@@ -55,6 +60,13 @@ public static class Autoplayer
             {
                 stopped = true;
                 break;
+            }
+        }
+        if (options.Debug)
+        {
+            foreach (var line in game.Log.Lines.TakeLast(15))
+            {
+                options.Progress?.WriteLine($"log {line.Level}: {line.Message}");
             }
         }
         var w = bot.Watch;

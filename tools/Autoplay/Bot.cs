@@ -3,6 +3,7 @@ using NightSiege.Engine.Input;
 using NightSiege.Game.Core;
 using NightSiege.Game.Defence;
 using NightSiege.Game.Economy;
+using NightSiege.Game.Items;
 using NightSiege.Game.Scenes;
 using NightSiege.Game.UI;
 
@@ -130,6 +131,22 @@ public sealed class Bot
             if (_world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds)
             {
                 break;
+            }
+            if (_world.Carried(ItemGroup.Teleports, 0) > 0 && (_world.DaySecondsLeft == 0 || _world.DaySecondsLeft > _policy.TowerReserveSeconds + 70))
+            {
+                if (Debug)
+                {
+                    Console.WriteLine($"deep trip at {_game.Seconds:F0} s, {_world.DaySecondsLeft} s of day left, pick {GameStates.PickLvl.Value}");
+                }
+                foreach (var f in DeepTrip())
+                {
+                    yield return f;
+                }
+                foreach (var f in HomeAndSpend())
+                {
+                    yield return f;
+                }
+                continue;
             }
             var trip = PickTunnel();
             if (trip == null)
@@ -284,6 +301,8 @@ public sealed class Bot
     /// <summary>To the forge (unloading happens there), upgrades, the gate; then stays in the village.</summary>
     private IEnumerable<object?> HomeAndSpend()
     {
+        var carried = GameStates.BackpackCurrentQty;
+        var money = GameStates.Money.Value;
         foreach (var f in WalkTo(VillageLayout.UpgradePlaceX))
         {
             yield return f;
@@ -291,6 +310,10 @@ public sealed class Bot
         foreach (var f in WaitFrames(10))
         {
             yield return f;
+        }
+        if (Debug)
+        {
+            Console.WriteLine($"  at the forge with {carried}: money {money} -> {GameStates.Money.Value}");
         }
         if (_policy.BuysUpgrades)
         {
@@ -306,12 +329,29 @@ public sealed class Bot
                 yield return f;
             }
         }
+        if (_world.Carried(ItemGroup.Teleports, 0) == 0 && GameStates.Money >= TeleportPrice + GateReserve)
+        {
+            foreach (var f in BuyTeleports())
+            {
+                yield return f;
+            }
+        }
     }
 
-    private IEnumerable<object?> BuyUpgrades()
+    private const int TeleportPrice = 40;
+
+    // Money kept for mending the gate.
+    private int GateReserve => Math.Min(100, GameStates.GateMaxHP / 4);
+
+    /// <summary>At the shop: leafs to the teleport and buys a few, keeping money for the gate.</summary>
+    private IEnumerable<object?> BuyTeleports()
     {
-        var pages = _world.UpgradePages;
-        if (pages == null)
+        foreach (var f in WalkTo(VillageLayout.ShopX))
+        {
+            yield return f;
+        }
+        var shop = _world.Shop;
+        if (shop == null)
         {
             yield break;
         }
@@ -319,19 +359,311 @@ public sealed class Bot
         {
             yield return f;
         }
-        // Back to the first page, then through all of them, buying what the stock pays for.
-        for (var i = 0; i < 6 && pages._childIndex > 0; i++)
+        for (var guard = 0; guard < 20; guard++)
         {
-            foreach (var f in Tap(Key.Z))
+            var shown = shop._purchaseList.Count > shop._productIndex ? shop._purchaseList[shop._productIndex] : null;
+            if (shown == null || shown.itemGroup == ItemGroup.Teleports)
+            {
+                break;
+            }
+            var teleportAt = shop._purchaseList.FindIndex(p => p.itemGroup == ItemGroup.Teleports);
+            foreach (var f in Tap(teleportAt > shop._productIndex ? Key.X : Key.Z))
             {
                 yield return f;
             }
         }
-        for (var page = 0; page < pages._childQty; page++)
+        for (var bought = 0; bought < 2 && GameStates.Money >= TeleportPrice + GateReserve; bought++)
         {
+            foreach (var f in Tap(Key.P))
+            {
+                yield return f;
+            }
+        }
+        foreach (var f in Tap(Key.O))
+        {
+            yield return f;
+        }
+    }
+
+    /// <summary>
+    /// Down one of the yard's shafts to a row of the ground the pick breaks, then along that row away from
+    /// the village's side, digging to the minerals in sight ahead or below, until the backpack is full or the
+    /// trip has taken long enough; then home by teleport.
+    /// </summary>
+    private IEnumerable<object?> DeepTrip()
+    {
+        var trip = _deepTrips++ + _game.Seed;
+        var fromTunnel = trip % 2 == 1;
+        var shaft = trip / 2 % DigColumns.Length;
+        var column = fromTunnel ? TunnelColumns[trip / 2 % TunnelColumns.Length] : DigColumns[shaft];
+        var bottom = -20 * TargetLevel() - DigDepths[shaft];
+        if (fromTunnel)
+        {
+            // Down the entrance shaft's ladder to the first tunnel, and along it to where this trip goes down;
+            // an old trip's shaft on the way drops the miner into it, which is as good a start.
+            foreach (var f in WalkTo(VillageLayout.MineShaftX))
+            {
+                yield return f;
+            }
+            foreach (var f in ClimbTo(FirstTunnelRow))
+            {
+                yield return f;
+            }
+            for (var guard = 0; guard < 60 * 30 && _world.MinerCell.Y == FirstTunnelRow && _world.MinerCell.X != column && !Finished; guard++)
+            {
+                _input.HoldOnly(MoveKeys, _world.MinerCell.X < column ? Key.Right : Key.Left);
+                yield return null;
+            }
+            _input.HoldOnly(MoveKeys);
+        }
+        else
+        {
+            foreach (var f in WalkTo(column + 0.5f))
+            {
+                yield return f;
+            }
+        }
+        var started = _game.Seconds;
+        var startHp = GameStates.CharHp.Value;
+        var lastCell = (int.MinValue, int.MinValue);
+        var stuck = 0;
+        var side = 1;
+        var floor = -20 * (GameStates.PickLvl + 1);
+        for (var guard = 0; guard < 60 * 240 && !Finished && GameStates.IsDay; guard++)
+        {
+            // A cave spider close by, or a bite taken: home before it gets worse.
+            if (_world.BackpackFull || GameStates.CharHp < startHp - 10 || _world.CaveSpiderNear(2.5f) || _game.Seconds - started > MaxTripSeconds
+                || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20)
+            {
+                if (Debug)
+                {
+                    Console.WriteLine($"  trip over: full {_world.BackpackFull} hp {GameStates.CharHp.Value}/{startHp} spider {_world.CaveSpiderNear(2.5f)} time {_game.Seconds - started:F0}");
+                }
+                break;
+            }
+            var (x, y) = _world.MinerCell;
+            stuck = (x, y) == lastCell ? stuck + 1 : 0;
+            lastCell = (x, y);
+            if (stuck > 60 * 10)
+            {
+                if (Debug)
+                {
+                    Console.WriteLine($"  trip stuck at {(x, y)}");
+                }
+                break;
+            }
+            var below = _world.Look(x, y - 1);
+            Key key;
+            if (below == CellView.Open && y > bottom)
+            {
+                // Over a hole: step to the cell's middle so the miner drops through it.
+                var off = _world.MinerPosition.X - (x + 0.5f);
+                key = MathF.Abs(off) < 0.08f ? Key.None : off > 0 ? Key.Left : Key.Right;
+            }
+            else if (y > bottom && Diggable(below) && _world.Look(x, y + 1) != CellView.Stone)
+            {
+                key = Key.Down;
+            }
+            else if (y <= bottom && Wanted(_world.Look(x, y + 1)) && !StoneOver(x, y + 1) && !_world.BackpackFull)
+            {
+                // A mineral just over the miner's head: the pick reaches up for it.
+                key = Key.Up;
+            }
+            else if (y == bottom && Diggable(below) && Wanted(_world.Look(x, y - 1)))
+            {
+                // A mineral just under the row: take it, and go on along the row below it.
+                key = Key.Down;
+                bottom--;
+            }
+            else if (Passable(x + side, y))
+            {
+                key = side > 0 ? Key.Right : Key.Left;
+            }
+            else if (y > floor + 1 && Diggable(below) && _world.Look(x, y + 1) != CellView.Stone)
+            {
+                // Blocked ahead: a row deeper, still in the pick's ground.
+                key = Key.Down;
+                bottom = Math.Min(bottom, y - 1);
+            }
+            else if (Passable(x - side, y))
+            {
+                side = -side;
+                key = side > 0 ? Key.Right : Key.Left;
+            }
+            else
+            {
+                if (Debug)
+                {
+                    Console.WriteLine($"  trip blocked at {(x, y)}: below {below}, bottom {bottom}");
+                }
+                break;
+            }
+            if (key == Key.None)
+            {
+                _input.HoldOnly(MoveKeys);
+            }
+            else
+            {
+                _input.HoldOnly(MoveKeys, key);
+            }
+            yield return null;
+        }
+        _input.HoldOnly(MoveKeys);
+        if (Debug)
+        {
+            Console.WriteLine($"  dug to {_world.MinerCell} carrying {GameStates.BackpackCurrentQty}, {_world.Carried(ItemGroup.Teleports, 0)} teleports");
+        }
+        foreach (var f in TeleportHome())
+        {
+            yield return f;
+        }
+        if (Debug)
+        {
+            Console.WriteLine($"  teleported to {_world.MinerPosition}, active {_world.Backpack?.ActiveItem?.GetType().Name}");
+        }
+    }
+
+    private const double MaxTripSeconds = 100;
+
+    /// <summary>
+    /// The ground level to mine: where the minerals lie that the next castle upgrades lack (each mineral
+    /// first turns up four to a level, shallow first), else the deepest the pick breaks.
+    /// </summary>
+    private int TargetLevel()
+    {
+        var pick = GameStates.PickLvl.Value;
+        var lacking = new[] { 2, 3, 0, 1, 4 }
+            .Select(PageController)
+            .OfType<BaseUpgradeController>()
+            .SelectMany(Lacking)
+            .Select(m => (int)m / 4)
+            .Where(level => level <= pick)
+            .ToList();
+        return lacking.Count > 0 ? lacking.Min() : pick;
+    }
+
+    private IEnumerable<MineralCategory> Lacking(BaseUpgradeController controller)
+    {
+        var models = controller.models;
+        var level = LevelOf(controller);
+        if (models == null || level + 1 >= models.ChildCount || models.GetChild(level + 1).GameObject.GetComponent<UpgradeModel>() is not { } model)
+        {
+            return [];
+        }
+        return model.price.GroupBy(p => p.mineralCategory).Where(g => _world.Stock(g.Key) < g.Sum(p => p.qty)).Select(g => g.Key);
+    }
+
+    // The yard's shafts, left of where the teleport brings the miner back so the way home never crosses one,
+    // and the depth within the pick's ground each one leads to: the nearer the village, the shallower, so a
+    // deeper row's tunnel passes under the shallower shafts.
+    private static readonly int[] DigColumns = [-16, -17, -18, -19];
+    private static readonly int[] DigDepths = [5, 9, 13, 17];
+
+    // The other trips go down from the first tunnel, at the foot of the entrance shaft, at one of these columns.
+    private const int FirstTunnelRow = -8;
+    private static readonly int[] TunnelColumns = [-4, 3, -8, 0, -6, 2];
+    private int _deepTrips;
+
+    private bool Passable(int x, int y)
+    {
+        var view = _world.Look(x, y);
+        return (Diggable(view) || view == CellView.Open) && !StoneOver(x, y) && x is > -20 and < 58;
+    }
+
+    /// <summary>Whether a stone hangs over the cell, right on it or above open cells: it would crush the miner.</summary>
+    private bool StoneOver(int x, int y)
+    {
+        for (var k = 1; k <= 5; k++)
+        {
+            var view = _world.Look(x, y + k);
+            if (view == CellView.Stone)
+            {
+                return true;
+            }
+            if (view != CellView.Open)
+            {
+                return false;
+            }
+        }
+        return false;
+    }
+
+    private static bool Wanted(CellView view) => view is CellView.Mineral or CellView.Gold;
+
+    private static bool Diggable(CellView view) => view is CellView.Ground or CellView.Mineral or CellView.Gold or CellView.Cache;
+
+    /// <summary>Chooses the teleport in the backpack and uses it; the miner comes out in the yard.</summary>
+    private IEnumerable<object?> TeleportHome()
+    {
+        var backpack = _world.Backpack;
+        for (var attempt = 0; attempt < 3 && backpack != null && _world.Carried(ItemGroup.Teleports, 0) > 0 && _world.MinerPosition.Y < -0.5f; attempt++)
+        {
+            if (backpack._inventoryPanel is { ActiveSelf: false })
+            {
+                foreach (var f in Tap(Key.B))
+                {
+                    yield return f;
+                }
+            }
+            for (var guard = 0; guard < 16 && backpack.ActiveItem is not TeleportItemType; guard++)
+            {
+                foreach (var f in Tap(Key.X))
+                {
+                    yield return f;
+                }
+            }
+            if (backpack._inventoryPanel is { ActiveSelf: true })
+            {
+                foreach (var f in Tap(Key.B))
+                {
+                    yield return f;
+                }
+            }
+            if (backpack.ActiveItem is TeleportItemType)
+            {
+                foreach (var f in Tap(Key.E))
+                {
+                    yield return f;
+                }
+                for (var guard = 0; guard < 60 * 4 && _world.MinerPosition.Y < -0.5f; guard++)
+                {
+                    yield return null;
+                }
+            }
+        }
+        foreach (var f in WaitFrames(20))
+        {
+            yield return f;
+        }
+    }
+
+    private IEnumerable<object?> BuyUpgrades()
+    {
+        // The pages are on the panel, which is hidden until its button opens it.
+        foreach (var f in Tap(Key.O))
+        {
+            yield return f;
+        }
+        var pages = _world.UpgradePages;
+        if (pages == null)
+        {
+            yield break;
+        }
+        // The castle first (gates, balls, arrows), then the pick and the backpack that bring more minerals.
+        // The pick opens richer ground: it goes first while the gate keeps up with it.
+        var priority = GameStates.GateLvl + 1 >= GameStates.PickLvl ? PickFirst : CastleFirst;
+        foreach (var page in priority)
+        {
+            for (var guard = 0; guard < 8 && pages._childIndex != page; guard++)
+            {
+                foreach (var f in Tap(pages._childIndex < page ? Key.X : Key.Z))
+                {
+                    yield return f;
+                }
+            }
             for (var guard = 0; guard < 8; guard++)
             {
-                var controller = pages._currentShop?.GetComponent<BaseUpgradeController>();
+                var controller = PageController(pages._childIndex);
                 if (controller == null || !CanPay(controller))
                 {
                     break;
@@ -341,16 +673,36 @@ public sealed class Bot
                     yield return f;
                 }
             }
-            foreach (var f in Tap(Key.X))
-            {
-                yield return f;
-            }
         }
         foreach (var f in Tap(Key.O))
         {
             yield return f;
         }
     }
+
+    private static readonly int[] CastleFirst = [2, 3, 0, 1, 4];
+    private static readonly int[] PickFirst = [0, 2, 3, 1, 4];
+
+    // The upgrade pages in their order: pick, backpack, gates, balls, arrows.
+    private BaseUpgradeController? PageController(int page) => page switch
+    {
+        0 => _game.Engine.FindObjectOfType<PickUpgradeController>(),
+        1 => _game.Engine.FindObjectOfType<BackpackUpgradeController>(),
+        2 => _game.Engine.FindObjectOfType<GatesUpgradeController>(),
+        3 => _game.Engine.FindObjectOfType<BallUpgradeController>(),
+        4 => _game.Engine.FindObjectOfType<ArrowUpgradeController>(),
+        _ => null,
+    };
+
+    private static int LevelOf(BaseUpgradeController controller) => controller switch
+    {
+        PickUpgradeController => GameStates.PickLvl.Value,
+        BackpackUpgradeController => GameStates.BackpackLvl.Value,
+        GatesUpgradeController => GameStates.GateLvl.Value,
+        BallUpgradeController => GameStates.BallLvl.Value,
+        ArrowUpgradeController => GameStates.ArrowLvl.Value,
+        _ => int.MaxValue,
+    };
 
     private bool CanPay(BaseUpgradeController controller)
     {
@@ -401,6 +753,7 @@ public sealed class Bot
     }
 
     private readonly Dictionary<Game.Enemies.Spider, SpiderTrack> _tracks = [];
+    private int _throwCount;
 
     /// <summary>The spider the trebuchet deals with next: the walker nearest the gate, else the nearest flyer.</summary>
     private SpiderTrack? NearestThreat()
@@ -419,7 +772,15 @@ public sealed class Bot
             }
             track.Observe(_game.Seconds);
         }
-        return spiders.Count == 0 ? null : _tracks[spiders.OrderBy(s => s is Game.Enemies.SpiderFlyingController ? 1 : 0).ThenBy(s => s.Position.X).First()];
+        if (spiders.Count == 0)
+        {
+            return null;
+        }
+        // Every other ball goes to a flyer hanging still, if there is one; the rest to the walker nearest the gate.
+        var hanging = spiders.OfType<Game.Enemies.SpiderFlyingController>().Where(f => _tracks[f].Still(_game.Seconds)).MinBy(f => f.Position.X);
+        var walker = spiders.Where(s => s is not Game.Enemies.SpiderFlyingController).MinBy(s => s.Position.X);
+        var pick = hanging != null && (walker == null || _throwCount % 2 == 1) ? hanging : walker ?? spiders.MinBy(s => s.Position.X)!;
+        return _tracks[pick];
     }
 
     /// <summary>
@@ -449,10 +810,11 @@ public sealed class Bot
             {
                 break;
             }
-            var flight = _throws.FlightSeconds;
+            var height = target.Height;
+            var flight = _throws.FlightSeconds(height);
             var charged = trebuchet.I >= trebuchet.chargeDuration - 1;
             var angle = SpoonAngle(trebuchet);
-            var (near, far) = _throws.Reach;
+            var (near, far) = _throws.Reach(height);
             bool fireNow;
             float wanted;
             if (_throws.Samples < 2)
@@ -466,9 +828,9 @@ public sealed class Bot
                 var ready = MathF.Max(chargeLeft, 0.1f);
                 var landingIfNow = target.LandingX(flight + Release);
                 var landingIfReady = target.LandingX(ready + flight + Release);
-                wanted = _throws.AngleFor(landingIfReady);
-                // A ball thrown now comes down where the spoon points, within half a spider.
-                var aimedAt = _throws.XFor(angle);
+                wanted = _throws.AngleFor(landingIfReady, height);
+                // A ball thrown now falls through the spider's height where the spoon points, within half a spider.
+                var aimedAt = _throws.XFor(angle, height);
                 fireNow = MathF.Abs(landingIfNow - aimedAt) < 0.25f && landingIfNow >= near - 0.1f && landingIfNow <= far + 0.1f;
             }
             var turn = wanted - angle;
@@ -483,7 +845,7 @@ public sealed class Bot
             {
                 if (Debug)
                 {
-                    Console.WriteLine($"throw at {_game.Seconds:F2}: spider {target.Spider.Position.X:F2} {target.Describe()} lands {target.LandingX(flight + Release):F2} aimed {_throws.XFor(angle):F2}");
+                    Console.WriteLine($"throw at {_game.Seconds:F2}: spider {target.Spider.Position.X:F2},{height:F2} {target.Describe()} lands {target.LandingX(flight + Release):F2} aimed {_throws.XFor(angle, height):F2}");
                 }
                 break;
             }
@@ -498,12 +860,15 @@ public sealed class Bot
             yield return null;
         }
         var before = _world.BallsInFlight.ToHashSet();
+        _throwCount++;
         _input.Hold(WeaponButtonsBuilder.FireKey);
         yield return null;
         _input.Release(WeaponButtonsBuilder.FireKey);
         var t = 0f;
         Game.Defence.TrebuchetBullet? watched = null;
         var last = Vector3.Zero;
+        var path = new List<(float T, Vector2 P)>();
+        var learning = _throws.Samples < 8;
         for (var frame = 0; frame < 300; frame++)
         {
             watched ??= _world.BallsInFlight.FirstOrDefault(a => !before.Contains(a));
@@ -515,22 +880,24 @@ public sealed class Bot
                 }
                 last = watched.Position;
                 t += GameRunner.FrameSeconds;
+                path.Add((t, new Vector2(last.X, last.Y)));
             }
             if (GameStates.IsDay || Finished)
             {
                 break;
             }
             // Once the weapon is known, the next ball is charged while this one flies.
-            if (_throws.Samples >= 2 && frame > 10 && !Debug)
+            if (!learning && frame > 10 && !Debug)
             {
                 watched = null;
                 break;
             }
             yield return null;
         }
-        if (watched != null && t > 0.2f && last.Y < 0.3f)
+        if (learning && watched != null && t > 0.2f && last.Y < 0.3f)
         {
-            _throws.Add(shotAngle, last.X, t);
+            // Only a ball that came down to the ground shows the whole fall.
+            _throws.Add(shotAngle, path);
         }
         if (Debug && watched != null)
         {

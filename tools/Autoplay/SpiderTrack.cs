@@ -32,6 +32,9 @@ public sealed class SpiderTrack
 
     public bool Flying => Spider is SpiderFlyingController;
 
+    /// <summary>The height to aim at: a walker's body, a flyer where it hangs.</summary>
+    public float Height => Flying ? MathF.Max(0f, Spider.Position.Y) : 0.35f;
+
     /// <summary>Where a walker stops to bite the gate.</summary>
     public float StopX => _gateX + Spider.meleeRange;
 
@@ -39,9 +42,19 @@ public sealed class SpiderTrack
 
     private bool Standing(double now) => now - _movedAt > 0.05;
 
+    /// <summary>Whether it has not moved for a moment.</summary>
+    public bool Still(double now) => now - _movedAt > 0.3 && MathF.Abs(Spider.Position.Y - _lastY) < 0.001f;
+
+    private float _lastY;
+
     public void Observe(double now)
     {
         var x = Spider.Position.X;
+        if (MathF.Abs(Spider.Position.Y - _lastY) > 0.0005f)
+        {
+            _movedAt = now;
+        }
+        _lastY = Spider.Position.Y;
         if (double.IsNaN(_lastSeen) || MathF.Abs(x - _lastX) > 0.0005f)
         {
             if (!double.IsNaN(_lastSeen) && now - _movedAt > 0.3 && x > _lastX)
@@ -76,8 +89,7 @@ public sealed class SpiderTrack
         var x = Spider.Position.X;
         if (Flying)
         {
-            // A ball falling steeply meets a hanging flyer a little before it would reach the ground.
-            return x + 0.3f * MathF.Max(0f, Spider.Position.Y);
+            return x;
         }
         var now = _lastSeen;
         var v = Speed;

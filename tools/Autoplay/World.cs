@@ -1,5 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
+using NightSiege.Engine.Physics;
 using NightSiege.Game.Core;
 using NightSiege.Game.Defence;
 using NightSiege.Game.Economy;
@@ -38,9 +39,33 @@ public sealed class World
 
     private readonly GameEngine _engine;
 
+    private readonly Dictionary<Type, object?> _found = [];
+    private Scene? _scene;
+
     public World(GameEngine engine) => _engine = engine;
 
-    public GameObject? Miner => _engine.FindWithTag(Tags.Player);
+    // The scene's components stay for the whole game; a new scene starts the search again.
+    private T? Find<T>() where T : class
+    {
+        if (!ReferenceEquals(_scene, _engine.ActiveScene))
+        {
+            _found.Clear();
+            _scene = _engine.ActiveScene;
+        }
+        if (!_found.TryGetValue(typeof(T), out var found) || found == null)
+        {
+            found = _engine.FindObjectOfType<T>();
+            _found[typeof(T)] = found;
+        }
+        return (T?)found;
+    }
+
+    private GameObject? _miner;
+
+    // The miner is hidden while he waits in the main house; he is still there.
+    public GameObject? Miner => _miner is { } m && ReferenceEquals(m.Scene, _engine.ActiveScene)
+        ? m
+        : _miner = _engine.FindWithTag(Tags.Player) ?? _engine.ActiveScene.AllObjects().FirstOrDefault(o => o.Tag == Tags.Player);
 
     public Vector3 MinerPosition => Miner?.Transform.Position ?? Vector3.Zero;
 
@@ -56,27 +81,27 @@ public sealed class World
 
     public bool InMainScene => _engine.ActiveScene.Name == SceneGameManager.MainSceneName;
 
-    public Timer? Timer => _engine.FindObjectOfType<Timer>();
+    public Timer? Timer => Find<Timer>();
 
     public int DaySecondsLeft => Timer?.CurrentTime ?? 0;
 
-    public bool TrainingOffered => _engine.FindObjectOfType<LearningController>()?._learningPanel is { ActiveSelf: true };
+    public bool TrainingOffered => Find<LearningController>()?._learningPanel is { ActiveSelf: true };
 
-    public bool DebriefShown => _engine.FindObjectOfType<NightDebriefPanel>()?.panel is { ActiveInHierarchy: true };
+    public bool DebriefShown => Find<NightDebriefPanel>()?.panel is { ActiveInHierarchy: true };
 
-    public Rounds? Rounds => _engine.FindObjectOfType<Rounds>();
+    public Rounds? Rounds => Find<Rounds>();
 
-    public ItemsData2? Items => _engine.FindObjectOfType<ItemsData2>();
+    public ItemsData2? Items => Find<ItemsData2>();
 
-    public InventoryController? Backpack => _engine.FindObjectOfType<InventoryController>();
+    public InventoryController? Backpack => Find<InventoryController>();
 
-    public Ballista? Ballista => _engine.FindObjectOfType<Ballista>();
+    public Ballista? Ballista => Find<Ballista>();
 
-    public Trebuchet? Trebuchet => _engine.FindObjectOfType<Trebuchet>();
+    public Trebuchet? Trebuchet => Find<Trebuchet>();
 
-    public UpgradesPanelController? UpgradePages => _engine.FindObjectOfType<UpgradesPanelController>();
+    public UpgradesPanelController? UpgradePages => Find<UpgradesPanelController>();
 
-    public ShopPanelController? Shop => _engine.FindObjectOfType<ShopPanelController>();
+    public ShopPanelController? Shop => Find<ShopPanelController>();
 
     public int Stock(MineralCategory mineral) =>
         (Items?.collections[(int)ItemGroup.Minerals].itemTypes[(int)mineral] as ICanBeInStock)?.QtyInStock ?? 0;
@@ -120,6 +145,15 @@ public sealed class World
         return yields.Any(r => r.ItemGroup == ItemGroup.Minerals) ? CellView.Mineral : CellView.Cache;
     }
 
+    private readonly List<Collider2D> _near = [];
+
+    /// <summary>Whether a cave spider is within the given distance of the miner.</summary>
+    public bool CaveSpiderNear(float distance)
+    {
+        var p = MinerPosition;
+        return _engine.Physics.OverlapCircle(new Vector2(p.X, p.Y + 0.5f), distance, 1 << Layer.SpiderDungeon, _near) > 0;
+    }
+
     public bool LadderAt(int x, int y) => _engine.Physics.OverlapPoint(new Vector2(x + 0.5f, y + 0.5f), LadderMask) != null;
 
     /// <summary>Live spiders of the night on the field.</summary>
@@ -128,8 +162,10 @@ public sealed class World
             .Where(s => s.hp > 0 && s.GameObject.ActiveInHierarchy && s.GameObject.Layer == Layer.Spider);
 
     public IEnumerable<TrebuchetBullet> BallsInFlight =>
-        _engine.FindObjectsOfType<TrebuchetBullet>().Where(b => b.GameObject.ActiveInHierarchy && b.GameObject.Layer == Layer.BulletStone);
+        // A ball in flight has left its pool for the top of the scene.
+        _engine.ActiveScene.RootObjects.Select(o => o.GetComponent<TrebuchetBullet>()).OfType<TrebuchetBullet>()
+            .Where(b => b.GameObject.ActiveInHierarchy && b.GameObject.Layer == Layer.BulletStone);
 
     public IEnumerable<BallistaMultiArrow> ArrowsInFlight =>
-        _engine.FindObjectsOfType<BallistaMultiArrow>().Where(a => a.GameObject.ActiveInHierarchy);
+        _engine.ActiveScene.RootObjects.Select(o => o.GetComponent<BallistaMultiArrow>()).OfType<BallistaMultiArrow>().Where(a => a.GameObject.ActiveInHierarchy);
 }

@@ -44,6 +44,15 @@ public sealed class MineralPlacer
                 PlaceVein(home, m);
             }
         }
+        // Gold is the only money: every level keeps enough of it to pay for the trips down to it.
+        for (var level = 1; level < TileCodes.Levels; level++)
+        {
+            var gold = TileCodes.Mineral(level, MineralTable.Gold);
+            for (var guard = 0; _grid.Count(c => c == gold) < MineralTable.GoldCellsPerLevel && guard < 400; guard++)
+            {
+                PlaceVein(level, MineralTable.Gold);
+            }
+        }
     }
 
     private void PlaceVein(int level, int mineral)

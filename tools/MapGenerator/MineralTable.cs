@@ -10,7 +10,7 @@ public static class MineralTable
     public const int Gold = 3;
 
     private const int MineralsPerLevel = 4;
-    private const double GoldWeight = 8.0;
+    private const double GoldWeight = 12.0;
     private const double ThinningPerLevel = 0.5;
 
     // By rank within the level that brings the mineral: common, fair, scarce, rare.
@@ -20,6 +20,12 @@ public static class MineralTable
     // Cells each mineral holds at least in its home level, by rank: the upgrade prices count on them, with
     // room to spare, so a player who digs half of a level's minerals can pay for everything it unlocks.
     private static readonly int[] RankHomeCells = [60, 36, 24, 16];
+
+    // Gold near the top pays for the first ladders, teleports and gate repairs.
+    private const int GoldHomeCells = 60;
+
+    /// <summary>The fewest gold cells of every level below the first.</summary>
+    public const int GoldCellsPerLevel = 50;
 
     /// <summary>The level whose rows first hold the mineral.</summary>
     public static int HomeLevel(int mineral) => mineral / MineralsPerLevel;
@@ -35,7 +41,7 @@ public static class MineralTable
     }
 
     /// <summary>The fewest cells of the mineral its home level must hold.</summary>
-    public static int MinHomeCells(int mineral) => mineral == Gold ? 0 : RankHomeCells[mineral % MineralsPerLevel];
+    public static int MinHomeCells(int mineral) => mineral == Gold ? GoldHomeCells : RankHomeCells[mineral % MineralsPerLevel];
 
     public static int Pick(int level, Random random)
     {

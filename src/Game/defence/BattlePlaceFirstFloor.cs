@@ -39,11 +39,12 @@ public sealed class BattlePlaceFirstFloor : Component, IListener
     /// <summary>
     /// By night the floors frame the battlefield instead: the field's ground near the bottom of the view,
     /// the tower at its left edge and the gate's approach filling the rest, so that every spider coming is
-    /// on screen. Sizes are half the view height; the vertical offsets are from the miner's feet on his floor.
+    /// on screen; from the first floor the whole arc of a throw fits too. Sizes are half the view height;
+    /// the vertical offsets are from the miner's feet on his floor.
     /// </summary>
-    public const float NightFirstFloorSize = 5.5f;
+    public const float NightFirstFloorSize = 7f;
     public const float NightSecondFloorSize = 6.5f;
-    public const float NightFirstFloorOffsetY = -0.85f;
+    public const float NightFirstFloorOffsetY = 0.65f;
     public const float NightSecondFloorOffsetY = -4.05f;
 
     /// <summary>

@@ -11,9 +11,9 @@ using NightSiege.Game.Scenes;
 namespace NightSiege.Game.Defence;
 
 /// <summary>
-/// Makes every hit of the night visible: a spider that is hurt flashes red and shows the damage it took
-/// rising above it, a blow on the gate shows its damage at the gate, and both give the camera a short shake
-/// (unless the player turned shaking off).
+/// Makes every hit of the night visible: a spider that is hurt flashes red (unless the player turned flashes
+/// off) and shows the damage it took rising above it, a blow on the gate shows its damage at the gate, and
+/// both give the camera a short shake (unless the player turned screen shake off).
 /// </summary>
 public sealed class HitFeedback : Component, IListener
 {
@@ -70,7 +70,10 @@ public sealed class HitFeedback : Component, IListener
         switch (Event_Type)
         {
             case EVENT_TYPE.SpiderHurt when Sender is Spider spider:
-                Flash(spider);
+                if (UI.PlayerPreferences.Of(Engine)?.Flashes ?? true)
+                {
+                    Flash(spider);
+                }
                 ShowNumber(spider.Position + SpiderNumberOffset, damage, SpiderDamageColor);
                 cameraController?.Shake(SpiderShakeUnits, ShakeSeconds);
                 break;
@@ -79,7 +82,11 @@ public sealed class HitFeedback : Component, IListener
                 if (damage > 0 && gate != null)
                 {
                     ShowNumber(gate.Position + GateNumberOffset, damage, GateDamageColor);
-                    cameraController?.Shake(GateShakeUnits, ShakeSeconds);
+                    // A blow on the gate is felt in the village, not down in the mine.
+                    if (GameStates.InCity)
+                    {
+                        cameraController?.Shake(GateShakeUnits, ShakeSeconds);
+                    }
                 }
                 break;
         }

@@ -17,8 +17,15 @@ public sealed class SpiderVisibleInfo : Component
     /// <summary>Raised when the spider's picture leaves the view.</summary>
     public event Action? OnInvisible;
 
+    /// <summary>Whether the spider has been in the camera's view once: the mini map shows it from then on.</summary>
+    public bool Seen { get; private set; }
+
     /// <summary>Runs in the visibility step when a sprite of the spider enters the main camera's view.</summary>
-    protected override void OnBecameVisible() => OnVisible?.Invoke();
+    protected override void OnBecameVisible()
+    {
+        Seen = true;
+        OnVisible?.Invoke();
+    }
 
     /// <summary>Runs in the visibility step when the spider's sprites have all left the view.</summary>
     protected override void OnBecameInvisible() => OnInvisible?.Invoke();

@@ -58,8 +58,10 @@ public sealed class CameraController : Component, IListener
     private bool _superDynamiteExplosionCameraReached;
     private bool _inCaveCameraReached;
 
-    /// <summary>The player's setting: a hit may shake the view for a moment.</summary>
+    /// <summary>Whether hits may shake the view here at all; the player's "Screen shake" preference decides as well.</summary>
     public bool shakeEnabled = true;
+
+    private bool ShakeAllowed => shakeEnabled && (UI.PlayerPreferences.Of(Engine)?.ScreenShake ?? true);
 
     private float _shakeUnits;
     private float _shakeSeconds;
@@ -72,7 +74,7 @@ public sealed class CameraController : Component, IListener
     /// <summary>Shakes the view by up to <paramref name="units"/>, easing off over <paramref name="seconds"/>; a stronger shake running is kept.</summary>
     public void Shake(float units, float seconds)
     {
-        if (!shakeEnabled || seconds <= 0f || (_shakeLeft > 0f && _shakeUnits * _shakeLeft / _shakeSeconds >= units))
+        if (!ShakeAllowed || seconds <= 0f || (_shakeLeft > 0f && _shakeUnits * _shakeLeft / _shakeSeconds >= units))
         {
             return;
         }
@@ -111,7 +113,7 @@ public sealed class CameraController : Component, IListener
         Position -= _shakeApplied;
         _shakeApplied = Vector3.Zero;
         Follow();
-        if (_shakeLeft > 0f && shakeEnabled)
+        if (_shakeLeft > 0f && ShakeAllowed)
         {
             _shakeLeft -= Time.DeltaTime;
             var strength = _shakeUnits * MathF.Max(_shakeLeft, 0f) / _shakeSeconds;

@@ -11,9 +11,6 @@ namespace NightSiege.Game.Scenes;
 /// <summary>What shows the player the fight: the manned weapon's aim guide and the marks of every hit.</summary>
 public static class BattleFeedbackBuilder
 {
-    /// <summary>The settings key of the camera shake on hits; on unless the player turns it off.</summary>
-    public const string CameraShakeSetting = "cameraShake";
-
     public const int AimBeads = 26;
     public const int DamageNumbers = 12;
 

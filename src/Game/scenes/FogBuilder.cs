@@ -66,6 +66,8 @@ public static class FogBuilder
         generator._mapTorch = MiniMapIcon.TemplateOf(MiniMapIconKind.Torch);
         generator._chestIcon = MiniMapIcon.TemplateOf(MiniMapIconKind.Chest);
         generator.mainCharIcon = MiniMapIcon.TemplateOf(MiniMapIconKind.Miner);
+        generator._mapLadder = MiniMapIcon.TemplateOf(MiniMapIconKind.Ladder);
+        generator._mapSpider = MiniMapIcon.TemplateOf(MiniMapIconKind.Spider);
         generator.mainChar ??= miner;
         var miniMap = MiniMapPanelBuilder.Build(scene, sprites, generator, panels);
         return new FogParts(controller, fog, caveBack, miniMap, icons);

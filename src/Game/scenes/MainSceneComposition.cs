@@ -188,7 +188,6 @@ public sealed class MainSceneComposition : ISceneComposition
         var weapons = WeaponsBuilder.Build(scene, sprites, items, cameraObject, _assets.Sounds.Clips,
             ballDamage: () => upgradeLevels.Balls[GameStates.BallLvl].Damage, arrowDamage: () => upgradeLevels.Arrows[GameStates.ArrowLvl].Damage);
         BattleFeedbackBuilder.Build(scene, sprites, weapons, surface.RightGate.Transform, controller);
-        controller.shakeEnabled = _assets.Settings?.GetBool(BattleFeedbackBuilder.CameraShakeSetting, true) ?? true;
         upgrades.Balls.pool = weapons.Trebuchet.Transform;
         upgrades.Arrows.pool = weapons.Ballista.Transform;
         actions._tileFog = FogBuilder.Build(scene, sprites, miner, generator, panels).FogObject;

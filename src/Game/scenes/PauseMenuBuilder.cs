@@ -91,7 +91,8 @@ public sealed class PauseMenuBuilder
         manager._menuPanelSlider = bar;
         manager._roundText = round;
         panel.SetActive(false);
-        panels.AddPanel(panel, closedByEscape: false);
+        // A panel opened by its key over the menu closes the menu: the game must not stay stopped behind it.
+        panels.AddPanel(panel, closedByEscape: false, onHiddenByAnother: Close);
         return manager;
     }
 

@@ -116,20 +116,21 @@ public static class BackpackPanelBuilder
         // Z and X choose the tool with the backpack closed too, through these two over the action button; an
         // open panel keeps the keys for its own pages.
         var panels = scene.Engine.FindObjectOfType<PanelsController>() ?? scene.CreateObject("PanelsController").AddComponent<PanelsController>();
-        ui.AddButton("ChoosePreviousToolButton", hud, "<", 0, new Vector2(1f, 1f), ChooseToolButtonSize, new Vector2(-170f, -262f), () =>
+        var previous = ui.AddButton("ChoosePreviousToolButton", hud, "<", 0, new Vector2(1f, 1f), ChooseToolButtonSize, new Vector2(-170f, -262f), () =>
         {
             if (!panels.AnyOpen)
             {
                 inventory.PreviousActiveItem();
             }
         }, Key.Z);
-        ui.AddButton("ChooseNextToolButton", hud, ">", 0, new Vector2(1f, 1f), ChooseToolButtonSize, new Vector2(-60f, -262f), () =>
+        var next = ui.AddButton("ChooseNextToolButton", hud, ">", 0, new Vector2(1f, 1f), ChooseToolButtonSize, new Vector2(-60f, -262f), () =>
         {
             if (!panels.AnyOpen)
             {
                 inventory.NextActiveItem();
             }
         }, Key.X);
+        hud.GameObject.AddComponent(new ToolChoiceButtons { buttons = [previous.GameObject, next.GameObject] });
 
         var goods = scene.CreateObject("InventoryNotActiveItems").AddComponent(new InventoryNotActiveItemsController
         {

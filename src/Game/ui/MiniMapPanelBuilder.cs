@@ -33,6 +33,8 @@ public static class MiniMapPanelBuilder
         (MiniMapIconKind.Torch, "Torch"),
         (MiniMapIconKind.Border, "Rock"),
         (MiniMapIconKind.Chest, "Chest"),
+        (MiniMapIconKind.Ladder, "Ladder"),
+        (MiniMapIconKind.Spider, "Cave spider"),
     ];
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -54,13 +56,14 @@ public static class MiniMapPanelBuilder
         var panel = ui.AddElement("MiniMapPanel", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         panel.GetComponent<RectTransform>()!.Stretch();
         ui.AddFill("Shade", panel.Transform, new Color(0, 0, 0, 150));
-        var (pictureWidth, pictureHeight) = MiniMapPainter.SizeFor(generator.bounds);
+        var (pictureWidth, pictureHeight) = MiniMapPicture.PictureSize(generator.bounds);
         var mapSize = new Vector2(pictureWidth, pictureHeight) * (CellReferencePixels / MiniMapPainter.CellPixels);
-        // A large map is scaled down to fit the screen; the legend stands to its right.
-        var fit = MathF.Min(1f, MathF.Min(
+        // The picture of the miner's surroundings is enlarged by whole steps, so its cells stay sharp, as far as
+        // the screen allows; the legend stands to its right.
+        var fit = MathF.Min(
             (Canvas.ReferenceHeight - 2f * Margin - TitleHeight - Margin) / mapSize.Y,
-            (Canvas.ReferenceWidth - 2f * Margin - LegendWidth - 3f * Margin) / mapSize.X));
-        mapSize *= fit;
+            (Canvas.ReferenceWidth - 2f * Margin - LegendWidth - 3f * Margin) / mapSize.X);
+        mapSize *= fit >= 1f ? MathF.Floor(fit) : fit;
         var frameSize = new Vector2(mapSize.X + LegendWidth + 3f * Margin, mapSize.Y + TitleHeight + 2f * Margin);
         var frame = ui.AddImage("Frame", panel.Transform, SpriteNames.PanelLarge, Centre, frameSize, Vector2.Zero).Transform;
         ui.AddLabel("Title", frame, TitleCaption, 72f, TopCentre, new Vector2(400f, 100f), new Vector2(0f, 16f));

@@ -19,6 +19,9 @@ public sealed class PanelsController : Singleton<PanelsController>
 
     private bool _escapeTaken;
 
+    // What a panel must undo when another panel's toggle hides it (the pause menu lets time run again).
+    private readonly Dictionary<GameObject, Action> _onHidden = new();
+
     /// <summary>Hides every shown panel but <paramref name="excludedPanel"/>.</summary>
     public void PanelsDeactivation(GameObject? excludedPanel)
     {
@@ -27,13 +30,24 @@ public sealed class PanelsController : Singleton<PanelsController>
             if (panel != null && panel.IsAlive && !ReferenceEquals(panel, excludedPanel) && panel.ActiveSelf)
             {
                 panel.SetActive(false);
+                if (_onHidden.TryGetValue(panel, out var undo))
+                {
+                    undo();
+                }
             }
         }
     }
 
-    /// <summary>Adds a panel to the set, once; unless told otherwise Esc closes it too.</summary>
-    public void AddPanel(GameObject panel, bool closedByEscape = true)
+    /// <summary>
+    /// Adds a panel to the set, once; unless told otherwise Esc closes it too. <paramref name="onHiddenByAnother"/>
+    /// runs when another panel's toggle hides it.
+    /// </summary>
+    public void AddPanel(GameObject panel, bool closedByEscape = true, Action? onHiddenByAnother = null)
     {
+        if (onHiddenByAnother != null)
+        {
+            _onHidden[panel] = onHiddenByAnother;
+        }
         if (!_panels.Contains(panel))
         {
             _panels = [.. _panels, panel];

@@ -15,6 +15,12 @@ public enum MiniMapIconKind
     /// <summary>The chest of a round reached so far.</summary>
     Chest,
 
+    /// <summary>A ladder: placed by the miner or built into the map.</summary>
+    Ladder,
+
+    /// <summary>A cave spider the miner has seen.</summary>
+    Spider,
+
     /// <summary>The miner.</summary>
     Miner,
 }

@@ -34,9 +34,16 @@ public static class MiniMapPainter
     /// Repaints <paramref name="image"/> (of <see cref="SizeFor"/>) from the live icons under
     /// <paramref name="container"/>; returns the pixel the miner's marker is centred on, if he is shown.
     /// </summary>
-    public static Vector2? Paint(PixelImage image, CellBounds bounds, Transform container)
+    public static Vector2? Paint(PixelImage image, CellBounds bounds, Transform container) => Paint(image, bounds, container, sky: true);
+
+    /// <summary>
+    /// As <see cref="Paint(PixelImage, CellBounds, Transform)"/>, for a part of the map: without
+    /// <paramref name="sky"/> the band over <paramref name="bounds"/> shows the map's rows above it instead of the sky.
+    /// </summary>
+    public static Vector2? Paint(PixelImage image, CellBounds bounds, Transform container, bool sky)
     {
-        PaintBackground(image);
+        PaintBackground(image, sky);
+        var rows = bounds.Height + (sky ? 0 : SkyRows);
         var icons = new List<MiniMapIcon>(container.ChildCount);
         foreach (var child in container.Children)
         {
@@ -53,7 +60,7 @@ public static class MiniMapPainter
             {
                 if (icon.Kind == kind)
                 {
-                    miner = PaintIcon(image, bounds, icon) ?? miner;
+                    miner = PaintIcon(image, bounds, icon, rows) ?? miner;
                 }
             }
         }
@@ -61,12 +68,17 @@ public static class MiniMapPainter
     }
 
     private static readonly MiniMapIconKind[] PaintOrder =
-        [MiniMapIconKind.Covered, MiniMapIconKind.Border, MiniMapIconKind.Torch, MiniMapIconKind.Chest, MiniMapIconKind.Miner];
+        [MiniMapIconKind.Covered, MiniMapIconKind.Border, MiniMapIconKind.Ladder, MiniMapIconKind.Torch, MiniMapIconKind.Chest,
+            MiniMapIconKind.Spider, MiniMapIconKind.Miner];
 
-    private static void PaintBackground(PixelImage image)
+    private static void PaintBackground(PixelImage image, bool sky)
     {
         image.Clear(Unknown);
         var skyHeight = SkyRows * CellPixels;
+        if (!sky)
+        {
+            return;
+        }
         for (var y = 0; y < skyHeight; y++)
         {
             // The night sky brightens towards the horizon, so the surface reads as "above".
@@ -86,7 +98,7 @@ public static class MiniMapPainter
     }
 
     // Returns the marker's centre for the miner's icon, nothing for the others.
-    private static Vector2? PaintIcon(PixelImage image, CellBounds bounds, MiniMapIcon icon)
+    private static Vector2? PaintIcon(PixelImage image, CellBounds bounds, MiniMapIcon icon, int rows)
     {
         var world = icon.Transform.LocalPosition * SceneGenerator.MiniMapUnitsPerIconUnit;
         if (icon.Kind == MiniMapIconKind.Miner)
@@ -95,9 +107,19 @@ public static class MiniMapPainter
             PaintMiner(image, centre);
             return centre;
         }
+        if (icon.Kind == MiniMapIconKind.Spider)
+        {
+            // A spider walks: it is drawn where it stands, not snapped into a cell.
+            var at = ToPixel(bounds, new Vector2(world.X, world.Y + 0.3f));
+            if (at.X > 0f && at.X < image.Width - 1 && at.Y > 0f && at.Y < image.Height - 1)
+            {
+                PaintSpider(image, (int)at.X - CellPixels / 2, (int)at.Y - CellPixels / 2);
+            }
+            return null;
+        }
         var cellX = (int)MathF.Floor(world.X - bounds.X);
         var cellY = (int)MathF.Floor(world.Y - bounds.Y);
-        if (cellX >= 0 && cellX < bounds.Width && cellY >= 0 && cellY < bounds.Height)
+        if (cellX >= 0 && cellX < bounds.Width && cellY >= 0 && cellY < rows)
         {
             PaintCell(image, icon.Kind, cellX * CellPixels, (bounds.Height - 1 - cellY + SkyRows) * CellPixels, cellX, cellY);
         }
@@ -123,6 +145,12 @@ public static class MiniMapPainter
                 break;
             case MiniMapIconKind.Chest:
                 PaintChest(image, x, y);
+                break;
+            case MiniMapIconKind.Ladder:
+                PaintLadder(image, x, y, cellX, cellY);
+                break;
+            case MiniMapIconKind.Spider:
+                PaintSpider(image, x, y);
                 break;
             case MiniMapIconKind.Miner:
                 PaintMiner(image, new Vector2(x + CellPixels / 2f, y + CellPixels / 2f));
@@ -191,6 +219,32 @@ public static class MiniMapPainter
         image.SetPixel(x + 4, y + 4, Palette.GoldMetal[4]);
         image.SetPixel(x + 3, y + 4, Palette.GoldMetal[4]);
     }
+
+    // A ladder stands in an opened cell: the tunnel behind it, two rails and three rungs.
+    private static void PaintLadder(PixelImage image, int x, int y, int cellX, int cellY)
+    {
+        PaintTunnel(image, x, y, cellX, cellY);
+        image.FillRect(x + 1, y, 1, CellPixels, Palette.Wood[3]);
+        image.FillRect(x + CellPixels - 2, y, 1, CellPixels, Palette.Wood[3]);
+        for (var rung = 1; rung < CellPixels; rung += 3)
+        {
+            image.FillRect(x + 1, y + rung, CellPixels - 2, 1, Palette.Wood[4]);
+        }
+    }
+
+    // A red body with legs on either side: it stands out from rock and tunnel.
+    private static void PaintSpider(PixelImage image, int x, int y)
+    {
+        image.FillCircle(x + CellPixels / 2f, y + CellPixels / 2f, CellPixels * 0.45f, Palette.Outline);
+        image.FillCircle(x + CellPixels / 2f, y + CellPixels / 2f, CellPixels * 0.3f, SpiderRed);
+        for (var leg = 0; leg < 3; leg++)
+        {
+            image.SetPixel(x, y + 2 + leg * 2, Palette.Outline);
+            image.SetPixel(x + CellPixels - 1, y + 2 + leg * 2, Palette.Outline);
+        }
+    }
+
+    private static readonly Color SpiderRed = new(214, 58, 48);
 
     /// <summary>Radius of the pale ring around the miner's pin, in picture pixels.</summary>
     public const float MinerRingRadius = CellPixels * 1.1f;

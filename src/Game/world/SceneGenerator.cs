@@ -20,6 +20,9 @@ public sealed class SceneGenerator : Component
     public const short CaveCode = 11;
     public const short BorderCode = 2;
 
+    /// <summary>A ladder built into the map, such as the shaft's.</summary>
+    public const short FixedLadderCode = 6;
+
     /// <summary>World units per unit of the mini map icon container's space.</summary>
     public const float MiniMapUnitsPerIconUnit = 32f;
 
@@ -47,6 +50,10 @@ public sealed class SceneGenerator : Component
     public Template? _mapTorch;
     public Template? _chestIcon;
     public Template? mainCharIcon;
+
+    /// <summary>Icons of a ladder (placed or built into the map) and of a cave spider the miner has seen.</summary>
+    public Template? _mapLadder;
+    public Template? _mapSpider;
 
     /// <summary>Goes up with every mini map drawing, so the picture of the icons knows when to repaint.</summary>
     public int MiniMapVersion { get; private set; }
@@ -148,10 +155,11 @@ public sealed class SceneGenerator : Component
         var width = Math.Max(1, bounds.Width);
         foreach (var (k, code) in SaveManager.SavedMap)
         {
-            var centre = new Vector2(bounds.X + 0.5f + k % width, bounds.Y + 0.5f + k / width);
+            var centre = CellCentre(k, width);
             var icon = code switch
             {
-                4 or 9 or SaveHelper.EmptiedCode => _mapCovered,
+                4 => _mapLadder ?? _mapCovered,
+                9 or SaveHelper.EmptiedCode => _mapCovered,
                 5 => _mapTorch,
                 -1 or SaveHelper.StaticStoneSeenCode => _mapBorder,
                 _ when IsChestCode(code) && IsChestOfRoundReached(centre) => _chestIcon,
@@ -162,6 +170,8 @@ public sealed class SceneGenerator : Component
                 SpawnIcon(icon, new Vector3(centre / MiniMapUnitsPerIconUnit, 0f));
             }
         }
+        MiniMapAuthoredIcons(width);
+        MiniMapSpiders();
         if (mainCharIcon != null && mainChar != null)
         {
             SpawnIcon(mainCharIcon, mainChar.Transform.Position / MiniMapUnitsPerIconUnit);
@@ -185,6 +195,51 @@ public sealed class SceneGenerator : Component
             }
         }
         return false;
+    }
+
+    private Vector2 CellCentre(int k, int width) => new(bounds.X + 0.5f + k % width, bounds.Y + 0.5f + k / width);
+
+    // The saved map holds only what changed: the ladders built into the map (the shaft) and the chests
+    // of the rounds reached come from the authored codes, as long as the cell was not changed since.
+    private void MiniMapAuthoredIcons(int width)
+    {
+        var map = saveManager?.map;
+        if (map == null)
+        {
+            return;
+        }
+        for (var k = 0; k < map.Count; k++)
+        {
+            var code = map[k];
+            if (SaveManager.SavedMap.ContainsKey(k))
+            {
+                continue;
+            }
+            var centre = CellCentre(k, width);
+            var icon = code == FixedLadderCode ? _mapLadder
+                : IsChestCode(code) && IsChestOfRoundReached(centre) ? _chestIcon
+                : null;
+            if (icon != null)
+            {
+                SpawnIcon(icon, new Vector3(centre / MiniMapUnitsPerIconUnit, 0f));
+            }
+        }
+    }
+
+    // Only the cave spiders the miner has come across: the others stay a surprise.
+    private void MiniMapSpiders()
+    {
+        if (_mapSpider == null)
+        {
+            return;
+        }
+        foreach (var spider in SpidersVisibleController.Spiders.Values)
+        {
+            if (spider.IsAlive && spider.GetComponent<SpiderVisibleInfo>() is { Seen: true })
+            {
+                SpawnIcon(_mapSpider, spider.Transform.Position / MiniMapUnitsPerIconUnit);
+            }
+        }
     }
 
     private void SpawnIcon(Template template, Vector3 localPosition)

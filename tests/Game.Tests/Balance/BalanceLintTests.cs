@@ -50,30 +50,31 @@ public sealed class BalanceLintTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Every_night_falls_within_its_shot_budget_and_the_gate_stands_its_hardest_hits()
+    public void Every_night_leaves_the_careful_players_gate_standing()
     {
         var nights = new NightModel(Model.Value, RoundTable.Load(RoundTable.DefaultPath)).Nights;
         foreach (var n in nights)
         {
-            output.WriteLine($"round {n.Round}: stage {n.Stage}, damage {n.Damage}, shots {n.ShotsNeeded}/{n.ShotBudget}, gate {n.GateHp} stands {n.HitsTheGateStands} hits of {n.HardestHit}");
+            output.WriteLine($"round {n.Round}: stage {n.Stage}, damage {n.Damage}, {n.Hits} hits, the gate of {n.GateHp} loses {n.GateDamage:F0} ({n.GateShare:P0})");
         }
-        Assert.All(nights, n =>
-        {
-            Assert.True(n.ShotsNeeded <= n.ShotBudget, $"round {n.Round} needs {n.ShotsNeeded} shots of {n.Damage}, over its budget of {n.ShotBudget}");
-            Assert.True(n.HitsTheGateStands >= NightModel.HitsTheGateMustStand, $"round {n.Round}: a gate of {n.GateHp} falls to {n.HitsTheGateStands} hits of {n.HardestHit}");
-        });
+        Assert.All(nights, n => Assert.True(n.GateShare <= 0.95, $"round {n.Round} costs a gate of {n.GateHp} {n.GateDamage:F0} hit points"));
     }
 
     [Fact]
-    public void Early_nights_are_gentle_and_late_ones_ask_for_many_shots_even_with_every_upgrade()
+    public void Early_nights_are_gentle_and_late_ones_take_most_of_even_the_best_gate()
     {
         var nights = new NightModel(Model.Value, RoundTable.Load(RoundTable.DefaultPath)).Nights;
-        Assert.All(nights.Take(3), n => Assert.True(n.ShotsNeeded <= 6, $"round {n.Round} needs {n.ShotsNeeded} shots"));
-        Assert.True(nights[^1].ShotsNeeded >= 30, $"the last night needs only {nights[^1].ShotsNeeded} shots");
-        // Harder every few rounds, whatever the upgrades: the shots needed never fall by more than a third.
-        for (var r = 1; r < nights.Count; r++)
-        {
-            Assert.True(nights[r].ShotsNeeded * 3 >= nights[r - 1].ShotsNeeded * 2, $"round {r} is far easier than round {r - 1}");
-        }
+        Assert.All(nights.Take(3), n => Assert.True(n.GateShare <= 0.1, $"round {n.Round} costs {n.GateShare:P0} of the gate"));
+        Assert.All(nights.TakeLast(6), n => Assert.True(n.GateShare >= 0.5, $"round {n.Round} costs only {n.GateShare:P0} of the gate"));
+        Assert.True(nights[^1].Hits >= 20, $"the last night needs only {nights[^1].Hits} hits");
+    }
+
+    [Fact]
+    public void A_player_who_never_upgrades_loses_the_gate_within_the_first_ten_nights()
+    {
+        var careless = new NightModel(Model.Value, RoundTable.Load(RoundTable.DefaultPath)).CarelessNights;
+        var fallen = careless.FirstOrDefault(n => n.GateShare > 1.0);
+        Assert.NotNull(fallen);
+        Assert.InRange(fallen.Round, 3, 10);
     }
 }

@@ -76,14 +76,17 @@ public sealed class FogInMainSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_map_of_a_new_game_shows_only_the_miner_not_the_caves_behind_the_cave_spiders()
+    public void The_map_of_a_new_game_shows_the_miner_the_shaft_and_the_first_chest_not_the_caves_behind_the_cave_spiders()
     {
         Assert.Contains(SaveManager.SavedMap.Values, code => code == SceneGenerator.CaveCode);
 
         Press(Key.M);
 
         var icons = _host.Engine.FindObjectsOfType<MiniMapIcon>().Where(i => !i.GameObject.IsDestroying).ToList();
-        var miner = Assert.Single(icons);
+        Assert.DoesNotContain(icons, i => i.Kind is MiniMapIconKind.Covered or MiniMapIconKind.Spider);
+        Assert.Contains(icons, i => i.Kind == MiniMapIconKind.Ladder);
+        Assert.Single(icons, i => i.Kind == MiniMapIconKind.Chest);
+        var miner = Assert.Single(icons, i => i.Kind == MiniMapIconKind.Miner);
         Assert.Equal(MiniMapIconKind.Miner, miner.Kind);
         Assert.Equal(_miner.Transform.Position / 32f, miner.Transform.LocalPosition);
         Assert.NotNull(_host.Engine.FindObjectOfType<MiniMapPicture>()!.image!.Sprite);

@@ -14,7 +14,7 @@ public sealed class MiniMapTests
     private static readonly Vector2 FarCell = new(40.5f, -20.5f);
 
     [Theory]
-    [InlineData(4, MiniMapIconKind.Covered)]
+    [InlineData(4, MiniMapIconKind.Ladder)]
     [InlineData(9, MiniMapIconKind.Covered)]
     [InlineData(10, MiniMapIconKind.Covered)]
     [InlineData(5, MiniMapIconKind.Torch)]
@@ -203,11 +203,13 @@ public sealed class MiniMapTests
         world.Press(Key.M);
         var picture = world.Engine.FindObjectOfType<MiniMapPicture>()!;
         Assert.Equal(MiniMapIconKind.Covered, Assert.Single(Icons(world), i => i.Kind != MiniMapIconKind.Miner).Kind);
-        var torchPixel = PixelOf(new Vector2(30.5f, -50.5f));
+        // The picture shows the cells around the miner.
+        var torchCell = new Vector2(20.5f, -15.5f);
+        var torchPixel = MiniMapPainter.ToPixel(picture.View.Cells, torchCell);
         Assert.Equal(MiniMapPainter.Unknown, picture.Canvas!.GetPixel((int)torchPixel.X, (int)torchPixel.Y));
         world.Press(Key.M);
 
-        SaveManager.SavedMap[FogWorld.Index(new Vector2(30.5f, -50.5f))] = 5;
+        SaveManager.SavedMap[FogWorld.Index(torchCell)] = 5;
         world.Press(Key.M);
 
         Assert.Contains(Icons(world), i => i.Kind == MiniMapIconKind.Torch);
@@ -225,7 +227,7 @@ public sealed class MiniMapTests
 
         Assert.True(pulse.GameObject.ActiveInHierarchy);
         var icon = Assert.Single(Icons(world), i => i.Kind == MiniMapIconKind.Miner).Transform.LocalPosition * 32f;
-        var pin = PixelOf(new Vector2(icon.X, icon.Y + MiniMapPainter.MinerMarkerLift));
+        var pin = MiniMapPainter.ToPixel(picture.View.Cells, new Vector2(icon.X, icon.Y + MiniMapPainter.MinerMarkerLift));
         var scale = picture.image!.RectTransform.SizeDelta.X / picture.Canvas!.Width;
         Assert.Equal(pin * scale, pulse.image!.RectTransform.AnchoredPosition);
         var sizes = new HashSet<float>();

@@ -16,16 +16,19 @@ internal sealed class NewcomerGame : IDisposable
 {
     private readonly GameServices? _services;
 
-    /// <summary>With <paramref name="offerTraining"/> the game offers its training as it does for a player.</summary>
-    public NewcomerGame(bool offerTraining = false)
+    /// <summary>
+    /// With <paramref name="offerTraining"/> the game offers its training as it does for a player; with
+    /// <paramref name="atlas"/> things have their pictures, which what the camera sees depends on.
+    /// </summary>
+    public NewcomerGame(bool offerTraining = false, Engine.Drawing.SpriteAtlas? atlas = null)
     {
         if (offerTraining)
         {
-            _services = GameSetup.Install(Engine, new GameOptions { DataFolder = Host.DataFolder }, new Engine.Drawing.SpriteAtlas(1, 1));
+            _services = GameSetup.Install(Engine, new GameOptions { DataFolder = Host.DataFolder }, atlas ?? new Engine.Drawing.SpriteAtlas(1, 1));
         }
         else
         {
-            Host.InstallGame();
+            Host.InstallGame(atlas);
         }
         Host.Step(2);
         if (!offerTraining)

@@ -143,6 +143,24 @@ public sealed class PanelRulesTests : IDisposable
         Assert.Equal([PanelOf(Kind.RewardShop)], AllPanels.Where(p => p.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(Kind.Backpack)]
+    [InlineData(Kind.MiniMap)]
+    [InlineData(Kind.RewardShop)]
+    public void A_panel_opened_by_its_key_over_the_pause_menu_closes_the_menu_and_lets_time_run(Kind kind)
+    {
+        var scene = _game.Find<SceneGameManager>();
+        _game.Press(Key.Escape);
+        Assert.True(scene.IsMenuOpen);
+        Assert.Equal(0f, _game.Engine.Time.TimeScale);
+
+        _game.Press(KeyOf(kind));
+
+        Assert.True(PanelOf(kind).ActiveSelf);
+        Assert.False(scene.IsMenuOpen);
+        Assert.Equal(1f, _game.Engine.Time.TimeScale);
+    }
+
     [Fact]
     public void The_overview_gives_the_upgrade_panel_back_and_walking_away_closes_both()
     {

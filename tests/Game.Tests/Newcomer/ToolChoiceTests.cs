@@ -37,6 +37,24 @@ public sealed class ToolChoiceTests : IDisposable
     }
 
     [Fact]
+    public void At_a_weapon_the_tool_buttons_give_way_to_the_weapon_s_buttons()
+    {
+        var next = _game.Button("ChooseNextToolButton");
+        Assert.True(next.GameObject.ActiveInHierarchy);
+
+        Game.Core.GameStates.InTrebuchetPlace = true;
+        _game.Step();
+        Assert.False(next.GameObject.ActiveInHierarchy);
+        var tool = Inventory.ActiveItem;
+        _game.Press(Key.X);
+        Assert.Same(tool, Inventory.ActiveItem);
+
+        Game.Core.GameStates.InTrebuchetPlace = false;
+        _game.Step();
+        Assert.True(next.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void With_the_shop_open_X_leafs_through_the_products_and_leaves_the_tool()
     {
         _game.Miner.Transform.Position = new System.Numerics.Vector3(VillageLayout.ShopX, VillageLayout.TerraceTop + 0.02f, 0f);

@@ -82,7 +82,7 @@ public sealed class UpgradeTests : IDisposable
     [Fact]
     public void A_short_price_is_red_and_pulses_while_the_purchase_takes_nothing()
     {
-        // The second pick asks 6 coal and 3 copper.
+        // The second pick asks 4 coal and 3 copper.
         Mineral(MineralCategory.Coal).QtyInStock = 12;
         Mineral(MineralCategory.Copper).QtyInStock = 2;
         Mineral(MineralCategory.Copper).Qty = 10;
@@ -113,7 +113,7 @@ public sealed class UpgradeTests : IDisposable
         Pick.Upgrade();
 
         Assert.Equal(1, (int)GameStates.PickLvl);
-        Assert.Equal(6, Mineral(MineralCategory.Coal).QtyInStock);
+        Assert.Equal(8, Mineral(MineralCategory.Coal).QtyInStock);
         Assert.Equal(0, Mineral(MineralCategory.Copper).QtyInStock);
         Assert.Single(_posted, EVENT_TYPE.Upgrade);
         Assert.Equal("2", Pick.firstLvlText!.Content);

@@ -78,6 +78,9 @@ public sealed class NightViewTests : IDisposable
         Assert.True(InView(spider.Position + new Vector3(0f, 1f, 0f), floor._aspect));
         Assert.True(InView(gate.Position, floor._aspect));
         Assert.True(InView(_trebuchet.SpoonAim!.Position, floor._aspect));
+        // The whole arc of the next throw, up to where it comes down, fits in the view.
+        Assert.True(_aim.ShownBeads > 10);
+        Assert.All(_aim.beads.Take(_aim.ShownBeads), b => Assert.True(InView(b.Transform.Position, floor._aspect), $"bead at {b.Transform.Position}"));
 
         _miner.Transform.Position = new Vector3(WeaponsBuilder.BallistaStandX, WeaponsBuilder.UpperFloorTop + 0.05f, 0f);
         _host.StepSeconds(1.5f);
@@ -162,18 +165,53 @@ public sealed class NightViewTests : IDisposable
         Assert.Equal(flyer.Bob, body.Transform.LocalPosition.Y, 3);
     }
 
+    [Fact]
+    public void A_blow_on_the_gate_shows_its_damage_there_and_shakes_the_view_only_for_a_miner_in_the_village()
+    {
+        var hits = _host.Engine.FindObjectOfType<HitFeedback>()!;
+        var follow = _camera.GetComponent<CameraController>()!;
+        var gate = _host.Engine.FindObjectOfType<GateRightController>()!;
+        bool ShakesAfterABlow()
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.SpiderMeleeAttackGate, FirstSpider, 5);
+            var shook = false;
+            for (var i = 0; i < 5; i++)
+            {
+                _host.Step();
+                shook |= follow.ShakeOffset != Vector3.Zero;
+            }
+            _host.StepSeconds(1f);
+            return shook;
+        }
+
+        Assert.True(GameStates.InCity);
+        Assert.True(ShakesAfterABlow());
+        var number = hits.numbers.First(n => n.Content == "-5");
+        Assert.True(Vector3.Distance(number.Transform.Parent!.Position, gate.Position) < 4f);
+
+        _miner.Transform.Position = new Vector3(5.5f, -12f, 0f);
+        EventManager.Instance.PostNotification(EVENT_TYPE.CheckIfCharInVillage, _miner);
+        _host.Step(2);
+        Assert.False(GameStates.InCity);
+        Assert.False(ShakesAfterABlow());
+    }
+
     private int LitBeads() => _aim.beads.Take(_aim.ShownBeads).Count(b => b.Color == AimGuide.ChargedColor);
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void An_arrow_on_a_spider_flashes_it_shows_the_damage_above_it_and_shakes_the_camera_if_allowed(bool shake)
+    public void An_arrow_on_a_spider_shows_the_damage_above_it_and_flashes_it_and_shakes_the_camera_as_the_player_allows(bool effects)
     {
-        _host.Engine.FindObjectOfType<CameraController>()!.shakeEnabled = shake;
+        // The player's own settings, as the settings card sets them.
+        var preferences = Game.UI.PlayerPreferences.Of(_host.Engine)!;
+        preferences.SetScreenShake(effects);
+        preferences.SetFlashes(effects);
         var hits = _host.Engine.FindObjectOfType<HitFeedback>()!;
         _host.StepSeconds(1f);
         var spider = FirstSpider;
-        var body = spider.spiderAnimation!.FindSlot(spider.spiderAnimation.SlotNames.First())!;
+        // A pattern slot: the hurt animation itself tints only the body.
+        var body = spider.spiderAnimation!.FindSlot(spider.spiderAnimation.SlotNames.Last())!;
         var colour = body.Color;
         var pool = _host.Engine.FindObjectOfType<Ballista>()!.GetComponent<ObjectPool>()!;
         var group = pool.Take(nameof(ArrowCategory.ArrowX1), spider.Position + new Vector3(-3f, 0.7f, 0f)).GetComponent<BallistaMultiArrow>()!;
@@ -182,16 +220,17 @@ public sealed class NightViewTests : IDisposable
         _host.StepUntil(() =>
         {
             shook |= _camera.GetComponent<CameraController>()!.ShakeOffset != Vector3.Zero;
-            return hits.IsFlashing(spider);
+            return hits.NumbersShown > 0;
         }, 100, "the arrow reaches the spider");
 
-        Assert.NotEqual(colour, body.Color);
+        Assert.Equal(effects, hits.IsFlashing(spider));
+        Assert.Equal(effects, colour != body.Color);
         var number = hits.numbers.Single(n => n.Transform.Parent!.GameObject.ActiveSelf);
         Assert.Equal("-" + damage, number.Content);
         Assert.True(number.Transform.Position.Y > spider.Position.Y + 1f);
         _host.Step(3);
         shook |= _camera.GetComponent<CameraController>()!.ShakeOffset != Vector3.Zero;
-        Assert.Equal(shake, shook);
+        Assert.Equal(effects, shook);
 
         _host.StepSeconds(HitFeedback.NumberSeconds + 0.1f);
         Assert.False(hits.IsFlashing(spider));
