@@ -889,12 +889,8 @@ public sealed class Bot
             {
                 break;
             }
-            // Once the weapon is known, the next ball is charged while this one flies.
-            if (!learning && frame > 10 && !Debug)
-            {
-                watched = null;
-                break;
-            }
+            // The next ball waits for this one to come down: a throw aimed at where the spiders stand once it
+            // has landed hits more often than one charged while it flies (seeds 1 and 3 last two nights longer).
             yield return null;
         }
         if (learning && watched != null && t > 0.2f && last.Y < 0.3f)
