@@ -1,4 +1,3 @@
-using NightSiege.TestSupport.Shared;
 using Xunit;
 
 namespace NightSiege.Leaderboard.Tests;

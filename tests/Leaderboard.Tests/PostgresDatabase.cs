@@ -1,4 +1,3 @@
-using NightSiege.TestSupport.Shared;
 using Npgsql;
 
 namespace NightSiege.Leaderboard.Tests;

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using NightSiege.TestSupport.Shared;
 
 namespace NightSiege.Leaderboard.Tests;
 

@@ -322,16 +322,17 @@ public sealed class Bot
                 yield return f;
             }
         }
-        if (GameStates.GateCurrentHP < GameStates.GateMaxHP && GameStates.Money > 0)
+        // A teleport first: without one there are no deep trips, and the gold they bring pays the repairs.
+        if (_world.Carried(ItemGroup.Teleports, 0) == 0 && GameStates.Money >= TeleportPrice)
         {
-            foreach (var f in Tap(CastleBuilder.FixGateKey))
+            foreach (var f in BuyTeleports())
             {
                 yield return f;
             }
         }
-        if (_world.Carried(ItemGroup.Teleports, 0) == 0 && GameStates.Money >= TeleportPrice + GateReserve)
+        if (GameStates.GateCurrentHP < GameStates.GateMaxHP && GameStates.Money > 0)
         {
-            foreach (var f in BuyTeleports())
+            foreach (var f in Tap(CastleBuilder.FixGateKey))
             {
                 yield return f;
             }
@@ -343,7 +344,7 @@ public sealed class Bot
     // Money kept for mending the gate.
     private int GateReserve => Math.Min(100, GameStates.GateMaxHP / 4);
 
-    /// <summary>At the shop: leafs to the teleport and buys a few, keeping money for the gate.</summary>
+    /// <summary>At the shop: leafs to the teleport and buys one, and a spare when money is left for the gate.</summary>
     private IEnumerable<object?> BuyTeleports()
     {
         foreach (var f in WalkTo(VillageLayout.ShopX))
@@ -372,7 +373,8 @@ public sealed class Bot
                 yield return f;
             }
         }
-        for (var bought = 0; bought < 2 && GameStates.Money >= TeleportPrice + GateReserve; bought++)
+        // The first always; a spare only with money left for the gate.
+        for (var bought = 0; bought < 2 && GameStates.Money >= TeleportPrice + (bought == 0 ? 0 : GateReserve); bought++)
         {
             foreach (var f in Tap(Key.P))
             {
@@ -532,7 +534,7 @@ public sealed class Bot
     private int TargetLevel()
     {
         var pick = GameStates.PickLvl.Value;
-        var lacking = new[] { 2, 3, 0, 1, 4 }
+        var lacking = CastleFirst
             .Select(PageController)
             .OfType<BaseUpgradeController>()
             .SelectMany(Lacking)
@@ -680,8 +682,9 @@ public sealed class Bot
         }
     }
 
-    private static readonly int[] CastleFirst = [2, 3, 0, 1, 4];
-    private static readonly int[] PickFirst = [0, 2, 3, 1, 4];
+    // No arrows: the autoplayer shoots only the trebuchet, so their minerals go to the gate and the balls.
+    private static readonly int[] CastleFirst = [2, 3, 0, 1];
+    private static readonly int[] PickFirst = [0, 2, 3, 1];
 
     // The upgrade pages in their order: pick, backpack, gates, balls, arrows.
     private BaseUpgradeController? PageController(int page) => page switch
@@ -886,12 +889,8 @@ public sealed class Bot
             {
                 break;
             }
-            // Once the weapon is known, the next ball is charged while this one flies.
-            if (!learning && frame > 10 && !Debug)
-            {
-                watched = null;
-                break;
-            }
+            // The next ball waits for this one to come down: a throw aimed at where the spiders stand once it
+            // has landed hits more often than one charged while it flies (seeds 1 and 3 last two nights longer).
             yield return null;
         }
         if (learning && watched != null && t > 0.2f && last.Y < 0.3f)

@@ -38,7 +38,7 @@ public sealed class GameRunner : IDisposable
         Directory.CreateDirectory(DataFolder);
         Input = new PlayerInput();
         Log = new MemoryLogSink();
-        Engine = new GameEngine(new EngineOptions { LogSink = Log, InputSource = replay ?? Input });
+        Engine = new GameEngine(new EngineOptions { LogSink = Log, InputSource = replay ?? Input, Seed = seed });
         Engine.Drawing.ScreenSize = new Vector2(1280, 720);
         _services = GameSetup.Install(Engine, new GameOptions { DataFolder = DataFolder, Seed = seed }, GameArt.Build());
     }

@@ -51,7 +51,7 @@ public sealed class Rounds : Component, IListener, IRoundDurations, IMiniMapChes
     /// <summary>The round table, indexed by the round number.</summary>
     public Round[] rounds = [];
 
-    /// <summary>Seeds of the copies' own random draws, so that no two copies of a night move alike.</summary>
+    /// <summary>Seeds of the copies' own random draws, so that no two copies of a night move alike; drawn from the game's seed at creation.</summary>
     public Random seeds = new(DefaultSeed);
 
     private const int DefaultSeed = 3_011;
@@ -64,6 +64,7 @@ public sealed class Rounds : Component, IListener, IRoundDurations, IMiniMapChes
     protected override void Awake()
     {
         GameStates.IsGameOver = false;
+        seeds = new Random(Engine.Random.Next());
         _spiderController ??= _spiderObject?.GetComponent<Spider>();
         _spiderFlyingController ??= _spiderFlyingObject?.GetComponent<Spider>();
     }

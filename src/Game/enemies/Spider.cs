@@ -132,7 +132,8 @@ public abstract partial class Spider : Component, IListener
 
     /// <summary>
     /// The spider's own random draws (attack kind, retreats, spitting distance, hover point). Seeded, so a
-    /// night replays the same way; the rounds give each copy its own seed.
+    /// night replays the same way; the rounds give each copy its own seed. At creation it is drawn from the
+    /// game's seeded random, so each game seed plays its own nights.
     /// </summary>
     public Random random = new(DefaultRandomSeed);
 
@@ -153,6 +154,7 @@ public abstract partial class Spider : Component, IListener
     /// <summary>At creation: the scene's record of targets and the figure's event handler.</summary>
     protected override void Awake()
     {
+        random = new Random(Engine.Random.Next());
         _battleController ??= Engine.FindObjectOfType<BattleController>();
         spiderAnimation ??= GetComponent<SpiderSkeleton>();
         AttachSkeletonEvents();

@@ -80,12 +80,33 @@ public sealed class PlayerPreferences : Component
     public static PlayerPreferences? Of(GameEngine engine)
     {
         // Only the persistent scene is searched: it holds a handful of objects, the world thousands, and
-        // every mineral block asks.
-        foreach (var gameObject in engine.PersistentScene.AllObjects())
+        // every mineral block asks. Walked by hand, in the scene's order, since the camera asks every frame.
+        var roots = engine.PersistentScene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (gameObject.GetComponent<PlayerPreferences>() is { IsAlive: true } preferences)
+            if (FindIn(roots[i]) is { } preferences)
             {
                 return preferences;
+            }
+        }
+        return null;
+    }
+
+    private static PlayerPreferences? FindIn(GameObject gameObject)
+    {
+        if (!gameObject.IsAlive)
+        {
+            return null;
+        }
+        if (gameObject.GetComponent<PlayerPreferences>() is { IsAlive: true } preferences)
+        {
+            return preferences;
+        }
+        foreach (var child in gameObject.Transform.Children)
+        {
+            if (FindIn(child.GameObject) is { } found)
+            {
+                return found;
             }
         }
         return null;

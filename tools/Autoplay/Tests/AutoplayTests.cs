@@ -70,6 +70,30 @@ public sealed class AutoplayTests
         Assert.Equal(played, Snapshot(new World(replay.Engine)));
     }
 
+    [Fact]
+    public void The_game_seed_reaches_the_spiders_random_draws()
+    {
+        var first = SpiderDraws(1);
+
+        Assert.Equal(first, SpiderDraws(1));
+        Assert.NotEqual(first, SpiderDraws(2));
+    }
+
+    /// <summary>The first draws of the rounds' copy seeds and of the resident spiders, once the main scene is up.</summary>
+    private static (int Copies, int Walker, int Flyer) SpiderDraws(int seed)
+    {
+        using var game = new GameRunner(seed);
+        var bot = new Bot(game, Brief);
+        using var steps = bot.Play().GetEnumerator();
+        while (!bot.World.InMainScene && game.Frames < 600 && steps.MoveNext())
+        {
+            game.Step();
+        }
+        var rounds = game.Engine.FindObjectOfType<Game.Enemies.Rounds>();
+        Assert.NotNull(rounds);
+        return (rounds.seeds.Next(), rounds._spiderController!.random.Next(), rounds._spiderFlyingController!.random.Next());
+    }
+
     private static (float X, float Y, int Money, int Carried, int Coal) Snapshot(World world) =>
         (world.MinerPosition.X, world.MinerPosition.Y, GameStates.Money, GameStates.BackpackCurrentQty,
          world.Stock(Game.Items.MineralCategory.Coal) + world.Carried(Game.Items.ItemGroup.Minerals, (int)Game.Items.MineralCategory.Coal));

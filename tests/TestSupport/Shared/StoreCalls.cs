@@ -1,4 +1,6 @@
-namespace NightSiege.Leaderboard.Tests;
+using NightSiege.Leaderboard;
+
+namespace NightSiege.TestSupport.Shared;
 
 /// <summary>The store's calls, waited for: a test's steps run one after another anyway.</summary>
 internal static class StoreCalls
