@@ -285,7 +285,8 @@ public sealed class UpgradePanelBuilder
         if (attributeCaption != null)
         {
             _ui.AddLabel("AttributeLabel", box, attributeCaption, 40f, TopCentre, new Vector2(220f, 60f), new Vector2(-50f, 285f), TextAlign.Right);
-            attribute = _ui.AddLabel("AttributeText", box, "", 48f, TopCentre, new Vector2(120f, 60f), new Vector2(120f, 283f), TextAlign.Left);
+            // A gap after the right-aligned caption, as the level row keeps one.
+            attribute = _ui.AddLabel("AttributeText", box, "", 48f, TopCentre, new Vector2(120f, 60f), new Vector2(134f, 283f), TextAlign.Left);
         }
         return (panel.GameObject, picture, level, attribute);
     }
