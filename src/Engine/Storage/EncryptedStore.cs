@@ -65,7 +65,20 @@ public sealed class EncryptedStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         var json = JsonSerializer.SerializeToUtf8Bytes(value, JsonOptions);
         var file = Fresh(path);
-        file.Entries[key] = json;
+        file.Entries[key] = new StoreValue(json);
+        Changed(file);
+    }
+
+    /// <summary>
+    /// Like <see cref="Save{T}"/>, but the value is serialised off the main thread, by the background
+    /// writer (or by a load of the key that comes first). The value becomes the store's: the caller
+    /// hands over a copy of its own and never changes it afterwards.
+    /// </summary>
+    public void SaveCopy<T>(string key, T value, string path)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var file = Fresh(path);
+        file.Entries[key] = new StoreValue(() => JsonSerializer.SerializeToUtf8Bytes(value, JsonOptions));
         Changed(file);
     }
 
@@ -74,13 +87,13 @@ public sealed class EncryptedStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         var file = Fresh(path);
-        if (!file.Entries.TryGetValue(key, out var json))
+        if (!file.Entries.TryGetValue(key, out var value))
         {
             return defaultValue;
         }
         try
         {
-            return JsonSerializer.Deserialize<T>(json, JsonOptions) ?? defaultValue;
+            return JsonSerializer.Deserialize<T>(value.Json, JsonOptions) ?? defaultValue;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
@@ -331,7 +344,7 @@ public sealed class EncryptedStore : IDisposable
         {
             file.Iterations = _settings.KdfIterations;
         }
-        // The worker gets its own copy; the arrays inside are never changed, so sharing them is safe.
+        // The worker gets its own copy; the values inside are never changed, so sharing them is safe.
         var snapshot = file.Entries.ToArray();
         var salt = file.Salt;
         var iterations = file.Iterations;
@@ -343,7 +356,7 @@ public sealed class EncryptedStore : IDisposable
                 FileStamp? written = null;
                 try
                 {
-                    var bytes = StoreFileFormat.Encode(snapshot, password, salt, iterations);
+                    var bytes = StoreFileFormat.Encode(Serialised(snapshot), password, salt, iterations);
                     AtomicFile.Write(file.FullPath, bytes, keepBackup: true);
                     written = FileStamp.Of(file.FullPath);
                     Interlocked.Increment(ref _filesWritten);
@@ -365,6 +378,14 @@ public sealed class EncryptedStore : IDisposable
                 }
             },
             e => $"save file \"{file.RelativePath}\" could not be written: {e.Message}");
+    }
+
+    private static IEnumerable<KeyValuePair<string, byte[]>> Serialised(KeyValuePair<string, StoreValue>[] snapshot)
+    {
+        foreach (var (key, value) in snapshot)
+        {
+            yield return new KeyValuePair<string, byte[]>(key, value.Json);
+        }
     }
 
     private void ReportWriteFailures()

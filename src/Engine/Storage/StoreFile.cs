@@ -24,7 +24,7 @@ internal sealed class StoreFile
     public string RelativePath { get; }
 
     /// <summary>Key to the value's JSON. The arrays are never changed once stored, so snapshots can share them.</summary>
-    public Dictionary<string, byte[]> Entries { get; private set; } = new(StringComparer.Ordinal);
+    public Dictionary<string, StoreValue> Entries { get; private set; } = new(StringComparer.Ordinal);
 
     /// <summary>Salt of the file on disk, or null before the first write of a new file.</summary>
     public byte[]? Salt { get; set; }
@@ -90,7 +90,12 @@ internal sealed class StoreFile
 
     public void Reset(Dictionary<string, byte[]> entries, byte[]? salt, int iterations, bool hasContent, FileStamp stamp)
     {
-        Entries = entries;
+        var values = new Dictionary<string, StoreValue>(entries.Count, StringComparer.Ordinal);
+        foreach (var (key, json) in entries)
+        {
+            values.Add(key, new StoreValue(json));
+        }
+        Entries = values;
         Salt = salt;
         Iterations = iterations;
         HasContent = hasContent;

@@ -3,19 +3,22 @@ using NightSiege.Game.Core;
 
 namespace NightSiege.Game.Persistence;
 
-/// <summary>Writes the keys of one copy of the game, in the save's own order, as one batch on the save file.</summary>
+/// <summary>
+/// Writes the keys of one copy of the game, in the save's own order, as one batch on the save file. The
+/// main thread only copies the values; the store's writer serialises, encrypts and writes them.
+/// </summary>
 internal sealed class SaveGameWriter(SaveManager owner)
 {
     public void Write(string postfix, bool isRoundSave)
     {
         using var batch = GlobalSaveManager.Store.BeginBatch(SaveManager.SavePath);
         Save(SaveKeys.GameOver, false);
-        Save(SaveKeys.InventoryItems + postfix, SaveManager.InventoryItems);
+        Save(SaveKeys.InventoryItems + postfix, CopyOf(SaveManager.InventoryItems));
         if (owner._mainChar != null)
         {
             Save(SaveKeys.CharPos + postfix, owner._mainChar.Position);
         }
-        Save(SaveKeys.Map + postfix, SaveManager.SavedMap);
+        Save(SaveKeys.Map + postfix, new Dictionary<int, short>(SaveManager.SavedMap));
         // Every SafeInt goes to the file as its plain int.
         Save(SaveKeys.Rating + postfix, GameStates.Rating.Value);
         Save(SaveKeys.BallLvl + postfix, GameStates.BallLvl.Value);
@@ -32,17 +35,28 @@ internal sealed class SaveGameWriter(SaveManager owner)
             Save(SaveKeys.Nickname + postfix, GameStates.Nickname);
         }
         Save(SaveKeys.CatPhraseNumber + postfix, GameStates.CatPhraseNumber);
-        Save(SaveKeys.ResourceWheelItems + postfix, GameStates.ResourceWheelItems);
-        Save(SaveKeys.SpidersMap + postfix, owner.CurrentSpidersMap());
+        Save(SaveKeys.ResourceWheelItems + postfix, new HashSet<int>(GameStates.ResourceWheelItems));
+        Save(SaveKeys.SpidersMap + postfix, new Dictionary<string, Vector2>(owner.CurrentSpidersMap()));
         Save(SaveKeys.CharHp + postfix, GameStates.CharHp.Value);
         if (isRoundSave)
         {
             return;
         }
-        Save(SaveKeys.FallingGameObjectList, SaveManager.FallingVectors3 ?? new List<Vector3>());
+        Save(SaveKeys.FallingGameObjectList, SaveManager.FallingVectors3 is { } falling ? new List<Vector3>(falling) : new List<Vector3>());
         // One second more than shown, so the restored day does not end a second early; no timer means a full day.
         Save(SaveKeys.CurrentTime, owner.RemainingDaySeconds() is { } seconds ? seconds + 1 : 0);
     }
 
-    private static void Save<T>(string key, T value) => GlobalSaveManager.EncryptedSaveValue(key, value, SaveManager.SavePath);
+    // Every value handed over is a copy of its own (or immutable), so the game may change its state at once.
+    private static void Save<T>(string key, T value) => GlobalSaveManager.Store.SaveCopy(key, value, SaveManager.SavePath);
+
+    private static Dictionary<string, SaveInfo> CopyOf(Dictionary<string, SaveInfo> items)
+    {
+        var copy = new Dictionary<string, SaveInfo>(items.Count, items.Comparer);
+        foreach (var (id, info) in items)
+        {
+            copy.Add(id, new SaveInfo { Qty = info.Qty, QtyInStock = info.QtyInStock });
+        }
+        return copy;
+    }
 }
