@@ -56,6 +56,30 @@ public class EncryptedStoreTests
     }
 
     [Fact]
+    public void A_value_handed_over_to_the_writer_loads_at_once_and_joins_the_batch_with_the_eager_ones()
+    {
+        using var f = new StoreFixture();
+        var map = new Dictionary<int, short> { [0] = 3, [4150] = 9 };
+
+        using (f.Store.BeginBatch(SavePath))
+        {
+            f.Store.SaveCopy("map", map, SavePath);
+            f.Store.Save("int", 5, SavePath);
+            f.Store.SaveCopy("wheel", new HashSet<int> { 2, 5 }, SavePath);
+            // Memory is ahead of the disk: the load serialises the value itself when the writer has not yet.
+            Assert.Equal(map, f.Store.Load("map", SavePath, new Dictionary<int, short>()));
+        }
+        f.Store.Flush();
+        Assert.Equal(1, f.Store.FilesWritten);
+        var store = f.Reopen();
+
+        Assert.Equal(map, store.Load("map", SavePath, new Dictionary<int, short>()));
+        Assert.Equal(5, store.Load("int", SavePath, 0));
+        Assert.Equal(new HashSet<int> { 2, 5 }, store.Load("wheel", SavePath, new HashSet<int>()));
+        Assert.Empty(f.LogMessages);
+    }
+
+    [Fact]
     public void A_missing_file_and_a_missing_key_give_the_defaults_without_a_log_line()
     {
         using var f = new StoreFixture();

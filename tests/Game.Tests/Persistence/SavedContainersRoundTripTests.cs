@@ -1,6 +1,7 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Tilemaps;
+using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Items;
 using NightSiege.Game.Persistence;
@@ -99,6 +100,31 @@ public sealed class SavedContainersRoundTripTests : IDisposable
         Assert.Equal((12, 5), (record.Qty, record.QtyInStock));
         var recreated = _fixture.Game.Scene.CreateObject("gold").AddComponent(new MineralItemType { _id = goldId, _qty = 1 });
         Assert.Equal((12, 5), (recreated.Qty, recreated.QtyInStock));
+    }
+
+    [Fact]
+    public void Containers_changed_right_after_a_save_do_not_reach_the_file_written_off_the_main_thread()
+    {
+        SaveManager.SavedMap[0] = TileCodes.StaticStone;
+        SaveManager.InventoryItems["gold"] = new SaveInfo { Qty = 3, QtyInStock = 4 };
+        GameStates.ResourceWheelItems = [1, 2];
+        SaveManager.FallingVectors3 = [new Vector3(2.5f, -4.5f, 0f)];
+
+        _fixture.SaveManager.SaveGameData(false);
+        // The writer serialises later; what it writes must be the state at the moment of the save.
+        SaveManager.SavedMap[0] = TileCodes.Emptied;
+        SaveManager.SavedMap[5] = TileCodes.Emptied;
+        SaveManager.InventoryItems["gold"].Qty = 99;
+        SaveManager.InventoryItems["iron"] = new SaveInfo { Qty = 1 };
+        GameStates.ResourceWheelItems.Add(9);
+        SaveManager.FallingVectors3.Clear();
+        _fixture.RestartStore();
+
+        Assert.Equal(new Dictionary<int, short> { [0] = TileCodes.StaticStone }, _fixture.Stored<Dictionary<int, short>?>(SaveKeys.Map, null));
+        var items = _fixture.Stored<Dictionary<string, SaveInfo>?>(SaveKeys.InventoryItems, null)!;
+        Assert.Equal([("gold", 3, 4)], items.Select(p => (p.Key, p.Value.Qty, p.Value.QtyInStock)));
+        Assert.Equal(new HashSet<int> { 1, 2 }, _fixture.Stored<HashSet<int>?>(SaveKeys.ResourceWheelItems, null));
+        Assert.Equal([new Vector3(2.5f, -4.5f, 0f)], _fixture.Stored<List<Vector3>?>(SaveKeys.FallingGameObjectList, null));
     }
 
     private SaveHelper SaveHelperOnTheAuthoredMap(List<GameObject> backdrops)
