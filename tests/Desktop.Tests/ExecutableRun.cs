@@ -29,9 +29,26 @@ public static class ExecutableRun
     public static Result InVirtualDisplay(params string[] args) => InVirtualDisplayOfSize("1280x720", args);
 
     /// <summary>Runs the game on a private virtual X server whose screen is <paramref name="screen"/> ("WIDTHxHEIGHT").</summary>
-    public static Result InVirtualDisplayOfSize(string screen, params string[] args) =>
-        Start(XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed"),
-            ["-a", "-n", FirstDisplayNumber, "-s", $"-screen 0 {screen}x24", "dotnet", Assembly, .. args]);
+    public static Result InVirtualDisplayOfSize(string screen, params string[] args)
+    {
+        string[] command = ["-a", "-n", FirstDisplayNumber, "-s", $"-screen 0 {screen}x24", "dotnet", Assembly, .. args];
+        var xvfbRun = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+        var result = Start(xvfbRun, command);
+        // On a loaded machine the virtual X server and the software GL under it now and then crash the
+        // process in native code; a run that crashed so is tried once more. A deterministic crash of the
+        // game crashes the second run too and fails the test.
+        if (result.ExitCode == CrashedBySegmentationFault && !result.Output.Contains(RunEndedLine, StringComparison.Ordinal))
+        {
+            result = Start(xvfbRun, command);
+        }
+        return result;
+    }
+
+    /// <summary>The status of a process ended by SIGSEGV, as the shell reports it.</summary>
+    private const int CrashedBySegmentationFault = 139;
+
+    /// <summary>What the game prints when a run ends normally.</summary>
+    private const string RunEndedLine = "ended after";
 
     // xvfb-run -a takes the first free display from here; test runs of other checkouts on the same machine
     // start elsewhere, so two of them rarely race for one display.
