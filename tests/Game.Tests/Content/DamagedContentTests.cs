@@ -132,61 +132,37 @@ public sealed class DamagedContentTests : IDisposable
     /// <summary>Replaces the first node in document order that <paramref name="match"/> takes (or, with <paramref name="intoList"/>, its first item).</summary>
     private static bool ReplaceFirst(JsonNode node, Func<JsonNode, bool> match, Func<JsonNode?> replacement, bool intoList = false)
     {
-        switch (node)
+        foreach (var (child, replace) in Children(node))
         {
-            case JsonObject obj:
-                foreach (var (key, child) in obj.ToList())
+            if (child == null)
+            {
+                continue;
+            }
+            if (match(child))
+            {
+                if (intoList)
                 {
-                    if (child == null)
-                    {
-                        continue;
-                    }
-                    if (match(child))
-                    {
-                        if (intoList)
-                        {
-                            child.AsArray()[0] = replacement();
-                        }
-                        else
-                        {
-                            obj[key] = replacement();
-                        }
-                        return true;
-                    }
-                    if (ReplaceFirst(child, match, replacement, intoList))
-                    {
-                        return true;
-                    }
+                    child.AsArray()[0] = replacement();
                 }
-                return false;
-            case JsonArray array:
-                for (var i = 0; i < array.Count; i++)
+                else
                 {
-                    var child = array[i];
-                    if (child == null)
-                    {
-                        continue;
-                    }
-                    if (match(child))
-                    {
-                        if (intoList)
-                        {
-                            child.AsArray()[0] = replacement();
-                        }
-                        else
-                        {
-                            array[i] = replacement();
-                        }
-                        return true;
-                    }
-                    if (ReplaceFirst(child, match, replacement, intoList))
-                    {
-                        return true;
-                    }
+                    replace(replacement());
                 }
-                return false;
-            default:
-                return false;
+                return true;
+            }
+            if (ReplaceFirst(child, match, replacement, intoList))
+            {
+                return true;
+            }
         }
+        return false;
     }
+
+    /// <summary>An object's members or a list's items in document order, each with the way to put another in its place.</summary>
+    private static List<(JsonNode? Child, Action<JsonNode?> Replace)> Children(JsonNode node) => node switch
+    {
+        JsonObject obj => obj.ToList().Select(pair => (pair.Value, (Action<JsonNode?>)(value => obj[pair.Key] = value))).ToList(),
+        JsonArray array => Enumerable.Range(0, array.Count).Select(i => (array[i], (Action<JsonNode?>)(value => array[i] = value))).ToList(),
+        _ => [],
+    };
 }
