@@ -103,6 +103,9 @@ public sealed class GateRightController : Component, IListener
         }
     }
 
+    /// <summary>Hides the repair button: the gate is whole again (an upgrade repairs it to its new maximum).</summary>
+    public void HideRepairButton() => _fixGateBtn?.CustomDisableButton();
+
     /// <summary>Shows the current hit points on the bar and its text; changes nothing else.</summary>
     public void SetCurrentGateHp(int currentHp)
     {

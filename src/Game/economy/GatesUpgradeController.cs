@@ -69,6 +69,7 @@ public sealed class GatesUpgradeController : BaseUpgradeController
         {
             GameStates.GateCurrentHP = model.hp;
             _gateRightController?.SetCurrentGateHp(model.hp);
+            _gateRightController?.HideRepairButton();
         }
     }
 

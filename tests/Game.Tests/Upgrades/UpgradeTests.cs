@@ -2,6 +2,7 @@ using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Game.Content;
 using NightSiege.Game.Core;
+using NightSiege.Game.Defence;
 using NightSiege.Game.Economy;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
@@ -162,6 +163,8 @@ public sealed class UpgradeTests : IDisposable
         var table = UpgradeTable.Load(UpgradeTable.DefaultPath);
         Assert.Equal(table.Gates[0].Hp, (int)GameStates.GateMaxHP);
         GameStates.GateCurrentHP = 12;
+        var repair = _host.Engine.FindObjectOfType<GateRightController>()?._fixGateBtn;
+        repair?.CustomEnableButton();
         foreach (var price in table.Gates[1].Price)
         {
             Mineral(price.Mineral).QtyInStock = price.Qty;
@@ -173,6 +176,8 @@ public sealed class UpgradeTests : IDisposable
         Assert.Equal(table.Gates[1].Hp, (int)GameStates.GateMaxHP);
         Assert.Equal(table.Gates[1].Hp, (int)GameStates.GateCurrentHP);
         Assert.Equal([EVENT_TYPE.Upgrade], _posted);
+        Assert.NotNull(repair);
+        Assert.False(repair.IsPanelCustomEnabled(), "a gate the upgrade repaired offers no repair");
     }
 
     [Fact]
