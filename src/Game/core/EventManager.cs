@@ -75,6 +75,19 @@ public sealed class EventManager : Component
         }
     }
 
+    private const int BoxedIntCacheSize = 4096;
+    private static readonly object?[] BoxedInts = new object?[BoxedIntCacheSize];
+
+    /// <summary>An int to post as a parameter: a shared box for small non-negative values (damage), a fresh one otherwise.</summary>
+    public static object BoxedInt(int value)
+    {
+        if ((uint)value >= BoxedIntCacheSize)
+        {
+            return value;
+        }
+        return BoxedInts[value] ??= value;
+    }
+
     /// <summary>
     /// Delivers the event now and returns when the last listener has returned. The list length is read
     /// again before each step, so a listener added during delivery is called in the same delivery, and an

@@ -188,11 +188,15 @@ public sealed class HitFeedback : Component, IListener
         var i = _nextNumber;
         _nextNumber = (_nextNumber + 1) % Math.Min(numbers.Length, _numberAge.Length);
         var number = numbers[i];
-        var content = "-" + damage.ToString(CultureInfo.InvariantCulture);
-        foreach (var text in Texts(Holder(number)))
+        var content = DamageText(damage);
+        var children = Holder(number).Transform.Children;
+        for (var c = 0; c < children.Count; c++)
         {
-            text.Content = content;
-            text.Color = text == number ? color : UiKit.ShadowColor;
+            if (children[c].GameObject.GetComponent<Text>() is { } text)
+            {
+                text.Content = content;
+                text.Color = text == number ? color : UiKit.ShadowColor;
+            }
         }
         _numberAge[i] = 0f;
         _numberStart[i] = at;
@@ -202,15 +206,20 @@ public sealed class HitFeedback : Component, IListener
         NumbersShown++;
     }
 
-    private static IEnumerable<Text> Texts(GameObject holder)
+    // Damage values repeat all night; each one's text is built once.
+    private readonly Dictionary<int, string> _damageTexts = new();
+
+    private string DamageText(int damage)
     {
-        foreach (var child in holder.Transform.Children)
+        if (!_damageTexts.TryGetValue(damage, out var content))
         {
-            if (child.GameObject.GetComponent<Text>() is { } text)
+            content = "-" + damage.ToString(CultureInfo.InvariantCulture);
+            if (_damageTexts.Count < 4096)
             {
-                yield return text;
+                _damageTexts[damage] = content;
             }
         }
+        return content;
     }
 
     // Each number lives in its own small world canvas, which is what moves.

@@ -244,7 +244,7 @@ public abstract partial class Spider : Component, IListener
     {
         EventManager.Instance.PostNotification(EVENT_TYPE.SpiderStartDeath, this);
         GameObject.Layer = Layer.SpiderDead;
-        OnComplete(SetAnimation(death, false, speedDeath), AnimDeath_Complete);
+        OnComplete(SetAnimation(death, false, speedDeath), DeathComplete);
         _speed = 0f;
     }
 
@@ -409,7 +409,7 @@ public abstract partial class Spider : Component, IListener
         currentBullet = bullet?.bulletType ?? BulletType.Arrow;
         var damage = bullet?.Damage ?? 0;
         TakeDamage(damage);
-        EventManager.Instance.PostNotification(EVENT_TYPE.SpiderHurt, this, damage);
+        EventManager.Instance.PostNotification(EVENT_TYPE.SpiderHurt, this, EventManager.BoxedInt(damage));
     }
 
     private void TakeSuperBomb(SuperBombParam blast)
@@ -424,7 +424,7 @@ public abstract partial class Spider : Component, IListener
         _speed = 0f;
         currentBullet = BulletType.Ball;
         TakeDamage(blast.Damage);
-        EventManager.Instance.PostNotification(EVENT_TYPE.SpiderHurt, this, blast.Damage);
+        EventManager.Instance.PostNotification(EVENT_TYPE.SpiderHurt, this, EventManager.BoxedInt(blast.Damage));
     }
 
     private void TakeDamage(int damage)
@@ -434,12 +434,12 @@ public abstract partial class Spider : Component, IListener
             isDeath = ChangeHp(damage);
             if (!isDeath)
             {
-                OnComplete(SetAnimation(hurt, false, speedHurt), AnimHurt_Complete);
+                OnComplete(SetAnimation(hurt, false, speedHurt), HurtComplete);
             }
         }
         else if (!isDeath)
         {
-            OnComplete(SetAnimation(hurt, false, speedHurt), AnimHurt_Complete);
+            OnComplete(SetAnimation(hurt, false, speedHurt), HurtComplete);
         }
     }
 
@@ -454,6 +454,17 @@ public abstract partial class Spider : Component, IListener
             SpiderWalkFromTarget();
         }
     }
+
+    // Completion handlers are hung on every attack, hurt and death; made once per spider, not per animation.
+    private Action<SpiderTrackEntry>? _meleeComplete, _rangeComplete, _hurtComplete, _deathComplete;
+
+    protected Action<SpiderTrackEntry> MeleeComplete => _meleeComplete ??= AnimMelee_Complete;
+
+    protected Action<SpiderTrackEntry> RangeComplete => _rangeComplete ??= AnimRange_Complete2;
+
+    protected Action<SpiderTrackEntry> HurtComplete => _hurtComplete ??= AnimHurt_Complete;
+
+    protected Action<SpiderTrackEntry> DeathComplete => _deathComplete ??= AnimDeath_Complete;
 
     /// <summary>Hangs <paramref name="handler"/> on the end of <paramref name="entry"/>, if the figure had the animation.</summary>
     protected static void OnComplete(SpiderTrackEntry? entry, Action<SpiderTrackEntry> handler)

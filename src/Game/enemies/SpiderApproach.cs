@@ -173,7 +173,7 @@ public abstract partial class Spider
         switch (name)
         {
             case MeleeHitEvent:
-                EventManager.Instance.PostNotification(EVENT_TYPE.SpiderMeleeAttackGate, this, meleeDamage);
+                EventManager.Instance.PostNotification(EVENT_TYPE.SpiderMeleeAttackGate, this, EventManager.BoxedInt(meleeDamage));
                 break;
             case RangeStartEvent:
                 EventManager.Instance.PostNotification(EVENT_TYPE.SpiderStartRangeAttack, this);

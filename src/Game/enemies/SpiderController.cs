@@ -35,7 +35,7 @@ public sealed class SpiderController : Spider
                 var entry = SetAnimation(attack_melee, true, speedAttackMelee);
                 if (entry != null)
                 {
-                    entry.Complete += AnimMelee_Complete;
+                    entry.Complete += MeleeComplete;
                 }
                 isReach = true;
                 yield break;
@@ -45,7 +45,7 @@ public sealed class SpiderController : Spider
                 var entry = SetAnimation(attack_range, true, speedAttackRange);
                 if (entry != null)
                 {
-                    entry.Complete += AnimRange_Complete2;
+                    entry.Complete += RangeComplete;
                 }
                 isReach = true;
                 yield break;

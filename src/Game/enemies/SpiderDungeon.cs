@@ -324,7 +324,7 @@ public sealed class SpiderDungeon : Component, IDungeonSpider
     {
         if (Physics.Raycast(Origin(MinerProbeHeight), GetDirection(), _meleeRangeHit + BiteReachBeyondProbe, MinerMask))
         {
-            EventManager.Instance.PostNotification(EVENT_TYPE.SpiderDMeleeChar, this, _damage);
+            EventManager.Instance.PostNotification(EVENT_TYPE.SpiderDMeleeChar, this, EventManager.BoxedInt(_damage));
         }
     }
 

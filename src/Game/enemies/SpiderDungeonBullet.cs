@@ -103,7 +103,7 @@ public sealed class SpiderDungeonBullet : Component
         }
         if (other.Tag == Tags.Player)
         {
-            EventManager.Instance.PostNotification(EVENT_TYPE.SpiderDWebChar, this, Damage);
+            EventManager.Instance.PostNotification(EVENT_TYPE.SpiderDWebChar, this, EventManager.BoxedInt(Damage));
         }
         ReturnObjectToPool();
     }

@@ -81,7 +81,7 @@ public sealed class SpiderFlyingController : Spider
                 var entry = SetAnimation(attack_range, true, speedAttackRange);
                 if (entry != null)
                 {
-                    entry.Complete += AnimRange_Complete2;
+                    entry.Complete += RangeComplete;
                 }
                 yield break;
             }
@@ -103,7 +103,7 @@ public sealed class SpiderFlyingController : Spider
         _speed = 0f;
         if (entry != null)
         {
-            entry.Complete += AnimDeath_Complete;
+            entry.Complete += DeathComplete;
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class SpiderSkeleton : Component
     private SpiderTrackEntry? _entry;
     private SpriteRenderer? _body;
     private bool _freshEntry;
+    // Bumped by every SetAnimation: the one entry is reused, so this tells a handler's new animation from the old.
+    private int _generation;
 
     /// <summary>How much advances while the figure is in view.</summary>
     public SkeletonUpdateMode UpdateMode { get; set; } = SkeletonUpdateMode.EverythingExceptMesh;
@@ -112,7 +114,15 @@ public sealed class SpiderSkeleton : Component
             }
             return null;
         }
-        _entry = new SpiderTrackEntry(clip, loop);
+        if (_entry == null)
+        {
+            _entry = new SpiderTrackEntry(clip, loop);
+        }
+        else
+        {
+            _entry.Reset(clip, loop);
+        }
+        _generation++;
         _freshEntry = true;
         ApplyPose(clip, 0f);
         return _entry;
@@ -134,6 +144,7 @@ public sealed class SpiderSkeleton : Component
         {
             return;
         }
+        var generation = _generation;
         var inclusive = _freshEntry;
         _freshEntry = false;
         entry.TrackTime = to;
@@ -162,7 +173,7 @@ public sealed class SpiderSkeleton : Component
                     continue;
                 }
                 Event?.Invoke(entry, moment.MethodName);
-                if (!ReferenceEquals(_entry, entry) || !IsAlive)
+                if (_generation != generation || !IsAlive)
                 {
                     return;
                 }
@@ -171,7 +182,7 @@ public sealed class SpiderSkeleton : Component
             if (end > from && end <= to)
             {
                 entry.RaiseComplete();
-                if (!ReferenceEquals(_entry, entry) || !IsAlive)
+                if (_generation != generation || !IsAlive)
                 {
                     return;
                 }

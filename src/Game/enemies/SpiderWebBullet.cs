@@ -80,7 +80,7 @@ public sealed class SpiderWebBullet : Component
         }
         if (other.Tag == Tags.GateRight)
         {
-            EventManager.Instance.PostNotification(EVENT_TYPE.SpiderWebReachedWall, this, PowerDamage);
+            EventManager.Instance.PostNotification(EVENT_TYPE.SpiderWebReachedWall, this, EventManager.BoxedInt(PowerDamage));
             ReturnObjectToPool();
         }
         if (other.Tag == Tags.Player)
