@@ -3,8 +3,6 @@ using NightSiege.Desktop.Input;
 using NightSiege.Engine.Core;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
-using NightSiege.Game.Enemies;
-using NightSiege.Game.Persistence;
 using NightSiege.Game.Scenes;
 
 namespace NightSiege.Desktop.Tests;
@@ -20,15 +18,7 @@ internal sealed class NewcomerDayRun : IDisposable
 
     public NewcomerDayRun(string script, string dataFolder)
     {
-        GameStates.Reset();
-        SingletonRegistry.ResetAll();
-        EventManager.ForgetInstance();
-        SpidersVisibleController.Spiders.Clear();
-        NightSiege.Game.Online.OnlineServices.Reset();
-        SaveManager.SavedMap.Clear();
-        SaveManager.InventoryItems.Clear();
-        SaveManager.SpidersMap.Clear();
-        SaveManager.FallingVectors3 = null;
+        ClassWideState.Reset();
         var size = new Vector2(1280f, 720f);
         _input = new ScriptedInputSource(InputScript.Parse(script), () => size);
         Log = new MemoryLogSink();

@@ -1,4 +1,4 @@
-using NightSiege.Engine.Core;
+using NightSiege.Game.Core;
 
 namespace NightSiege.Game.Online;
 
@@ -24,7 +24,7 @@ public static class BackendHelper
         catch (Exception e)
         {
             // A lost submission costs nothing: the next one carries the current rating.
-            GameEngine.Current?.Log.Warning($"[Backend] the rating could not be sent: {e.Message}");
+            ClassWideState.Engine?.Log.Warning($"[Backend] the rating could not be sent: {e.Message}");
         }
     }
 }

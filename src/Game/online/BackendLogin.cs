@@ -94,7 +94,7 @@ public sealed class BackendLogin : Component
         }
         catch (InvalidOperationException e)
         {
-            GameEngine.Current?.Log.Warning($"[Backend] the save cannot be read: {e.Message}");
+            ClassWideState.Engine?.Log.Warning($"[Backend] the save cannot be read: {e.Message}");
         }
     }
 

@@ -12,13 +12,13 @@ public static class GameSetup
     /// <summary>Installs the game with the given atlas and opens the start screen at once.</summary>
     public static GameServices Install(GameEngine engine, GameOptions options, SpriteAtlas atlas)
     {
+        Core.ClassWideState.Bind(engine);
         var folder = new DataFolder(options.DataFolder);
         var settings = new Settings(folder, engine.Log);
         UI.PlayerPreferences.Install(engine, settings);
         var store = GlobalSaveManager.ConfigureFor(folder, settings, engine);
         var device = new Device(folder, engine);
         Online.OnlineSetup.Install(engine, folder, settings, device, options.BackendUrl);
-        Core.SceneGameManager.SubmitRating = (statistic, value) => Online.BackendHelper.UpdatePlayerRating(value, statistic);
         var assets = GameAssets.Load(atlas, settings);
         LanguageSetup.Install(engine, assets.Languages, settings);
         engine.Scenes.Register(new MenuComposition(assets));

@@ -5,7 +5,6 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
 using NightSiege.Game.Core;
-using NightSiege.Game.Enemies;
 using NightSiege.Game.Persistence;
 using NightSiege.Game.Scenes;
 using Xunit;
@@ -188,14 +187,6 @@ public sealed class ReplayTests : IDisposable
     /// <summary>The game's class-wide state back at its process defaults, as at the start of a process.</summary>
     private static void ResetClassWideState()
     {
-        GameStates.Reset();
-        SingletonRegistry.ResetAll();
-        EventManager.ForgetInstance();
-        SpidersVisibleController.Spiders.Clear();
-        NightSiege.Game.Online.OnlineServices.Reset();
-        SaveManager.SavedMap.Clear();
-        SaveManager.InventoryItems.Clear();
-        SaveManager.SpidersMap.Clear();
-        SaveManager.FallingVectors3 = null;
+        ClassWideState.Reset();
     }
 }
