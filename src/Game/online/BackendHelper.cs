@@ -19,7 +19,7 @@ public static class BackendHelper
     {
         try
         {
-            OnlineServices.Client?.UpdatePlayerStatistics(statisticName, value, StatisticVersion);
+            OnlineServices.Of(ClassWideState.Engine)?.Client.UpdatePlayerStatistics(statisticName, value, StatisticVersion);
         }
         catch (Exception e)
         {

@@ -14,11 +14,7 @@ public sealed class SaveAndHistoryCaptionsTests : IDisposable
 {
     private readonly GameTestHost _host = new();
 
-    public void Dispose()
-    {
-        OnlineServices.Reset();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private static readonly string[] NoticeTemplates =
     [

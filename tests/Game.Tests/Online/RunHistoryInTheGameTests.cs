@@ -27,11 +27,7 @@ public sealed class RunHistoryInTheGameTests : IDisposable
         _host.Step(2);
     }
 
-    public void Dispose()
-    {
-        OnlineServices.Reset();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private Button ButtonNamed(string name) =>
         _host.Engine.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
