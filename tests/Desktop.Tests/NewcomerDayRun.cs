@@ -4,6 +4,7 @@ using NightSiege.Engine.Core;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
 using NightSiege.Game.Scenes;
+using NightSiege.TestSupport;
 
 namespace NightSiege.Desktop.Tests;
 
@@ -24,7 +25,7 @@ internal sealed class NewcomerDayRun : IDisposable
         Log = new MemoryLogSink();
         Engine = new GameEngine(new EngineOptions { LogSink = Log, InputSource = _input, Seed = 1 });
         Engine.Drawing.ScreenSize = size;
-        _services = GameSetup.Install(Engine, new GameOptions { DataFolder = dataFolder, Seed = 1 }, GameArt.Build());
+        _services = GameSetup.Install(Engine, new GameOptions { DataFolder = dataFolder, Seed = 1 }, GameArt.Build(), TestSounds.Bank);
     }
 
     public GameEngine Engine { get; }

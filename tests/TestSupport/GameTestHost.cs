@@ -73,7 +73,7 @@ public sealed class GameTestHost : IDisposable
     /// pictures, so the atlas is empty unless a test brings the real one.
     /// </summary>
     public GameServices InstallGame(SpriteAtlas? atlas = null) =>
-        _services = GameSetup.Install(Engine, new GameOptions { DataFolder = DataFolder, OfferTraining = false }, atlas ?? new SpriteAtlas(1, 1));
+        _services = GameSetup.Install(Engine, new GameOptions { DataFolder = DataFolder, OfferTraining = false }, atlas ?? new SpriteAtlas(1, 1), TestSounds.Bank);
 
     /// <summary>Loads a scene as the game does and steps until it has taken over.</summary>
     public void LoadScene(string name, int maxFrames = 50)

@@ -7,6 +7,7 @@ using NightSiege.Engine.Input;
 using NightSiege.Game.Core;
 using NightSiege.Game.Persistence;
 using NightSiege.Game.Scenes;
+using NightSiege.TestSupport;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -157,7 +158,7 @@ public sealed class ReplayTests : IDisposable
         IInputSource input = new ScriptedInputSource(script, () => size);
         using var recording = recorder != null ? new ReplayRecorder(input, recorder, () => size, () => engine?.InBackground ?? false) : null;
         engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink(), InputSource = (IInputSource?)recording ?? input, Seed = seed });
-        var services = GameSetup.Install(engine, new GameOptions { DataFolder = dataFolder, Seed = seed }, new SpriteAtlas(1, 1));
+        var services = GameSetup.Install(engine, new GameOptions { DataFolder = dataFolder, Seed = seed }, new SpriteAtlas(1, 1), TestSounds.Bank);
         try
         {
             for (var frame = 1; frame <= frames; frame++)
