@@ -28,7 +28,7 @@ public static class OnlineSetup
             local = new EmbeddedBackend(folder.PathOf(BackendSettings.EmbeddedDatabaseFileName));
             engine.Quitting += local.Dispose;
         }
-        RunHistory.Install(local, engine.MainThread, engine.Log, () => online.DeviceId, title);
+        RunHistory.Install(engine, local, () => online.DeviceId, title);
         return client;
     }
 
