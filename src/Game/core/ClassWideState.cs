@@ -8,8 +8,9 @@ namespace NightSiege.Game.Core;
 /// The one place for the game's class-wide state: <see cref="GameStates"/>, the event bus, every
 /// <see cref="Singleton{T}"/>, <see cref="SaveManager"/>'s map containers and the register of live
 /// spiders. All of it lives as long as the process; a new game in the same process (the autoplayer's,
-/// each test host's) starts it from its defaults with <see cref="Reset"/>. It also names the engine that class-wide helpers reach (<see cref="Singleton{T}.Instance"/> searches its scenes):
-/// installing the game binds its engine. Everything else a game needs belongs to its engine.
+/// each test host's) starts it from its defaults with <see cref="Reset"/>. It also names the engine that
+/// class-wide helpers reach (<see cref="Singleton{T}.Instance"/> searches its scenes): installing the game
+/// binds its engine. Everything else a game needs belongs to its engine.
 /// </summary>
 public static class ClassWideState
 {
