@@ -8,16 +8,13 @@ using Xunit;
 namespace NightSiege.Game.Tests.Core;
 
 [Collection("GameState")]
-public sealed class ClassWideStateTests : IDisposable
+public sealed class ClassWideStateTests
 {
-    private readonly GameTestHost _host = new();
-
-    public void Dispose() => _host.Dispose();
-
     [Fact]
     public void Reset_puts_every_class_wide_value_back_and_leaves_no_engine_to_reach()
     {
-        _host.CreateBus();
+        using var host = new GameTestHost();
+        host.CreateBus();
         var helper = CharackterHelper.Instance!;
         GameStates.Round = 5;
         SaveManager.SavedMap[3] = 10;
@@ -38,7 +35,7 @@ public sealed class ClassWideStateTests : IDisposable
         Assert.Null(ClassWideState.Engine);
         Assert.Null(CharackterHelper.Instance);
 
-        ClassWideState.Bind(_host.Engine);
+        ClassWideState.Bind(host.Engine);
         Assert.Same(helper, CharackterHelper.Instance);
     }
 }
