@@ -26,16 +26,16 @@ public sealed class MinerDeath : Component, IListener
         bus.AddListener(EVENT_TYPE.DynamiteHurtChar, this);
     }
 
+    /// <summary>A web hit the miner, or a blast (or the loss of his last hit points) killed him.</summary>
     public void OnEvent(EVENT_TYPE eventType, Component sender, object? param)
     {
-        switch (eventType)
+        if (eventType == EVENT_TYPE.SpiderWebHitCharacter)
         {
-            case EVENT_TYPE.SpiderWebHitCharacter:
-                DieInWeb();
-                break;
-            case EVENT_TYPE.DynamiteHurtChar:
-                DieByExplosion();
-                break;
+            DieInWeb();
+        }
+        else if (eventType == EVENT_TYPE.DynamiteHurtChar)
+        {
+            DieByExplosion();
         }
     }
 

@@ -62,22 +62,24 @@ public sealed class MinerWeaponPose : Component, IListener
                 move.HorizontalFlip(Vector3.UnitX);
                 break;
             case EVENT_TYPE.TrebSpoonUpPointerDown:
-                SpoonPressed(move, MinerAnimatorParameters.WeaponMoveUp);
-                break;
             case EVENT_TYPE.TrebSpoonDownPointerDown:
-                SpoonPressed(move, MinerAnimatorParameters.WeaponMoveDown);
+                SpoonPressed(move, SpoonPose(eventType));
                 break;
             case EVENT_TYPE.TrebSpoonUpPointerUp:
-                SpoonReleased(move, MinerAnimatorParameters.WeaponMoveUp);
-                break;
             case EVENT_TYPE.TrebSpoonDownPointerUp:
-                SpoonReleased(move, MinerAnimatorParameters.WeaponMoveDown);
+                SpoonReleased(move, SpoonPose(eventType));
                 break;
             case EVENT_TYPE.TrebSpoonLimit:
                 move.animator?.SetFloat(MinerAnimatorParameters.WeaponMoveSpeed, 0f);
                 break;
         }
     }
+
+    /// <summary>The animator bool of the spoon button behind <paramref name="eventType"/>: working it up or down.</summary>
+    private static string SpoonPose(EVENT_TYPE eventType) =>
+        eventType is EVENT_TYPE.TrebSpoonUpPointerDown or EVENT_TYPE.TrebSpoonUpPointerUp
+            ? MinerAnimatorParameters.WeaponMoveUp
+            : MinerAnimatorParameters.WeaponMoveDown;
 
     private static void UnblockUnlessWalking(MoveController move)
     {
