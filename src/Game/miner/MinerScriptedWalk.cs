@@ -65,6 +65,6 @@ public sealed class MinerScriptedWalk : Component, IListener
             yield return Wait.Frame;
         }
         _inMoveToTarget = false;
-        move.blockAllMoves = false;
+        move.AllowMoves();
     }
 }

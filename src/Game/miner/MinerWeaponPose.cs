@@ -85,7 +85,7 @@ public sealed class MinerWeaponPose : Component, IListener
     {
         if (!move.InMoveToTarget)
         {
-            move.blockAllMoves = false;
+            move.AllowMoves();
         }
     }
 

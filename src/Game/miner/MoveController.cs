@@ -84,6 +84,9 @@ public sealed class MoveController : Component, IListener, IMoveDown
     public bool isLadder;
     public bool isLadderAbove = true;
     public bool blockAllMoves;
+
+    // Set at game over or a win: the end panel takes over and no release or closed panel may free the miner.
+    private bool _gameEnded;
     public bool blockMove;
     public bool canMove;
     public bool canMoveUp;
@@ -378,6 +381,15 @@ public sealed class MoveController : Component, IListener, IMoveDown
     /// <summary>Called by the pick swing at its end: a swing at a spider is over.</summary>
     public void FinishHitHandler() => _hittingSpider = false;
 
+    /// <summary>Lets the miner move again, unless the game has ended.</summary>
+    public void AllowMoves()
+    {
+        if (!_gameEnded)
+        {
+            blockAllMoves = false;
+        }
+    }
+
     /// <summary>The ground gave way under the miner: he falls.</summary>
     public void MoveObjectDown()
     {
@@ -393,16 +405,20 @@ public sealed class MoveController : Component, IListener, IMoveDown
         switch (Event_Type)
         {
             case EVENT_TYPE.GameOver:
+                _gameEnded = true;
                 blockAllMoves = true;
                 _fog?.SetActive(false);
                 IdleAnimation();
                 break;
             case EVENT_TYPE.WinGame:
+                _gameEnded = true;
+                blockAllMoves = true;
+                break;
             case EVENT_TYPE.CharBlockMovement:
                 blockAllMoves = true;
                 break;
             case EVENT_TYPE.CharUnblockMovement:
-                blockAllMoves = false;
+                AllowMoves();
                 break;
             case EVENT_TYPE.StartTeleport:
                 SetBool(MinerAnimatorParameters.Teleport, true);

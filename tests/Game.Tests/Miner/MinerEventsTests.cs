@@ -261,6 +261,24 @@ public sealed class MinerEventsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(EVENT_TYPE.SpiderWebHitCharacter, EVENT_TYPE.CharUnblockMovement)]
+    [InlineData(EVENT_TYPE.DynamiteHurtChar, EVENT_TYPE.CharUnblockMovement)]
+    [InlineData(EVENT_TYPE.SpiderWebHitCharacter, EVENT_TYPE.TrebFireButtonUp)]
+    [InlineData(EVENT_TYPE.WinGame, EVENT_TYPE.CharUnblockMovement)]
+    public void After_the_game_ends_a_closed_panel_or_a_fire_release_does_not_free_the_miner(EVENT_TYPE end, EVENT_TYPE release)
+    {
+        _world.Spawn();
+        _world.Post(end);
+        _world.Post(release);
+        var x = _world.Position.X;
+        _world.Stick(1f, 0f);
+        _world.Step(20);
+
+        Assert.True(_world.Move.blockAllMoves);
+        Assert.Equal(x, _world.Position.X, 3);
+    }
+
+    [Theory]
     [InlineData(EVENT_TYPE.SpiderWebHitCharacter)]
     [InlineData(EVENT_TYPE.DynamiteHurtChar)]
     public void Either_death_drops_the_miner_off_his_ladder_and_ends_the_game_in_the_name_of_his_movement(EVENT_TYPE death)
