@@ -131,6 +131,21 @@ public sealed class SpiderAttackTests : IDisposable
         Assert.Equal(1, spider._spiderWebPool!.FreeCount(SpiderDungeon.WebPoolName));
     }
 
+    [Fact]
+    public void A_web_whose_spider_is_gone_ends_its_flight_and_is_removed()
+    {
+        var spider = _tunnel.Spider(28.5f, tune: s => s._isRange = true);
+        _tunnel.Step();
+        spider.RangeAttack();
+        var web = Assert.Single(_tunnel.WebsInFlight());
+        spider.GameObject.Destroy();
+
+        _tunnel.StepUntil(() => !web.isAttack, 300, "the web's end");
+        _tunnel.Step();
+
+        Assert.False(web.GameObject.IsAlive);
+    }
+
     [Theory]
     [InlineData(Layer.Blocks, false)]
     [InlineData(Layer.Torch, true)]
