@@ -1,11 +1,8 @@
-using NightSiege.Engine.Animation;
 using NightSiege.Engine.Audio;
 using NightSiege.Engine.Core;
-using NightSiege.Engine.Physics;
+using NightSiege.Engine.UI;
 using NightSiege.Game.Core;
 using NightSiege.Game.Items;
-using NightSiege.Game.Scenes;
-using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Defence;
 
@@ -14,7 +11,7 @@ namespace NightSiege.Game.Defence;
 /// bow, holding fire charges it (built up each physics step) and a press at full charge shoots one pooled
 /// group of arrows of <see cref="ArrowCategory"/>; a charge let go early is lost.
 /// </summary>
-public sealed class Ballista : Component, IListener, IArrowUsingWeapon
+public sealed class Ballista : ChargedWeapon, IArrowUsingWeapon
 {
     public const string ChargeClip = "BallistaCharge";
     public const string ShotClip = "BallistaShot";
@@ -30,14 +27,12 @@ public sealed class Ballista : Component, IListener, IArrowUsingWeapon
     public const float DownLimitLow = 11f;
     public const float DownLimitHigh = 337f;
 
-    public ClipPlayer? _animation;
-    public Animator? _standAnimator;
-    public GameObject? _stand;
+    private static readonly ChargedWeaponSettings Settings = new(
+        EVENT_TYPE.BallistaFireButtonDown, EVENT_TYPE.BallistaFireButtonUp, ChargeClip, StandHighlightState, ChargeStep, DrainStep,
+        new AimLimit(UpLimitLow, UpLimitHigh), new AimLimit(DownLimitLow, DownLimitHigh), UpTurn: 1f);
+
     public Transform? arrowStart;
-    public bool _isCharging;
     public bool _inBallistaPlace;
-    public bool _rotateSmallGearUp;
-    public bool _rotateSmallGearDown;
     public Transform? BowBase;
     public Transform? SmallGear;
 
@@ -45,223 +40,83 @@ public sealed class Ballista : Component, IListener, IArrowUsingWeapon
     public float _BowBaseRotateSpeed = 5f;
     public float _smallGearSpeed = 100f;
 
-    public UIController? _uiController;
     public ObjectPool? _arrowPool;
     public AudioClip? _arrowShotAudio;
-    public AudioSource? _audioSource;
-    private float _chargeCounter;
+
+    public Ballista()
+        : base(Settings)
+    {
+    }
 
     /// <summary>The charge, 0 to 100, never below 0.</summary>
     public float ChargeCounter
     {
-        get => _chargeCounter;
-        set => _chargeCounter = value < 0f ? 0f : value;
+        get => Charge;
+        set => Charge = value;
     }
 
     /// <summary>The category fired next.</summary>
     public ArrowCategory ArrowCategory { get; set; }
 
-    /// <summary>At creation: the stand's animator, the clip player and the pool of its own object.</summary>
+    protected override float Capacity => FullCharge;
+
+    protected override Image? ChargeBar => _uiController?.ballistaSliderCharge;
+
+    protected override Transform? AimPivot => BowBase;
+
+    protected override bool MinerInArea => _inBallistaPlace;
+
+    protected override bool MinerAtStand => GameStates.InBallistaPlace;
+
+    /// <summary>At creation: the shared parts, the first category and the pool of its own object.</summary>
     protected override void Awake()
     {
-        _standAnimator ??= _stand?.GetComponent<Animator>();
-        _animation ??= GetComponent<ClipPlayer>();
+        base.Awake();
         ArrowCategory = ArrowCategory.ArrowX1;
         _arrowPool ??= GetComponent<ObjectPool>();
-        _audioSource ??= GetComponent<AudioSource>();
-    }
-
-    /// <summary>Before the first frame: finds the HUD and subscribes to the six button events.</summary>
-    protected override void Start()
-    {
-        _uiController ??= Engine.FindObjectOfType<UIController>();
-        var bus = EventManager.Instance;
-        bus.AddListener(EVENT_TYPE.BallistaFireButtonDown, this);
-        bus.AddListener(EVENT_TYPE.BallistaFireButtonUp, this);
-        bus.AddListener(EVENT_TYPE.TrebSpoonUpPointerDown, this);
-        bus.AddListener(EVENT_TYPE.TrebSpoonUpPointerUp, this);
-        bus.AddListener(EVENT_TYPE.TrebSpoonDownPointerDown, this);
-        bus.AddListener(EVENT_TYPE.TrebSpoonDownPointerUp, this);
-    }
-
-    protected override void OnTriggerEnter(Collider2D other)
-    {
-        if (other.Tag == Tags.Player)
-        {
-            GameStates.InBallistaPlace = true;
-            _inBallistaPlace = true;
-        }
-    }
-
-    protected override void OnTriggerExit(Collider2D other)
-    {
-        if (other.Tag == Tags.Player)
-        {
-            GameStates.InBallistaPlace = false;
-            _inBallistaPlace = false;
-        }
-    }
-
-    /// <summary>Each physics step at the ballista: the charge builds up or drains, and the HUD's bar follows.</summary>
-    protected override void FixedUpdate()
-    {
-        if (!_inBallistaPlace)
-        {
-            return;
-        }
-        if (_isCharging && ChargeCounter < FullCharge)
-        {
-            ChargeCounter = MathF.Min(ChargeCounter + ChargeStep, FullCharge);
-        }
-        else if (!_isCharging && ChargeCounter > 0f)
-        {
-            ChargeCounter -= DrainStep;
-        }
-        if (_uiController?.ballistaSliderCharge != null)
-        {
-            _uiController.ballistaSliderCharge.FillAmount = ChargeCounter / FullCharge;
-        }
-    }
-
-    /// <summary>Each frame at the ballista: the held aiming buttons turn the bow, up first.</summary>
-    protected override void Update()
-    {
-        if (!_inBallistaPlace)
-        {
-            return;
-        }
-        if (_rotateSmallGearUp)
-        {
-            RotateSmallGearUp();
-        }
-        if (_rotateSmallGearDown)
-        {
-            RotateSmallGearDown();
-        }
-    }
-
-    public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param)
-    {
-        var bus = EventManager.Instance;
-        switch (Event_Type)
-        {
-            case EVENT_TYPE.BallistaFireButtonDown:
-                FirePressed();
-                break;
-            case EVENT_TYPE.BallistaFireButtonUp when GameStates.InBallistaPlace:
-                FireReleased();
-                break;
-            case EVENT_TYPE.TrebSpoonUpPointerDown when GameStates.InBallistaPlace:
-                bus.PostNotification(EVENT_TYPE.CharBlockMovement, this);
-                _rotateSmallGearUp = true;
-                break;
-            case EVENT_TYPE.TrebSpoonUpPointerUp:
-                bus.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
-                _rotateSmallGearUp = false;
-                break;
-            case EVENT_TYPE.TrebSpoonDownPointerDown when GameStates.InBallistaPlace:
-                bus.PostNotification(EVENT_TYPE.CharBlockMovement, this);
-                _rotateSmallGearDown = true;
-                break;
-            case EVENT_TYPE.TrebSpoonDownPointerUp:
-                _rotateSmallGearDown = false;
-                bus.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
-                break;
-        }
     }
 
     /// <summary>Fires one group of arrows of the selected category from the bow's tip.</summary>
     public void Shot()
     {
-        if (_arrowShotAudio != null)
-        {
-            _audioSource?.PlayOneShot(_arrowShotAudio);
-        }
+        PlayShotSound(_arrowShotAudio);
         if (_arrowPool != null && arrowStart != null)
         {
             _arrowPool.Take(ArrowCategory.ToString(), arrowStart.Position, arrowStart.Rotation);
         }
     }
 
-    public void SetAnimation(string nameAnim, float speed, float normTime) => _animation?.Play(nameAnim, speed, normTime);
-
-    /// <summary>A clip time kept inside the clip: below 0 gives 0, above 1 gives 0.99.</summary>
-    public static float CorrectTime(float time) => time < 0f ? 0f : time > 1f ? 0.99f : time;
-
-    /// <summary>One frame of aiming up: the bow turns counter-clockwise until it reaches 10 degrees.</summary>
-    public void RotateSmallGearUp()
+    protected override void MinerMoved(bool there)
     {
-        var a = BowAngle();
-        if (a >= UpLimitLow && a <= UpLimitHigh)
-        {
-            EventManager.Instance.PostNotification(EVENT_TYPE.TrebSpoonLimit, this);
-            return;
-        }
-        Turn(1f);
+        GameStates.InBallistaPlace = there;
+        _inBallistaPlace = there;
     }
 
-    /// <summary>One frame of aiming down: the bow turns clockwise until it reaches 337 degrees.</summary>
-    public void RotateSmallGearDown()
+    protected override void Fire()
     {
-        var a = BowAngle();
-        if (a >= DownLimitLow && a <= DownLimitHigh)
+        if (!IsFull)
         {
-            EventManager.Instance.PostNotification(EVENT_TYPE.TrebSpoonLimit, this);
+            StartCharge(EVENT_TYPE.BallistaCharge);
             return;
         }
-        Turn(-1f);
-    }
-
-    private void FirePressed()
-    {
-        var bus = EventManager.Instance;
-        if (!GameStates.InBallistaPlace)
-        {
-            _standAnimator?.Play(StandHighlightState);
-            if (_stand != null)
-            {
-                bus.PostNotification(EVENT_TYPE.CharMoveToTarget, this, _stand.Transform.Position);
-            }
-            return;
-        }
-        if (ChargeCounter > FullCharge - 1f)
-        {
-            SetAnimation(ShotClip, 1f, 0f);
-            _isCharging = false;
-            Shot();
-            ChargeCounter = 0f;
-            bus.PostNotification(EVENT_TYPE.BallistaShot, this);
-            return;
-        }
-        bus.PostNotification(EVENT_TYPE.BallistaCharge, this);
-        SetAnimation(ChargeClip, 1f, 0f);
-        _isCharging = true;
-    }
-
-    private void FireReleased()
-    {
-        if (ChargeCounter > FullCharge - 1f)
-        {
-            if (ChargeMode.ReleaseShoots(Engine))
-            {
-                FirePressed();
-                return;
-            }
-            EventManager.Instance.PostNotification(EVENT_TYPE.BallistaIsCharged, this);
-            return;
-        }
-        SetAnimation(ChargeClip, -1f, CorrectTime(_animation?.NormalizedTime ?? 0f));
-        ChargeCounter = 0f;
+        SetAnimation(ShotClip, 1f, 0f);
         _isCharging = false;
+        Shot();
+        ChargeCounter = 0f;
+        EventManager.Instance.PostNotification(EVENT_TYPE.BallistaShot, this);
     }
 
-    private float BowAngle()
+    /// <summary>A full charge stays ready for the next press, and the player is told so.</summary>
+    protected override void HeldAtFull() => EventManager.Instance.PostNotification(EVENT_TYPE.BallistaIsCharged, this);
+
+    /// <summary>The ballista loses a charge let go early at once.</summary>
+    protected override void LetGoEarly()
     {
-        var a = (BowBase?.LocalRotation ?? 0f) % 360f;
-        return a < 0f ? a + 360f : a;
+        base.LetGoEarly();
+        ChargeCounter = 0f;
     }
 
-    private void Turn(float sign)
+    protected override void TurnParts(float sign)
     {
         var dt = Time.DeltaTime;
         if (BowBase != null)

@@ -1,0 +1,312 @@
+using NightSiege.Engine.Animation;
+using NightSiege.Engine.Audio;
+using NightSiege.Engine.Core;
+using NightSiege.Engine.Physics;
+using NightSiege.Engine.UI;
+using NightSiege.Game.Core;
+using NightSiege.Game.Scenes;
+using NightSiege.Game.UI;
+
+namespace NightSiege.Game.Defence;
+
+/// <summary>
+/// What the trebuchet and the ballista share: the stand where the miner works the weapon (an area he walks
+/// into), the charge built up each physics step while fire is held and drained otherwise, the two shared
+/// aiming buttons that turn the weapon between its limits, and the fire button's press and release. A
+/// press away from the stand lights the stand and calls the miner there; at full charge a release shoots
+/// only with hold-to-charge chosen (<see cref="ChargeMode"/>). Each weapon says what its shot does and how
+/// its parts turn; everything it posts on the bus is sent by the weapon itself.
+/// </summary>
+public abstract class ChargedWeapon : Component, IListener
+{
+    public ClipPlayer? _animation;
+    public Animator? _standAnimator;
+    public GameObject? _stand;
+    public UIController? _uiController;
+    public AudioSource? _audioSource;
+    public bool _isCharging;
+    public bool _rotateSmallGearUp;
+    public bool _rotateSmallGearDown;
+
+    private readonly ChargedWeaponSettings _settings;
+    private float _charge;
+
+    protected ChargedWeapon(ChargedWeaponSettings settings) => _settings = settings;
+
+    /// <summary>The charge, never below 0.</summary>
+    protected float Charge
+    {
+        get => _charge;
+        set => _charge = value < 0f ? 0f : value;
+    }
+
+    /// <summary>The full charge.</summary>
+    protected abstract float Capacity { get; }
+
+    /// <summary>True from the first step of a full charge: a press now shoots.</summary>
+    protected bool IsFull => Charge > Capacity - 1f;
+
+    /// <summary>The HUD's bar that shows this weapon's charge.</summary>
+    protected abstract Image? ChargeBar { get; }
+
+    /// <summary>The part whose angle the aiming limits are measured on.</summary>
+    protected abstract Transform? AimPivot { get; }
+
+    /// <summary>
+    /// True while the miner stands in the weapon's area, as the weapon saw him come and go; the charge and
+    /// the aim move only then.
+    /// </summary>
+    protected abstract bool MinerInArea { get; }
+
+    /// <summary>The game's flag for the miner at this weapon, which the buttons ask.</summary>
+    protected abstract bool MinerAtStand { get; }
+
+    /// <summary>Whether a press of fire counts now; the trebuchet ignores it while the miner works the ballista.</summary>
+    protected virtual bool HearsFire => true;
+
+    /// <summary>Whether a release of fire counts now; the trebuchet ignores it once a throw has started.</summary>
+    protected virtual bool HearsRelease => true;
+
+    /// <summary>At creation: the stand's animator, the clip player and the sound source of the weapon's object.</summary>
+    protected override void Awake()
+    {
+        _standAnimator ??= _stand?.GetComponent<Animator>();
+        _animation ??= GetComponent<ClipPlayer>();
+        _audioSource ??= GetComponent<AudioSource>();
+    }
+
+    /// <summary>Before the first frame: finds the HUD and subscribes to the six button events (the bus exists by then).</summary>
+    protected override void Start()
+    {
+        _uiController ??= Engine.FindObjectOfType<UIController>();
+        var bus = EventManager.Instance;
+        bus.AddListener(_settings.FireDown, this);
+        bus.AddListener(_settings.FireUp, this);
+        bus.AddListener(EVENT_TYPE.TrebSpoonUpPointerDown, this);
+        bus.AddListener(EVENT_TYPE.TrebSpoonUpPointerUp, this);
+        bus.AddListener(EVENT_TYPE.TrebSpoonDownPointerDown, this);
+        bus.AddListener(EVENT_TYPE.TrebSpoonDownPointerUp, this);
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.Tag == Tags.Player)
+        {
+            MinerMoved(true);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider2D other)
+    {
+        if (other.Tag == Tags.Player)
+        {
+            MinerMoved(false);
+        }
+    }
+
+    /// <summary>Each physics step at the weapon: the charge builds up to full or drains, and the HUD's bar follows.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!MinerInArea)
+        {
+            return;
+        }
+        if (_isCharging && Charge < Capacity)
+        {
+            Charge = MathF.Min(Charge + _settings.ChargeStep, Capacity);
+        }
+        else if (!_isCharging && Charge > 0f)
+        {
+            Charge -= _settings.DrainStep;
+        }
+        if (ChargeBar is { } bar)
+        {
+            bar.FillAmount = Charge / Capacity;
+        }
+    }
+
+    /// <summary>Each frame at the weapon: the held aiming buttons turn it, up first.</summary>
+    protected override void Update()
+    {
+        if (!MinerInArea)
+        {
+            return;
+        }
+        if (_rotateSmallGearUp)
+        {
+            RotateSmallGearUp();
+        }
+        if (_rotateSmallGearDown)
+        {
+            RotateSmallGearDown();
+        }
+    }
+
+    public void OnEvent(EVENT_TYPE eventType, Component sender, object? param)
+    {
+        if (eventType == _settings.FireDown)
+        {
+            Press();
+        }
+        else if (eventType == _settings.FireUp)
+        {
+            Release();
+        }
+        else
+        {
+            Aim(eventType);
+        }
+    }
+
+    public void SetAnimation(string nameAnim, float speed, float normTime) => _animation?.Play(nameAnim, speed, normTime);
+
+    /// <summary>A clip time kept inside the clip: below 0 gives 0, above 1 gives 0.99.</summary>
+    public static float CorrectTime(float time) => time < 0f ? 0f : time > 1f ? 0.99f : time;
+
+    /// <summary>One frame of aiming up: the weapon turns until its up limit, where it reports the limit instead.</summary>
+    public void RotateSmallGearUp() => Turn(_settings.Up, _settings.UpTurn);
+
+    /// <summary>One frame of aiming down: the weapon turns the other way until its down limit.</summary>
+    public void RotateSmallGearDown() => Turn(_settings.Down, -_settings.UpTurn);
+
+    /// <summary>Records the miner coming into (true) or leaving (false) the weapon's area.</summary>
+    protected abstract void MinerMoved(bool there);
+
+    /// <summary>A press of fire at the stand: shoots at full charge, or starts a charge.</summary>
+    protected abstract void Fire();
+
+    /// <summary>A release of fire at full charge that does not shoot.</summary>
+    protected virtual void HeldAtFull()
+    {
+    }
+
+    /// <summary>A release of fire before full charge: the charge clip runs back from where it is and the charge stops.</summary>
+    protected virtual void LetGoEarly()
+    {
+        SetAnimation(_settings.ChargeClip, -1f, CorrectTime(_animation?.NormalizedTime ?? 0f));
+        _isCharging = false;
+    }
+
+    /// <summary>Starts a charge: tells the bus, runs the charge clip from its start and builds up from the next step.</summary>
+    protected void StartCharge(EVENT_TYPE chargeEvent)
+    {
+        EventManager.Instance.PostNotification(chargeEvent, this);
+        SetAnimation(_settings.ChargeClip, 1f, 0f);
+        _isCharging = true;
+    }
+
+    protected void PlayShotSound(AudioClip? clip)
+    {
+        if (clip != null)
+        {
+            _audioSource?.PlayOneShot(clip);
+        }
+    }
+
+    /// <summary>Turns the weapon's parts one frame's worth; <paramref name="sign"/> +1 turns counter-clockwise.</summary>
+    protected abstract void TurnParts(float sign);
+
+    private void Press()
+    {
+        if (!HearsFire)
+        {
+            return;
+        }
+        if (MinerAtStand)
+        {
+            Fire();
+            return;
+        }
+        _standAnimator?.Play(_settings.StandHighlightState);
+        if (_stand != null)
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.CharMoveToTarget, this, _stand.Transform.Position);
+        }
+    }
+
+    private void Release()
+    {
+        if (!MinerAtStand || !HearsRelease)
+        {
+            return;
+        }
+        if (!IsFull)
+        {
+            LetGoEarly();
+        }
+        else if (ChargeMode.ReleaseShoots(Engine))
+        {
+            Press();
+        }
+        else
+        {
+            HeldAtFull();
+        }
+    }
+
+    /// <summary>
+    /// The shared aiming buttons: a press at the stand holds the miner still and starts turning; a release
+    /// anywhere stops turning and frees him.
+    /// </summary>
+    private void Aim(EVENT_TYPE eventType)
+    {
+        var bus = EventManager.Instance;
+        switch (eventType)
+        {
+            case EVENT_TYPE.TrebSpoonUpPointerDown when MinerAtStand:
+                bus.PostNotification(EVENT_TYPE.CharBlockMovement, this);
+                _rotateSmallGearUp = true;
+                break;
+            case EVENT_TYPE.TrebSpoonUpPointerUp:
+                _rotateSmallGearUp = false;
+                bus.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
+                break;
+            case EVENT_TYPE.TrebSpoonDownPointerDown when MinerAtStand:
+                bus.PostNotification(EVENT_TYPE.CharBlockMovement, this);
+                _rotateSmallGearDown = true;
+                break;
+            case EVENT_TYPE.TrebSpoonDownPointerUp:
+                _rotateSmallGearDown = false;
+                bus.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
+                break;
+        }
+    }
+
+    private void Turn(AimLimit limit, float sign)
+    {
+        if (limit.Holds(AimPivot?.LocalRotation ?? 0f))
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.TrebSpoonLimit, this);
+            return;
+        }
+        TurnParts(sign);
+    }
+}
+
+/// <summary>
+/// The fixed tuning of a <see cref="ChargedWeapon"/>: its fire button's events, its clips' names, the charge
+/// added and drained per physics step, and its aiming limits with the way aiming up turns (+1
+/// counter-clockwise, -1 clockwise).
+/// </summary>
+public sealed record ChargedWeaponSettings(
+    EVENT_TYPE FireDown,
+    EVENT_TYPE FireUp,
+    string ChargeClip,
+    string StandHighlightState,
+    float ChargeStep,
+    float DrainStep,
+    AimLimit Up,
+    AimLimit Down,
+    float UpTurn);
+
+/// <summary>A band of angles (degrees, 0..360, both ends included) where aiming one way stops.</summary>
+public readonly record struct AimLimit(float Low, float High)
+{
+    /// <summary>True when <paramref name="degrees"/>, taken round to 0..360, lies in the band.</summary>
+    public bool Holds(float degrees)
+    {
+        var a = degrees % 360f;
+        a = a < 0f ? a + 360f : a;
+        return a >= Low && a <= High;
+    }
+}
