@@ -13,23 +13,13 @@ namespace NightSiege.Game.Defence;
 /// </summary>
 public sealed class Ballista : ChargedWeapon, IArrowUsingWeapon
 {
-    public const string ChargeClip = "BallistaCharge";
-    public const string ShotClip = "BallistaShot";
-    public const string StandHighlightState = "BalistaStandHighlight";
+    public const string ChargeClip = "BallistaCharge", ShotClip = "BallistaShot", StandHighlightState = "BalistaStandHighlight";
 
-    public const float FullCharge = 100f;
-    public const float ChargeStep = 2f;
-    public const float DrainStep = 1.5f;
+    /// <summary>The full charge, and the charge added per physics step while fire is held and drained per step otherwise.</summary>
+    public const float FullCharge = 100f, ChargeStep = 2f, DrainStep = 1.5f;
 
     /// <summary>Bow angles (degrees, 0..360) at which aiming stops: up turns counter-clockwise to 10, down clockwise to 337.</summary>
-    public const float UpLimitLow = 10f;
-    public const float UpLimitHigh = 336f;
-    public const float DownLimitLow = 11f;
-    public const float DownLimitHigh = 337f;
-
-    private static readonly ChargedWeaponSettings Settings = new(
-        EVENT_TYPE.BallistaFireButtonDown, EVENT_TYPE.BallistaFireButtonUp, ChargeClip, StandHighlightState, ChargeStep, DrainStep,
-        new AimLimit(UpLimitLow, UpLimitHigh), new AimLimit(DownLimitLow, DownLimitHigh), UpTurn: 1f);
+    public const float UpLimitLow = 10f, UpLimitHigh = 336f, DownLimitLow = 11f, DownLimitHigh = 337f;
 
     public Transform? arrowStart;
     public bool _inBallistaPlace;
@@ -44,29 +34,26 @@ public sealed class Ballista : ChargedWeapon, IArrowUsingWeapon
     public AudioClip? _arrowShotAudio;
 
     public Ballista()
-        : base(Settings)
+        : base(new ChargedWeaponSettings(EVENT_TYPE.BallistaFireButtonDown, EVENT_TYPE.BallistaFireButtonUp, ChargeClip,
+            StandHighlightState, ChargeStep, DrainStep, new AimLimit(UpLimitLow, UpLimitHigh), new AimLimit(DownLimitLow, DownLimitHigh), UpTurn: 1f))
     {
-    }
-
-    /// <summary>The charge, 0 to 100, never below 0.</summary>
-    public float ChargeCounter
-    {
-        get => Charge;
-        set => Charge = value;
     }
 
     /// <summary>The category fired next.</summary>
     public ArrowCategory ArrowCategory { get; set; }
 
+    /// <summary>The charge, 0 to 100, never below 0.</summary>
+    public float ChargeCounter { get => Charge; set => Charge = value; }
+
     protected override float Capacity => FullCharge;
 
     protected override Image? ChargeBar => _uiController?.ballistaSliderCharge;
 
-    protected override Transform? AimPivot => BowBase;
-
     protected override bool MinerInArea => _inBallistaPlace;
 
     protected override bool MinerAtStand => GameStates.InBallistaPlace;
+
+    protected override Transform? AimPivot => BowBase;
 
     /// <summary>At creation: the shared parts, the first category and the pool of its own object.</summary>
     protected override void Awake()
@@ -86,12 +73,7 @@ public sealed class Ballista : ChargedWeapon, IArrowUsingWeapon
         }
     }
 
-    protected override void MinerMoved(bool there)
-    {
-        GameStates.InBallistaPlace = there;
-        _inBallistaPlace = there;
-    }
-
+    /// <summary>At full charge a press shoots at once and empties the charge; below it, it starts a charge.</summary>
     protected override void Fire()
     {
         if (!IsFull)
@@ -116,16 +98,16 @@ public sealed class Ballista : ChargedWeapon, IArrowUsingWeapon
         ChargeCounter = 0f;
     }
 
+    protected override void MinerMoved(bool there)
+    {
+        GameStates.InBallistaPlace = there;
+        _inBallistaPlace = there;
+    }
+
     protected override void TurnParts(float sign)
     {
-        var dt = Time.DeltaTime;
-        if (BowBase != null)
-        {
-            BowBase.LocalRotation += sign * _BowBaseRotateSpeed * dt;
-        }
-        if (SmallGear != null)
-        {
-            SmallGear.LocalRotation += sign * _smallGearSpeed * dt;
-        }
+        var step = sign * Time.DeltaTime;
+        Rotate(BowBase, _BowBaseRotateSpeed * step);
+        Rotate(SmallGear, _smallGearSpeed * step);
     }
 }

@@ -195,6 +195,15 @@ public abstract class ChargedWeapon : Component, IListener
         _isCharging = true;
     }
 
+    /// <summary>Turns <paramref name="part"/> by <paramref name="degrees"/>, counter-clockwise when positive.</summary>
+    protected static void Rotate(Transform? part, float degrees)
+    {
+        if (part != null)
+        {
+            part.LocalRotation += degrees;
+        }
+    }
+
     protected void PlayShotSound(AudioClip? clip)
     {
         if (clip != null)

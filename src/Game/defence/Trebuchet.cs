@@ -13,26 +13,17 @@ namespace NightSiege.Game.Defence;
 /// spoon, the fire button starts a charge (built up each physics step) and, once it is full, a throw; a
 /// charge let go early drains and must run out before the next one. The "TrebShot" clip calls
 /// <see cref="Shot"/> at the moment of release, which throws one pooled ball of <see cref="BallCategory"/>.
+/// Fire is not heard while the miner works the ballista, nor a release once a throw has started.
 /// </summary>
 public sealed class Trebuchet : ChargedWeapon, IBallUsingWeapon
 {
-    public const string ChargeClip = "TrebCharge";
-    public const string ShotClip = "TrebShot";
-    public const string StandHighlightState = "StandHighlight";
+    public const string ChargeClip = "TrebCharge", ShotClip = "TrebShot", StandHighlightState = "StandHighlight";
 
     /// <summary>Charge added per physics step while charging, and drained per step otherwise.</summary>
-    public const float ChargeStep = 2f;
-    public const float DrainStep = 1.25f;
+    public const float ChargeStep = 2f, DrainStep = 1.25f;
 
     /// <summary>Spoon angles (degrees, 0..360) at which aiming stops: up turns clockwise to 350, down counter-clockwise to 10.</summary>
-    public const float UpLimitLow = 11f;
-    public const float UpLimitHigh = 350f;
-    public const float DownLimitLow = 10f;
-    public const float DownLimitHigh = 349f;
-
-    private static readonly ChargedWeaponSettings Settings = new(
-        EVENT_TYPE.TrebFireButtonDown, EVENT_TYPE.TrebFireButtonUp, ChargeClip, StandHighlightState, ChargeStep, DrainStep,
-        new AimLimit(UpLimitLow, UpLimitHigh), new AimLimit(DownLimitLow, DownLimitHigh), UpTurn: -1f);
+    public const float UpLimitLow = 11f, UpLimitHigh = 350f, DownLimitLow = 10f, DownLimitHigh = 349f;
 
     public Transform? SpoonAim;
     public Transform? Spoon;
@@ -57,33 +48,30 @@ public sealed class Trebuchet : ChargedWeapon, IBallUsingWeapon
     public AudioClip? _trebShotAudio;
 
     public Trebuchet()
-        : base(Settings)
+        : base(new ChargedWeaponSettings(EVENT_TYPE.TrebFireButtonDown, EVENT_TYPE.TrebFireButtonUp, ChargeClip,
+            StandHighlightState, ChargeStep, DrainStep, new AimLimit(UpLimitLow, UpLimitHigh), new AimLimit(DownLimitLow, DownLimitHigh), UpTurn: -1f))
     {
-    }
-
-    /// <summary>The charge counter, never below 0.</summary>
-    public float I
-    {
-        get => Charge;
-        set => Charge = value;
     }
 
     /// <summary>The category thrown next.</summary>
     public BallCategory BallCategory { get; set; }
 
+    /// <summary>The charge counter, never below 0.</summary>
+    public float I { get => Charge; set => Charge = value; }
+
+    protected override bool HearsFire => !GameStates.InBallistaPlace;
+
+    protected override bool HearsRelease => !_isShot;
+
     protected override float Capacity => chargeDuration;
 
     protected override Image? ChargeBar => _uiController?.trebSliderCharge;
-
-    protected override Transform? AimPivot => Spoon;
 
     protected override bool MinerInArea => _inTrebuchetPlace;
 
     protected override bool MinerAtStand => GameStates.InTrebuchetPlace;
 
-    protected override bool HearsFire => !GameStates.InBallistaPlace;
-
-    protected override bool HearsRelease => !_isShot;
+    protected override Transform? AimPivot => Spoon;
 
     /// <summary>At creation: the shared parts, the first category and the pool of its own object.</summary>
     protected override void Awake()
@@ -105,12 +93,6 @@ public sealed class Trebuchet : ChargedWeapon, IBallUsingWeapon
         EventManager.Instance.PostNotification(EVENT_TYPE.TrebShot, this);
     }
 
-    protected override void MinerMoved(bool there)
-    {
-        GameStates.InTrebuchetPlace = there;
-        _inTrebuchetPlace = there;
-    }
-
     /// <summary>A full charge starts the throw, which the clip releases; a drained charge must reach exactly 0 before a new one starts.</summary>
     protected override void Fire()
     {
@@ -128,25 +110,22 @@ public sealed class Trebuchet : ChargedWeapon, IBallUsingWeapon
         }
     }
 
+    protected override void MinerMoved(bool there)
+    {
+        GameStates.InTrebuchetPlace = there;
+        _inTrebuchetPlace = there;
+    }
+
     protected override void TurnParts(float sign)
     {
-        var dt = Time.DeltaTime;
-        if (Spoon != null)
-        {
-            Spoon.LocalRotation += sign * _spoonSpeed * dt;
-        }
-        if (SpoonAim != null)
-        {
-            SpoonAim.LocalRotation += sign * _spoonSpeed * dt;
-        }
-        if (SmallGear != null)
-        {
-            SmallGear.LocalRotation += sign * _smallGearSpeed * dt;
-        }
+        var step = sign * Time.DeltaTime;
+        Rotate(Spoon, _spoonSpeed * step);
+        Rotate(SpoonAim, _spoonSpeed * step);
+        Rotate(SmallGear, _smallGearSpeed * step);
         if (rod != null)
         {
             // The rod slides along its own x: back while aiming up, forward while aiming down.
-            rod.LocalPosition += rod.Right * (sign * _rodSpeed * dt);
+            rod.LocalPosition += rod.Right * (_rodSpeed * step);
         }
     }
 }
