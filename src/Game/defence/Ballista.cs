@@ -45,16 +45,6 @@ public sealed class Ballista : ChargedWeapon, IArrowUsingWeapon
     /// <summary>The charge, 0 to 100, never below 0.</summary>
     public float ChargeCounter { get => Charge; set => Charge = value; }
 
-    protected override float Capacity => FullCharge;
-
-    protected override Image? ChargeBar => _uiController?.ballistaSliderCharge;
-
-    protected override bool MinerInArea => _inBallistaPlace;
-
-    protected override bool MinerAtStand => GameStates.InBallistaPlace;
-
-    protected override Transform? AimPivot => BowBase;
-
     /// <summary>At creation: the shared parts, the first category and the pool of its own object.</summary>
     protected override void Awake()
     {
@@ -72,6 +62,10 @@ public sealed class Ballista : ChargedWeapon, IArrowUsingWeapon
             _arrowPool.Take(ArrowCategory.ToString(), arrowStart.Position, arrowStart.Rotation);
         }
     }
+
+    protected override float Capacity => FullCharge;
+
+    protected override Image? ChargeBar => _uiController?.ballistaSliderCharge;
 
     /// <summary>At full charge a press shoots at once and empties the charge; below it, it starts a charge.</summary>
     protected override void Fire()
@@ -98,11 +92,7 @@ public sealed class Ballista : ChargedWeapon, IArrowUsingWeapon
         ChargeCounter = 0f;
     }
 
-    protected override void MinerMoved(bool there)
-    {
-        GameStates.InBallistaPlace = there;
-        _inBallistaPlace = there;
-    }
+    protected override Transform? AimPivot => BowBase;
 
     protected override void TurnParts(float sign)
     {
@@ -110,4 +100,8 @@ public sealed class Ballista : ChargedWeapon, IArrowUsingWeapon
         Rotate(BowBase, _BowBaseRotateSpeed * step);
         Rotate(SmallGear, _smallGearSpeed * step);
     }
+
+    protected override ref bool MinerInArea => ref _inBallistaPlace;
+
+    protected override bool MinerAtStand { get => GameStates.InBallistaPlace; set => GameStates.InBallistaPlace = value; }
 }

@@ -53,13 +53,13 @@ public abstract class ChargedWeapon : Component, IListener
     protected abstract Transform? AimPivot { get; }
 
     /// <summary>
-    /// True while the miner stands in the weapon's area, as the weapon saw him come and go; the charge and
-    /// the aim move only then.
+    /// The weapon's own record of the miner in its area, as it saw him come and go; the charge and the aim
+    /// move only while it is true.
     /// </summary>
-    protected abstract bool MinerInArea { get; }
+    protected abstract ref bool MinerInArea { get; }
 
     /// <summary>The game's flag for the miner at this weapon, which the buttons ask.</summary>
-    protected abstract bool MinerAtStand { get; }
+    protected abstract bool MinerAtStand { get; set; }
 
     /// <summary>Whether a press of fire counts now; the trebuchet ignores it while the miner works the ballista.</summary>
     protected virtual bool HearsFire => true;
@@ -79,20 +79,18 @@ public abstract class ChargedWeapon : Component, IListener
     protected override void Start()
     {
         _uiController ??= Engine.FindObjectOfType<UIController>();
-        var bus = EventManager.Instance;
-        bus.AddListener(_settings.FireDown, this);
-        bus.AddListener(_settings.FireUp, this);
-        bus.AddListener(EVENT_TYPE.TrebSpoonUpPointerDown, this);
-        bus.AddListener(EVENT_TYPE.TrebSpoonUpPointerUp, this);
-        bus.AddListener(EVENT_TYPE.TrebSpoonDownPointerDown, this);
-        bus.AddListener(EVENT_TYPE.TrebSpoonDownPointerUp, this);
+        foreach (var heard in _settings.Heard)
+        {
+            EventManager.Instance.AddListener(heard, this);
+        }
     }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.Tag == Tags.Player)
         {
-            MinerMoved(true);
+            MinerAtStand = true;
+            MinerInArea = true;
         }
     }
 
@@ -100,7 +98,8 @@ public abstract class ChargedWeapon : Component, IListener
     {
         if (other.Tag == Tags.Player)
         {
-            MinerMoved(false);
+            MinerAtStand = false;
+            MinerInArea = false;
         }
     }
 
@@ -168,9 +167,6 @@ public abstract class ChargedWeapon : Component, IListener
 
     /// <summary>One frame of aiming down: the weapon turns the other way until its down limit.</summary>
     public void RotateSmallGearDown() => Turn(_settings.Down, -_settings.UpTurn);
-
-    /// <summary>Records the miner coming into (true) or leaving (false) the weapon's area.</summary>
-    protected abstract void MinerMoved(bool there);
 
     /// <summary>A press of fire at the stand: shoots at full charge, or starts a charge.</summary>
     protected abstract void Fire();
@@ -259,26 +255,25 @@ public abstract class ChargedWeapon : Component, IListener
     /// </summary>
     private void Aim(EVENT_TYPE eventType)
     {
-        var bus = EventManager.Instance;
         switch (eventType)
         {
-            case EVENT_TYPE.TrebSpoonUpPointerDown when MinerAtStand:
-                bus.PostNotification(EVENT_TYPE.CharBlockMovement, this);
-                _rotateSmallGearUp = true;
+            case EVENT_TYPE.TrebSpoonUpPointerDown or EVENT_TYPE.TrebSpoonUpPointerUp:
+                Aim(ref _rotateSmallGearUp, eventType == EVENT_TYPE.TrebSpoonUpPointerDown);
                 break;
-            case EVENT_TYPE.TrebSpoonUpPointerUp:
-                _rotateSmallGearUp = false;
-                bus.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
-                break;
-            case EVENT_TYPE.TrebSpoonDownPointerDown when MinerAtStand:
-                bus.PostNotification(EVENT_TYPE.CharBlockMovement, this);
-                _rotateSmallGearDown = true;
-                break;
-            case EVENT_TYPE.TrebSpoonDownPointerUp:
-                _rotateSmallGearDown = false;
-                bus.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
+            case EVENT_TYPE.TrebSpoonDownPointerDown or EVENT_TYPE.TrebSpoonDownPointerUp:
+                Aim(ref _rotateSmallGearDown, eventType == EVENT_TYPE.TrebSpoonDownPointerDown);
                 break;
         }
+    }
+
+    private void Aim(ref bool turning, bool pressed)
+    {
+        if (pressed && !MinerAtStand)
+        {
+            return;
+        }
+        turning = pressed;
+        EventManager.Instance.PostNotification(pressed ? EVENT_TYPE.CharBlockMovement : EVENT_TYPE.CharUnblockMovement, this);
     }
 
     private void Turn(AimLimit limit, float sign)
@@ -289,33 +284,5 @@ public abstract class ChargedWeapon : Component, IListener
             return;
         }
         TurnParts(sign);
-    }
-}
-
-/// <summary>
-/// The fixed tuning of a <see cref="ChargedWeapon"/>: its fire button's events, its clips' names, the charge
-/// added and drained per physics step, and its aiming limits with the way aiming up turns (+1
-/// counter-clockwise, -1 clockwise).
-/// </summary>
-public sealed record ChargedWeaponSettings(
-    EVENT_TYPE FireDown,
-    EVENT_TYPE FireUp,
-    string ChargeClip,
-    string StandHighlightState,
-    float ChargeStep,
-    float DrainStep,
-    AimLimit Up,
-    AimLimit Down,
-    float UpTurn);
-
-/// <summary>A band of angles (degrees, 0..360, both ends included) where aiming one way stops.</summary>
-public readonly record struct AimLimit(float Low, float High)
-{
-    /// <summary>True when <paramref name="degrees"/>, taken round to 0..360, lies in the band.</summary>
-    public bool Holds(float degrees)
-    {
-        var a = degrees % 360f;
-        a = a < 0f ? a + 360f : a;
-        return a >= Low && a <= High;
     }
 }

@@ -63,16 +63,6 @@ public sealed class Trebuchet : ChargedWeapon, IBallUsingWeapon
 
     protected override bool HearsRelease => !_isShot;
 
-    protected override float Capacity => chargeDuration;
-
-    protected override Image? ChargeBar => _uiController?.trebSliderCharge;
-
-    protected override bool MinerInArea => _inTrebuchetPlace;
-
-    protected override bool MinerAtStand => GameStates.InTrebuchetPlace;
-
-    protected override Transform? AimPivot => Spoon;
-
     /// <summary>At creation: the shared parts, the first category and the pool of its own object.</summary>
     protected override void Awake()
     {
@@ -93,6 +83,10 @@ public sealed class Trebuchet : ChargedWeapon, IBallUsingWeapon
         EventManager.Instance.PostNotification(EVENT_TYPE.TrebShot, this);
     }
 
+    protected override float Capacity => chargeDuration;
+
+    protected override Image? ChargeBar => _uiController?.trebSliderCharge;
+
     /// <summary>A full charge starts the throw, which the clip releases; a drained charge must reach exactly 0 before a new one starts.</summary>
     protected override void Fire()
     {
@@ -110,11 +104,7 @@ public sealed class Trebuchet : ChargedWeapon, IBallUsingWeapon
         }
     }
 
-    protected override void MinerMoved(bool there)
-    {
-        GameStates.InTrebuchetPlace = there;
-        _inTrebuchetPlace = there;
-    }
+    protected override Transform? AimPivot => Spoon;
 
     protected override void TurnParts(float sign)
     {
@@ -128,4 +118,8 @@ public sealed class Trebuchet : ChargedWeapon, IBallUsingWeapon
             rod.LocalPosition += rod.Right * (_rodSpeed * step);
         }
     }
+
+    protected override ref bool MinerInArea => ref _inTrebuchetPlace;
+
+    protected override bool MinerAtStand { get => GameStates.InTrebuchetPlace; set => GameStates.InTrebuchetPlace = value; }
 }
