@@ -19,12 +19,11 @@ public sealed class BallTemplates(SpriteLookup sprites, Func<int>? damage = null
     /// <summary>Damage of a ball before any upgrade writes the level's own.</summary>
     public const int DefaultDamage = 20;
 
-    public const float BallRadius = 0.22f;
-    public const float ChildRadius = 0.15f;
-
-    /// <summary>Mass of a thrown ball: with the throw's impulse it leaves at about 9.7 units per second.</summary>
-    public const float BallMassKg = 1f;
-    public const float ChildMassKg = 0.1f;
+    /// <summary>
+    /// Sizes and masses of a thrown ball and of a child ball: with the throw's impulse a ball leaves at about
+    /// 9.7 units per second.
+    /// </summary>
+    public const float BallRadius = 0.22f, ChildRadius = 0.15f, BallMassKg = 1f, ChildMassKg = 0.1f;
 
     /// <summary>Launch force factor of the children: about five units per second at the split.</summary>
     public const int ChildSpeed = 25;
