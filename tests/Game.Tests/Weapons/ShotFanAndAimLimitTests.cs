@@ -5,37 +5,29 @@ namespace NightSiege.Game.Tests.Weapons;
 
 public sealed class ShotFanAndAimLimitTests
 {
+    /// <summary>
+    /// Arrows fan out 8 degrees apart around the bow's line (angles counter-clockwise from it); a splitting
+    /// ball's children over 120 degrees from left to right of straight up (angles clockwise from up).
+    /// </summary>
     [Theory]
-    [InlineData(1, new[] { 0f })]
-    [InlineData(2, new[] { -4f, 4f })]
-    [InlineData(3, new[] { -8f, 0f, 8f })]
-    [InlineData(5, new[] { -16f, -8f, 0f, 8f, 16f })]
-    public void A_group_of_arrows_fans_out_eight_degrees_apart_around_the_bows_line(int count, float[] degrees)
+    [InlineData("arrows", 1, new[] { 0f })]
+    [InlineData("arrows", 2, new[] { -4f, 4f })]
+    [InlineData("arrows", 3, new[] { -8f, 0f, 8f })]
+    [InlineData("arrows", 5, new[] { -16f, -8f, 0f, 8f, 16f })]
+    [InlineData("balls", 2, new[] { -60f, 60f })]
+    [InlineData("balls", 3, new[] { -60f, 0f, 60f })]
+    [InlineData("balls", 5, new[] { -60f, -30f, 0f, 30f, 60f })]
+    public void A_groups_pieces_fly_out_as_unit_directions_spread_evenly_around_its_line(string shots, int count, float[] degrees)
     {
-        var directions = ArrowTemplates.Directions(count);
+        var directions = shots == "arrows" ? ArrowTemplates.Directions(count) : BallTemplates.Directions(count);
 
         Assert.Equal(degrees.Length, directions.Length);
         for (var i = 0; i < count; i++)
         {
-            Assert.Equal(degrees[i], MathF.Atan2(directions[i].Y, directions[i].X) * 180f / MathF.PI, 3);
-            Assert.Equal(1f, directions[i].Length(), 5);
-        }
-    }
-
-    [Theory]
-    [InlineData(2, new[] { -60f, 60f })]
-    [InlineData(3, new[] { -60f, 0f, 60f })]
-    [InlineData(5, new[] { -60f, -30f, 0f, 30f, 60f })]
-    public void A_splitting_balls_children_fan_out_over_120_degrees_from_left_to_right_of_straight_up(int count, float[] degrees)
-    {
-        var directions = BallTemplates.Directions(count);
-
-        Assert.Equal(degrees.Length, directions.Length);
-        for (var i = 0; i < count; i++)
-        {
-            // Measured from straight up, positive to the right.
-            Assert.Equal(degrees[i], MathF.Atan2(directions[i].X, directions[i].Y) * 180f / MathF.PI, 3);
-            Assert.True(directions[i].Y > 0f, $"child {i} flies upwards");
+            var d = directions[i];
+            var radians = shots == "arrows" ? MathF.Atan2(d.Y, d.X) : MathF.Atan2(d.X, d.Y);
+            Assert.Equal(degrees[i], radians * 180f / MathF.PI, 3);
+            Assert.Equal(1f, d.Length(), 5);
         }
     }
 
