@@ -48,22 +48,12 @@ public static class ShopBuilder
         var place = ui.AddElement("ShopPlace", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         place.GetComponent<Engine.UI.RectTransform>()!.Stretch();
 
-        var products = scene.CreateObject("ShopProducts");
-        foreach (var product in table.Products)
-        {
-            scene.CreateObject("Product " + product.Group + " " + product.Category, products.Transform).AddComponent(new PurchaseModel
-            {
-                itemGroup = product.Group,
-                category = product.Category,
-                price = product.Price,
-                qty = product.Qty,
-                sprite = sprites[SpriteNames.Icon((int)product.Group, product.Category)],
-            });
-        }
+        var products = ProductPager.AddModels(scene, sprites, "ShopProducts", "Product",
+            table.Products.Select(p => new ProductPager.Product(p.Group, p.Category, p.Qty, p.Price)));
 
         var shop = scene.CreateObject("ShopPanelController").AddComponent(new ShopPanelController
         {
-            purchaseCotainer = products.Transform,
+            purchaseCotainer = products,
             itemsData = items,
         });
 
@@ -72,17 +62,8 @@ public static class ShopBuilder
         ui.AddLabel("Title", box, TitleCaption, 72f, TopCentre, new Vector2(600f, 100f), new Vector2(0f, 30f));
         ui.AddIconButton("CloseShopButton", box, SpriteNames.CloseIcon, new Vector2(1f, 0f), new Vector2(90f, 90f), new Vector2(-20f, 20f),
             () => panel.GameObject.SetActive(false));
-        var cell = ui.AddImage("ProductCell", box, SpriteNames.Cell, TopCentre, new Vector2(240f, 240f), new Vector2(0f, 150f));
-        cell.RaycastTarget = false;
-        shop.image = ui.AddImage("ProductImage", cell.Transform, SpriteNames.Cell, Centre, new Vector2(190f, 190f), Vector2.Zero);
-        shop.image.RaycastTarget = false;
-        shop.image.PreserveAspect = true;
-        shop._shopItemQty = ui.AddLabel("ProductQty", cell.Transform, "", 48f, new Vector2(1f, 1f), new Vector2(110f, 60f), new Vector2(-14f, -10f),
-            TextAlign.Right);
-        shop._previousBtn = ui.AddButton("PreviousProductButton", box, "<", 0, TopCentre, new Vector2(120f, 120f), new Vector2(-230f, 210f),
-            shop.PreviousProduct, Key.Z, GamepadButton.LeftShoulder);
-        shop._nextBtn = ui.AddButton("NextProductButton", box, ">", 0, TopCentre, new Vector2(120f, 120f), new Vector2(230f, 210f),
-            shop.NextProduct, Key.X, GamepadButton.RightShoulder);
+        (shop.image, shop._shopItemQty, shop._previousBtn, shop._nextBtn) =
+            ProductPager.AddCard(ui, box, "PreviousProductButton", shop.PreviousProduct, "NextProductButton", shop.NextProduct);
         ui.AddLabel("PriceLabel", box, PriceCaption, 48f, TopCentre, new Vector2(200f, 70f), new Vector2(-120f, 420f), TextAlign.Right);
         var coin = ui.AddImage("PriceCoin", box, SpriteNames.Coin, TopCentre, new Vector2(56f, 56f), new Vector2(10f, 427f));
         coin.RaycastTarget = false;
