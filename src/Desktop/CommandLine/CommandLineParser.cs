@@ -14,8 +14,7 @@ public sealed class CommandLineParser
 
     private readonly RootCommand _root = new("Night Siege: mine by day, hold the castle by night.");
 
-    private readonly Option<string> _dataDir = Valued("--data-dir", "DIR",
-        "Folder for saves and settings (default: NIGHTSIEGE_DATA_DIR, else the user data folder)");
+    private readonly Option<string> _dataDir = Valued("--data-dir", "DIR", "Folder for saves and settings (default: NIGHTSIEGE_DATA_DIR, else the user data folder)");
 
     private readonly Option<int> _seed = new("--seed")
     {
@@ -32,25 +31,19 @@ public sealed class CommandLineParser
         CustomParser = WholeNumber,
     };
 
-    private readonly Option<string> _screenshot = Valued("--screenshot", "FILE",
-        "Write a PNG of the last frame before quitting (with --frames or --script)");
+    private readonly Option<string> _screenshot = Valued("--screenshot", "FILE", "Write a PNG of the last frame before quitting (with --frames or --script)");
 
-    private readonly Option<string> _script = Valued("--script", "FILE",
-        "Scripted input: timed key, pointer, stick and button events, one per line");
+    private readonly Option<string> _script = Valued("--script", "FILE", "Scripted input: timed key, pointer, stick and button events, one per line");
 
-    private readonly Option<string> _replay = Valued("--replay", "FILE",
-        "Play back a recorded run (the data folder's replays/ keeps the last ten) in a temporary data folder");
+    private readonly Option<string> _replay = Valued("--replay", "FILE", "Play back a recorded run (the data folder's replays/ keeps the last ten) in a temporary data folder");
 
     private readonly Option<bool> _freeCamera = new("--free-camera") { Description = "Look over the whole map: arrows pan, the wheel zooms" };
 
-    private readonly Option<string> _dumpArt = Valued("--dump-art", "DIR",
-        "Write the sprite atlas and every figure as PNG files, then exit");
+    private readonly Option<string> _dumpArt = Valued("--dump-art", "DIR", "Write the sprite atlas and every figure as PNG files, then exit");
 
-    private readonly Option<string> _dumpSound = Valued("--dump-sound", "DIR",
-        "Write every synthesised sound as a WAV file, then exit");
+    private readonly Option<string> _dumpSound = Valued("--dump-sound", "DIR", "Write every synthesised sound as a WAV file, then exit");
 
-    private readonly Option<string> _backend = Valued("--backend", "URL",
-        "Address of the game back-end for accounts and leaderboards (default: the embedded one)");
+    private readonly Option<string> _backend = Valued("--backend", "URL", "Address of the game back-end for accounts and leaderboards (default: the embedded one)");
 
     private readonly Option<bool> _windowed = new("--windowed") { Description = "Start in a window" };
 

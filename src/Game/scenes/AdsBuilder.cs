@@ -68,8 +68,8 @@ public static class AdsBuilder
         var rewarded = adsObject.AddComponent(new AdsRewarded { service = service, rewardedUnitId = AdsSettings.RewardedUnitId(settings) });
         var pipeline = adsObject.AddComponent<InterstetialPipeline>();
 
-        var products = ProductPager.AddModels(scene, sprites, "DonateProducts", "Reward",
-            rewards.Products.Select(p => new ProductPager.Product(p.Group, p.Category, p.Qty, Price: 0)));
+        var products = ShopBuilder.AddProducts(scene, sprites, "DonateProducts", "Reward",
+            rewards.Products.Select(p => new ShopBuilder.Product(p.Group, p.Category, p.Qty, Price: 0)));
         var shop = scene.CreateObject("DonateShopController").AddComponent(new DonateShopController
         {
             _donateModelsCotainer = products,
@@ -100,7 +100,7 @@ public static class AdsBuilder
         ui.AddIconButton("CloseDonateShopButton", box, SpriteNames.CloseIcon, new Vector2(1f, 0f), new Vector2(90f, 90f), new Vector2(-20f, 20f),
             shop.DonateShopPanelToggle, null, GamepadButton.FaceEast);
         (shop._purchaseImage, shop._donateItemQty, shop._previousBtn, shop._nextBtn) =
-            ProductPager.AddCard(ui, box, "PreviousRewardButton", shop.PreviousProduct, "NextRewardButton", shop.NextProduct);
+            ShopBuilder.AddProductCard(ui, box, "PreviousRewardButton", shop.PreviousProduct, "NextRewardButton", shop.NextProduct);
         ui.AddLabel("Hint", box, HintCaption, 34f, TopCentre, new Vector2(640f, 80f), new Vector2(0f, 420f));
         var watch = ui.AddButton("WatchAdButton", box, WatchCaption, 1, TopCentre, new Vector2(460f, 110f), new Vector2(0f, 540f), shop.WatchAds,
             WatchKey, WatchPad);
