@@ -28,6 +28,7 @@ public sealed class BenchGame : IDisposable
 
     private readonly Dictionary<(int X, int Y), BaseGroundBlock> _blocks = new();
     private readonly List<(int X, int Y)> _pockets = new();
+    private readonly HashSet<int> _stoneColumns = new();
     private int _nextPocket;
     private Ballista? _ballista;
     private Trebuchet? _trebuchet;
@@ -53,6 +54,12 @@ public sealed class BenchGame : IDisposable
         foreach (var block in Engine.FindObjectsOfType<BaseGroundBlock>())
         {
             _blocks[((int)MathF.Floor(block.Position.X), (int)MathF.Floor(block.Position.Y))] = block;
+        }
+        // A stone over a dug column falls on the miner and ends the game, after which frames measure the
+        // game-over screen instead of the night.
+        foreach (var stone in Engine.FindObjectsOfType<StoneController>())
+        {
+            _stoneColumns.Add((int)MathF.Floor(stone.Position.X));
         }
     }
 
@@ -83,8 +90,8 @@ public sealed class BenchGame : IDisposable
 
     /// <summary>
     /// Finds the places where the miner can dig straight down: a column of plain ground at least
-    /// <paramref name="depth"/> cells deep under the top cell, at rows from <paramref name="top"/> down to
-    /// <paramref name="bottom"/>.
+    /// <paramref name="depth"/> cells deep under the top cell, with no stone anywhere in it, at rows from
+    /// <paramref name="top"/> down to <paramref name="bottom"/>.
     /// </summary>
     public void FindPockets(int top, int bottom, int depth)
     {
@@ -93,7 +100,7 @@ public sealed class BenchGame : IDisposable
         {
             for (var x = -30; x < 80; x++)
             {
-                var plain = true;
+                var plain = !_stoneColumns.Contains(x);
                 for (var row = y + 2; row > y - depth && plain; row--)
                 {
                     plain = _blocks.TryGetValue((x, row), out var b) && b is BlockGroundDefault && b.CrackCount == 0;
@@ -116,6 +123,10 @@ public sealed class BenchGame : IDisposable
     /// </summary>
     public void DigFromNextPocket(int torches = 0)
     {
+        if (GameStates.IsGameOver)
+        {
+            throw new InvalidOperationException("the game is over: frames from here on measure its end screen, not play");
+        }
         var (x, y) = _pockets[_nextPocket++ % _pockets.Count];
         Break(x, y + 1);
         Break(x, y + 2);
