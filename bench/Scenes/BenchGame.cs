@@ -30,6 +30,7 @@ public sealed class BenchGame : IDisposable
     private readonly List<(int X, int Y)> _pockets = new();
     private readonly HashSet<int> _stoneColumns = new();
     private int _nextPocket;
+    private int _preparedPockets;
     private Ballista? _ballista;
     private Trebuchet? _trebuchet;
 
@@ -118,6 +119,20 @@ public sealed class BenchGame : IDisposable
     }
 
     /// <summary>
+    /// Breaks the pockets of the next <paramref name="count"/> columns and lights their torches now, so that
+    /// moving the miner on to a fresh column during a measured frame builds nothing.
+    /// </summary>
+    public void PreparePockets(int count, int torches)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var (x, y) = _pockets[(_nextPocket + i) % _pockets.Count];
+            BreakPocket(x, y, torches);
+        }
+        _preparedPockets = _nextPocket + count;
+    }
+
+    /// <summary>
     /// Breaks a pocket of two cells above the next plain column, stands the miner in the lower one with
     /// <paramref name="torches"/> torches lit round it, and holds the stick down so he digs.
     /// </summary>
@@ -127,16 +142,25 @@ public sealed class BenchGame : IDisposable
         {
             throw new InvalidOperationException("the game is over: frames from here on measure its end screen, not play");
         }
-        var (x, y) = _pockets[_nextPocket++ % _pockets.Count];
+        var (x, y) = _pockets[_nextPocket % _pockets.Count];
+        if (_nextPocket >= _preparedPockets)
+        {
+            BreakPocket(x, y, torches);
+        }
+        _nextPocket++;
+        Miner.Transform.Position = new Vector3(x + 0.5f, y + 1f, 0f);
+        Host.Host.Input.Hold(Key.Down);
+    }
+
+    private void BreakPocket(int x, int y, int torches)
+    {
         Break(x, y + 1);
         Break(x, y + 2);
-        Miner.Transform.Position = new Vector3(x + 0.5f, y + 1f, 0f);
         for (var i = 0; i < torches && Actions._torch != null; i++)
         {
             var side = i % 2 == 0 ? -1 : 1;
             Engine.Instantiate(Actions._torch, new Vector3(x + 0.5f + side * (1 + i / 2), y + 1.5f, 0f));
         }
-        Host.Host.Input.Hold(Key.Down);
     }
 
     /// <summary>Tonight is round <paramref name="round"/>: its spiders come, and the castle holds however long they attack.</summary>
