@@ -1,4 +1,5 @@
 using System.Numerics;
+using NightSiege.Engine.Audio;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Input;
 using NightSiege.Game.Art;
@@ -148,6 +149,8 @@ public sealed class BenchGame : IDisposable
             BreakPocket(x, y, torches);
         }
         _nextPocket++;
+        // The headless output remembers every sound for tests; over a long run its list would keep growing.
+        (Engine.Audio.Output as RecordingAudioOutput)?.ClearHistory();
         Miner.Transform.Position = new Vector3(x + 0.5f, y + 1f, 0f);
         Host.Host.Input.Hold(Key.Down);
     }
