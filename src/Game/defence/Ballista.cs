@@ -179,7 +179,7 @@ public sealed class Ballista : Component, IListener, IArrowUsingWeapon
         }
         if (_arrowPool != null && arrowStart != null)
         {
-            _arrowPool.Take(ArrowCategory.ToString(), arrowStart.Position, arrowStart.Rotation);
+            _arrowPool.Take(ArrowCategory.Name(), arrowStart.Position, arrowStart.Rotation);
         }
     }
 

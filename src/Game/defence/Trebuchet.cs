@@ -191,7 +191,7 @@ public sealed class Trebuchet : Component, IListener, IBallUsingWeapon
         }
         if (_ballPool != null && SpoonAim != null)
         {
-            var ball = _ballPool.Take(BallCategory.ToString(), SpoonAim.Position, SpoonAim.Rotation);
+            var ball = _ballPool.Take(BallCategory.Name(), SpoonAim.Position, SpoonAim.Rotation);
             ball.GetComponent<Rigidbody2D>()?.AddRelativeForce(new Vector2(0f, _power), ForceMode2D.Impulse);
         }
         EventManager.Instance.PostNotification(EVENT_TYPE.TrebShot, this);
