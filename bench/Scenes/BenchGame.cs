@@ -125,6 +125,8 @@ public sealed class BenchGame : IDisposable
     /// </summary>
     public void PreparePockets(int count, int torches)
     {
+        // Each pocket once: the columns are taken round again after the last.
+        count = Math.Min(count, _pockets.Count);
         for (var i = 0; i < count; i++)
         {
             var (x, y) = _pockets[(_nextPocket + i) % _pockets.Count];
