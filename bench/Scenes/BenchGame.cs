@@ -30,8 +30,9 @@ public sealed class BenchGame : IDisposable
     private readonly Dictionary<(int X, int Y), BaseGroundBlock> _blocks = new();
     private readonly List<(int X, int Y)> _pockets = new();
     private readonly HashSet<int> _stoneColumns = new();
+    // Pockets already broken and lit, by index: the columns are taken round again after the last.
+    private readonly HashSet<int> _brokenPockets = new();
     private int _nextPocket;
-    private int _preparedPockets;
     private Ballista? _ballista;
     private Trebuchet? _trebuchet;
 
@@ -98,6 +99,7 @@ public sealed class BenchGame : IDisposable
     public void FindPockets(int top, int bottom, int depth)
     {
         _pockets.Clear();
+        _brokenPockets.Clear();
         for (var y = top; y > bottom; y -= depth)
         {
             for (var x = -30; x < 80; x++)
@@ -125,14 +127,10 @@ public sealed class BenchGame : IDisposable
     /// </summary>
     public void PreparePockets(int count, int torches)
     {
-        // Each pocket once: the columns are taken round again after the last.
-        count = Math.Min(count, _pockets.Count);
         for (var i = 0; i < count; i++)
         {
-            var (x, y) = _pockets[(_nextPocket + i) % _pockets.Count];
-            BreakPocket(x, y, torches);
+            BreakPocket((_nextPocket + i) % _pockets.Count, torches);
         }
-        _preparedPockets = _nextPocket + count;
     }
 
     /// <summary>
@@ -145,20 +143,22 @@ public sealed class BenchGame : IDisposable
         {
             throw new InvalidOperationException("the game is over: frames from here on measure its end screen, not play");
         }
-        var (x, y) = _pockets[_nextPocket % _pockets.Count];
-        if (_nextPocket >= _preparedPockets)
-        {
-            BreakPocket(x, y, torches);
-        }
-        _nextPocket++;
+        var index = _nextPocket++ % _pockets.Count;
+        BreakPocket(index, torches);
+        var (x, y) = _pockets[index];
         // The headless output remembers every sound for tests; over a long run its list would keep growing.
         (Engine.Audio.Output as RecordingAudioOutput)?.ClearHistory();
         Miner.Transform.Position = new Vector3(x + 0.5f, y + 1f, 0f);
         Host.Host.Input.Hold(Key.Down);
     }
 
-    private void BreakPocket(int x, int y, int torches)
+    private void BreakPocket(int index, int torches)
     {
+        if (!_brokenPockets.Add(index))
+        {
+            return;
+        }
+        var (x, y) = _pockets[index];
         Break(x, y + 1);
         Break(x, y + 2);
         for (var i = 0; i < torches && Actions._torch != null; i++)
