@@ -18,7 +18,7 @@ internal sealed class SaveGameWriter(SaveManager owner)
         {
             Save(SaveKeys.CharPos + postfix, owner._mainChar.Position);
         }
-        Save(SaveKeys.Map + postfix, new Dictionary<int, short>(SaveManager.SavedMap));
+        GlobalSaveManager.Store.SaveJsonCopy(SaveKeys.Map + postfix, SavedMapJson.Copy(SaveManager.SavedMap), SaveManager.SavePath);
         // Every SafeInt goes to the file as its plain int.
         Save(SaveKeys.Rating + postfix, GameStates.Rating.Value);
         Save(SaveKeys.BallLvl + postfix, GameStates.BallLvl.Value);
@@ -36,7 +36,9 @@ internal sealed class SaveGameWriter(SaveManager owner)
         }
         Save(SaveKeys.CatPhraseNumber + postfix, GameStates.CatPhraseNumber);
         Save(SaveKeys.ResourceWheelItems + postfix, new HashSet<int>(GameStates.ResourceWheelItems));
-        Save(SaveKeys.SpidersMap + postfix, new Dictionary<string, Vector2>(owner.CurrentSpidersMap()));
+        // The register's map is made for this save; the loaded one is the game's and is copied.
+        var spiders = owner.CurrentSpidersMap();
+        Save(SaveKeys.SpidersMap + postfix, ReferenceEquals(spiders, SaveManager.SpidersMap) ? new Dictionary<string, Vector2>(spiders) : spiders);
         Save(SaveKeys.CharHp + postfix, GameStates.CharHp.Value);
         if (isRoundSave)
         {

@@ -59,6 +59,9 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     /// <summary>Positions of objects told to fall and still waiting for their drop; none until loaded or created.</summary>
     public static List<Vector3>? FallingVectors3 { get; set; }
 
+    /// <summary>Cells of a loaded map on their way into <see cref="SavedMap"/>; kept, so each load reuses it.</summary>
+    internal List<KeyValuePair<int, short>> MapCells { get; } = new();
+
     /// <summary>The day timer; found in the scene when not set.</summary>
     public IDayTimer? _timer;
 
