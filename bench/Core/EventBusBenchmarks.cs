@@ -21,7 +21,7 @@ public class EventBusBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        EventManager.ForgetInstance();
+        ClassWideState.Reset();
         _engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink() });
         _bus = _engine.CreateObject("EventManager").AddComponent<EventManager>();
         for (var i = 0; i < ListenerCount; i++)

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Tilemaps;
+using NightSiege.Game.Art;
 using NightSiege.Game.Persistence;
 using NightSiege.Game.World;
 

@@ -49,13 +49,11 @@ public class MinerDiggingBenchmarks
 
     private void Setup(Vector3 feet, Vector2 stick)
     {
-        GameStates.Reset();
-        SingletonRegistry.ResetAll();
-        EventManager.ForgetInstance();
+        ClassWideState.Reset();
         GameStates.Round = 1;
         _input = new ScriptedInput();
         _engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink(), InputSource = _input });
-        _engine.MakeCurrent();
+        ClassWideState.Bind(_engine);
         _engine.Ui.Bindings.StickDeadZone = 0f;
         _engine.CreateObject("EventManager").AddComponent<EventManager>();
         var canvas = _engine.CreateObject("HUD").AddComponent<Canvas>();

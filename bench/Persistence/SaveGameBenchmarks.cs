@@ -91,8 +91,9 @@ internal sealed class SaveGameScene
         _folderPath = Path.Combine(Path.GetTempPath(), "nightsiege-bench", Guid.NewGuid().ToString("N"));
         _folder = new DataFolder(_folderPath);
         _settings = new StoreSettings { FileName = SaveManager.SavePath, Password = Settings.DefaultPassword };
-        EventManager.ForgetInstance();
+        ClassWideState.Reset();
         _engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink() });
+        ClassWideState.Bind(_engine);
         _store = new EncryptedStore(_folder, _settings, _engine.Log);
         GlobalSaveManager.Configure(_store, _settings, _folder);
 

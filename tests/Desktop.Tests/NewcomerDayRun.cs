@@ -3,9 +3,8 @@ using NightSiege.Desktop.Input;
 using NightSiege.Engine.Core;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
-using NightSiege.Game.Enemies;
-using NightSiege.Game.Persistence;
 using NightSiege.Game.Scenes;
+using NightSiege.TestSupport;
 
 namespace NightSiege.Desktop.Tests;
 
@@ -20,21 +19,13 @@ internal sealed class NewcomerDayRun : IDisposable
 
     public NewcomerDayRun(string script, string dataFolder)
     {
-        GameStates.Reset();
-        SingletonRegistry.ResetAll();
-        EventManager.ForgetInstance();
-        SpidersVisibleController.Spiders.Clear();
-        NightSiege.Game.Online.OnlineServices.Reset();
-        SaveManager.SavedMap.Clear();
-        SaveManager.InventoryItems.Clear();
-        SaveManager.SpidersMap.Clear();
-        SaveManager.FallingVectors3 = null;
+        ClassWideState.Reset();
         var size = new Vector2(1280f, 720f);
         _input = new ScriptedInputSource(InputScript.Parse(script), () => size);
         Log = new MemoryLogSink();
         Engine = new GameEngine(new EngineOptions { LogSink = Log, InputSource = _input, Seed = 1 });
         Engine.Drawing.ScreenSize = size;
-        _services = GameSetup.Install(Engine, new GameOptions { DataFolder = dataFolder, Seed = 1 }, GameArt.Build());
+        _services = GameSetup.Install(Engine, new GameOptions { DataFolder = dataFolder, Seed = 1 }, GameArt.Build(), TestSounds.Bank);
     }
 
     public GameEngine Engine { get; }

@@ -3,15 +3,13 @@ using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
 using NightSiege.Engine.UI;
 using NightSiege.Game.Core;
-using NightSiege.Game.Enemies;
-using NightSiege.Game.Persistence;
 using NightSiege.Game.Scenes;
 
 namespace NightSiege.TestSupport;
 
 /// <summary>
-/// A <see cref="TestHost"/> for game tests: the game's class-wide state (game state, singletons, the
-/// event bus, the spider register) starts from its process defaults. Tests that use it belong to the "GameState"
+/// A <see cref="TestHost"/> for game tests: the game's class-wide state (<see cref="ClassWideState"/>)
+/// starts from its process defaults, bound to this host's engine. Tests that use it belong to the "GameState"
 /// collection, which never runs in parallel.
 /// </summary>
 public sealed class GameTestHost : IDisposable
@@ -30,16 +28,9 @@ public sealed class GameTestHost : IDisposable
             throw new InvalidOperationException(
                 "another GameTestHost is alive: tests of the game's class-wide state belong to the \"GameState\" collection and dispose their host");
         }
-        GameStates.Reset();
-        SingletonRegistry.ResetAll();
-        EventManager.ForgetInstance();
-        SpidersVisibleController.Spiders.Clear();
-        Game.Online.OnlineServices.Reset();
-        SaveManager.SavedMap.Clear();
-        SaveManager.InventoryItems.Clear();
-        SaveManager.SpidersMap.Clear();
-        SaveManager.FallingVectors3 = null;
+        ClassWideState.Reset();
         Host = new TestHost(framesPerSecond);
+        ClassWideState.Bind(Host.Engine);
     }
 
     public TestHost Host { get; }
@@ -82,7 +73,7 @@ public sealed class GameTestHost : IDisposable
     /// pictures, so the atlas is empty unless a test brings the real one.
     /// </summary>
     public GameServices InstallGame(SpriteAtlas? atlas = null) =>
-        _services = GameSetup.Install(Engine, new GameOptions { DataFolder = DataFolder, OfferTraining = false }, atlas ?? new SpriteAtlas(1, 1));
+        _services = GameSetup.Install(Engine, new GameOptions { DataFolder = DataFolder, OfferTraining = false }, atlas ?? new SpriteAtlas(1, 1), TestSounds.Bank);
 
     /// <summary>Loads a scene as the game does and steps until it has taken over.</summary>
     public void LoadScene(string name, int maxFrames = 50)

@@ -3,8 +3,6 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.Input;
 using NightSiege.Game.Art;
 using NightSiege.Game.Core;
-using NightSiege.Game.Enemies;
-using NightSiege.Game.Persistence;
 using NightSiege.Game.Scenes;
 
 namespace NightSiege.Autoplay;
@@ -24,15 +22,7 @@ public sealed class GameRunner : IDisposable
     {
         Seed = seed;
         // The game's class-wide state lives as long as the process: a new game starts it from its defaults.
-        GameStates.Reset();
-        SingletonRegistry.ResetAll();
-        EventManager.ForgetInstance();
-        SpidersVisibleController.Spiders.Clear();
-        Game.Online.OnlineServices.Reset();
-        SaveManager.SavedMap.Clear();
-        SaveManager.InventoryItems.Clear();
-        SaveManager.SpidersMap.Clear();
-        SaveManager.FallingVectors3 = null;
+        ClassWideState.Reset();
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "nightsiege-autoplay", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);

@@ -179,8 +179,8 @@ public sealed class Animator : Component
         return index >= 0 ? _values.Number(index) : 0d;
     }
 
-    // Parameters may be set before the animator is attached to an object.
-    private Log? LogOrNull => GameObject != null ? Engine.Log : GameEngine.Current?.Log;
+    // Parameters may be set before the animator is attached to an object; a fault then has no log to go to.
+    private Log? LogOrNull => GameObject != null ? Engine.Log : null;
 
     private string OwnerName => GameObject?.Name ?? "(unattached)";
 }

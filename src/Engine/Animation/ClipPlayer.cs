@@ -47,7 +47,7 @@ public sealed class ClipPlayer : Component
         {
             if (_reportedClips.Add(name))
             {
-                var log = GameObject != null ? Engine.Log : GameEngine.Current?.Log;
+                var log = GameObject != null ? Engine.Log : null;
                 log?.Warning($"clip player on \"{GameObject?.Name}\" has no clip \"{name}\"");
             }
             return;

@@ -58,11 +58,7 @@ public sealed class GameEngine
         Ui = new UiSystem(this);
         PersistentScene = new Scene(this, "DontDestroyOnLoad");
         ActiveScene = new Scene(this, "empty");
-        Current = this;
     }
-
-    /// <summary>The engine of the running game, for the few class-wide helpers that must reach it.</summary>
-    public static GameEngine? Current { get; private set; }
 
     public Log Log { get; }
 
@@ -114,13 +110,9 @@ public sealed class GameEngine
 
     public Camera? MainCamera => Drawing.MainCamera;
 
-    /// <summary>Makes this the engine that class-wide helpers reach (each test host does so).</summary>
-    public void MakeCurrent() => Current = this;
-
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Tick(float realDeltaSeconds)
     {
-        Current = this;
         var real = Math.Max(0f, realDeltaSeconds);
         Time.UnscaledDeltaTime = real;
         Time.UnscaledTimeSinceStart += real;

@@ -41,7 +41,7 @@ internal static class InterfacePainter
         sheet.Add(SpriteNames.CheckMark, CheckMark(), ArtSheet.Center);
         // The fog and the map button are painted by their own subsystem, into the one atlas all frames draw from.
         sheet.Add(SpriteNames.FogSoft, FogPainter.Paint(), ArtSheet.Center);
-        sheet.Add(SpriteNames.MiniMapButton, World.MiniMapButtonIcon.Paint(), ArtSheet.Center);
+        sheet.Add(SpriteNames.MiniMapButton, MiniMapButtonIcon.Paint(), ArtSheet.Center);
         foreach (var code in SpriteNames.FlagCodes)
         {
             sheet.Add(SpriteNames.Flag(code), Enlarge(FlagPainter.Flag(code), 2), ArtSheet.Center);

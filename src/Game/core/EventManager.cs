@@ -29,8 +29,8 @@ public sealed class EventManager : Component
     public static EventManager Instance =>
         instance ?? throw new InvalidOperationException("no EventManager yet: the scene must create the bus before its listeners start");
 
-    /// <summary>Forgets the live bus so that a fresh engine (a test host's) takes its own; the game never calls it.</summary>
-    public static void ForgetInstance() => instance = null;
+    /// <summary>Forgets the live bus so that a new game's engine takes its own (<see cref="ClassWideState.Reset"/>).</summary>
+    internal static void ForgetInstance() => instance = null;
 
     /// <summary>For each event, its listeners in the order they registered (duplicates allowed).</summary>
     public Dictionary<EVENT_TYPE, List<IListener>> Listeners { get; private set; } = new();

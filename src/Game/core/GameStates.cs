@@ -130,7 +130,7 @@ public static class GameStates
 
     public static bool InTraning { get; set; }
 
-    /// <summary>Puts every value back to its process-start default (the test host does this between tests).</summary>
+    /// <summary>Puts every value back to its process-start default (a new game in the same process, <see cref="ClassWideState.Reset"/>).</summary>
     public static void Reset()
     {
         _pickLvl = 0;

@@ -1,17 +1,16 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 
 namespace NightSiege.Game.Core;
 
 /// <summary>
 /// An int that a memory scanner cannot find by its value: it is kept XOR-ed with a mask drawn per
-/// instance, beside the mask. Outside, it behaves as the plain int: implicit conversions both ways,
+/// instance from the system's random source, beside the mask. Outside, it behaves as the plain int: implicit conversions both ways,
 /// equality by value, decimal text.
 /// </summary>
 public readonly struct SafeInt : IEquatable<SafeInt>
 {
-    // Masks need no security, only variety; a seeded xorshift keeps runs reproducible.
-    private static uint _maskState = 0x9E3779B9u;
-
     private readonly int _masked;
     private readonly int _mask;
 
@@ -51,12 +50,11 @@ public readonly struct SafeInt : IEquatable<SafeInt>
 
     private static int NextMask()
     {
-        var x = _maskState;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        // Zero is the one state xorshift never leaves; a racing write could put it there.
-        _maskState = x == 0 ? 0x9E3779B9u : x;
-        return unchecked((int)x);
+        // The system's source needs no state of ours; the mask only hides the value and never reaches the
+        // game's results, so it need not repeat from the game's seed.
+        Span<int> mask = stackalloc int[1];
+        RandomNumberGenerator.Fill(MemoryMarshal.AsBytes(mask));
+        // A zero mask would leave the plain value in memory.
+        return mask[0] != 0 ? mask[0] : unchecked((int)0x9E3779B9u);
     }
 }

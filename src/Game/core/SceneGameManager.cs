@@ -3,6 +3,7 @@ using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Scenes;
 using NightSiege.Engine.Sequences;
 using NightSiege.Engine.UI;
+using NightSiege.Game.Online;
 using NightSiege.Game.Persistence;
 using NightSiege.Game.Sound;
 using NightSiege.Game.UI;
@@ -30,9 +31,6 @@ public sealed class SceneGameManager : Component
     public GameObject? _menuPanel;
     public Text? _roundText;
     public AudioSettingsController? _audioSettingsController;
-
-    /// <summary>Sends a rating to the back-end; none until the online services are installed.</summary>
-    public static Action<string, int>? SubmitRating { get; set; }
 
     /// <summary>Runs at creation: a freshly loaded scene always starts unpaused.</summary>
     protected override void Awake()
@@ -65,7 +63,7 @@ public sealed class SceneGameManager : Component
 
     public void StartGame()
     {
-        SubmitRating?.Invoke(RatingStatistic, 0);
+        BackendHelper.UpdatePlayerRating(0, RatingStatistic);
         SaveManager.ClearPersistentDataPath();
         LoadMainSceneAsync();
     }

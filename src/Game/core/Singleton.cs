@@ -4,8 +4,8 @@ namespace NightSiege.Game.Core;
 
 /// <summary>
 /// Base of the helper components that exist once: <see cref="Instance"/> finds the one in the loaded
-/// scenes or, when there is none, creates it on a new object named "&lt;T&gt; (Singleton)" that survives
-/// scene loads. An instance placed in a scene dies with it and the next access finds the new scene's.
+/// scenes of the bound engine (<see cref="ClassWideState.Engine"/>) or, when there is none, creates it on
+/// a new object named "&lt;T&gt; (Singleton)" that survives scene loads. An instance placed in a scene dies with it and the next access finds the new scene's.
 /// Once the application has begun to quit, <see cref="Instance"/> logs a warning and returns null.
 /// Subclasses that override <see cref="Awake"/> or <see cref="OnDestroy"/> call the base.
 /// </summary>
@@ -15,7 +15,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
     private static T? m_Instance;
     private static bool m_ShuttingDown;
 
-    static Singleton() => SingletonRegistry.Register(ResetState);
+    static Singleton() => ClassWideState.Register(ResetState);
 
     /// <summary>The one instance of <typeparamref name="T"/>, created if needed; null while quitting.</summary>
     public static T? Instance
@@ -24,11 +24,11 @@ public abstract class Singleton<T> : Component where T : Component, new()
         {
             // The common case needs no lock: the world build asks for the same instance thousands of times.
             var known = m_Instance;
-            if (known != null && known.IsAlive && !m_ShuttingDown && GameEngine.Current != null)
+            var engine = ClassWideState.Engine;
+            if (known != null && known.IsAlive && !m_ShuttingDown && engine != null)
             {
                 return known;
             }
-            var engine = GameEngine.Current;
             if (m_ShuttingDown)
             {
                 engine?.Log.Warning("[Singleton] Instance '" + typeof(T).Name + "' already destroyed. Returning null.");

@@ -1,4 +1,4 @@
-using NightSiege.Engine.Core;
+using NightSiege.Game.Core;
 
 namespace NightSiege.Game.Online;
 
@@ -19,12 +19,12 @@ public static class BackendHelper
     {
         try
         {
-            OnlineServices.Client?.UpdatePlayerStatistics(statisticName, value, StatisticVersion);
+            OnlineServices.Of(ClassWideState.Engine)?.Client.UpdatePlayerStatistics(statisticName, value, StatisticVersion);
         }
         catch (Exception e)
         {
             // A lost submission costs nothing: the next one carries the current rating.
-            GameEngine.Current?.Log.Warning($"[Backend] the rating could not be sent: {e.Message}");
+            ClassWideState.Engine?.Log.Warning($"[Backend] the rating could not be sent: {e.Message}");
         }
     }
 }

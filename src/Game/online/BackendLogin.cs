@@ -26,21 +26,22 @@ public sealed class BackendLogin : Component
         RestoreFromSave();
         _accountController ??= Engine.FindObjectOfType<IPlayerNameComponent>();
         _backendStatistic ??= Engine.FindObjectOfType<BackendStatistic>();
-        var client = OnlineServices.Client;
-        if (client == null)
+        var online = OnlineServices.Of(Engine);
+        if (online == null)
         {
             Engine.Log.Warning("[Backend] no back-end is installed: no login, no leaderboard");
             OnLoginFailure();
             return;
         }
+        var client = online.Client;
         if (string.IsNullOrEmpty(client.TitleId))
         {
-            client.TitleId = OnlineServices.ConfiguredTitleId;
+            client.TitleId = online.ConfiguredTitleId;
         }
         string deviceId;
         try
         {
-            deviceId = OnlineServices.DeviceId ?? "";
+            deviceId = online.DeviceId;
         }
         catch (Exception e)
         {
@@ -55,18 +56,18 @@ public sealed class BackendLogin : Component
     /// Sends the display name to the back-end; its reply and failure are ignored. A name the back-end would
     /// refuse (empty, too long, invisible) is not sent: the board shows the last one it took.
     /// </summary>
-    public void UpdateDisplayName(string name) => SendDisplayName(name, Engine.Log);
+    public void UpdateDisplayName(string name) => SendDisplayName(name, Engine);
 
     /// <summary>Sends <paramref name="name"/> when the player is logged in and the name is one the back-end takes.</summary>
-    public static void SendDisplayName(string? name, Log? log)
+    public static void SendDisplayName(string? name, GameEngine engine)
     {
-        if (OnlineServices.Client is not { } client || GameStates.PlayerAccountId == null)
+        if (OnlineServices.Of(engine)?.Client is not { } client || GameStates.PlayerAccountId == null)
         {
             return;
         }
         if (!FieldRules.IsDisplayName(name))
         {
-            log?.Warning($"[Backend] the name \"{name}\" is not one the leaderboard shows: it is kept here only");
+            engine.Log.Warning($"[Backend] the name \"{name}\" is not one the leaderboard shows: it is kept here only");
             return;
         }
         client.UpdateDisplayName(name!);
@@ -94,7 +95,7 @@ public sealed class BackendLogin : Component
         }
         catch (InvalidOperationException e)
         {
-            GameEngine.Current?.Log.Warning($"[Backend] the save cannot be read: {e.Message}");
+            ClassWideState.Engine?.Log.Warning($"[Backend] the save cannot be read: {e.Message}");
         }
     }
 
@@ -105,7 +106,7 @@ public sealed class BackendLogin : Component
         {
             return;
         }
-        OnlineServices.Client?.GetPlayerProfile(accountId, includeDisplayName: true, OnProfile, _ => OnProfileFailure());
+        OnlineServices.Of(Engine)?.Client.GetPlayerProfile(accountId, includeDisplayName: true, OnProfile, _ => OnProfileFailure());
     }
 
     private void OnLoginFailure()

@@ -53,7 +53,7 @@ public sealed class BackendStatistic : Component
     /// <summary>Fetches the top list and shows it.</summary>
     public void GetLeaderBoard()
     {
-        var client = OnlineServices.Client;
+        var client = OnlineServices.Of(Engine)?.Client;
         if (client == null)
         {
             return;
@@ -65,7 +65,7 @@ public sealed class BackendStatistic : Component
     /// <summary>Fetches the entries around the player and shows them below the first of the top list.</summary>
     public void GetPlayerRating(string statisticName)
     {
-        var client = OnlineServices.Client;
+        var client = OnlineServices.Of(Engine)?.Client;
         if (client == null || GameStates.PlayerAccountId is not { } accountId)
         {
             return;

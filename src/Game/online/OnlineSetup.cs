@@ -21,14 +21,14 @@ public static class OnlineSetup
         }
         var client = new BackendClient(backend, engine.MainThread, engine.Log);
         var title = BackendSettings.TitleId(settings);
-        OnlineServices.Install(client, () => device.UniqueIdentifier, title);
+        var online = OnlineServices.Install(engine, client, () => device.UniqueIdentifier, title);
         // The games played stay on this machine, beside the embedded leaderboard, whichever back-end serves the board.
         if (backend is not EmbeddedBackend local)
         {
             local = new EmbeddedBackend(folder.PathOf(BackendSettings.EmbeddedDatabaseFileName));
             engine.Quitting += local.Dispose;
         }
-        RunHistory.Install(local, engine.MainThread, engine.Log, () => OnlineServices.DeviceId, title);
+        RunHistory.Install(engine, local, () => online.DeviceId, title);
         return client;
     }
 

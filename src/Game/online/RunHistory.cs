@@ -1,4 +1,5 @@
 using NightSiege.Engine.Core;
+using NightSiege.Game.Core;
 using NightSiege.Game.Persistence;
 using NightSiege.Leaderboard;
 
@@ -8,10 +9,11 @@ namespace NightSiege.Game.Online;
 /// The history of the games played on this device: each game won, lost, or left for a new game is
 /// kept with the round it reached, its rating and its date in the local leaderboard database (also when
 /// the leaderboard itself is on a remote back-end). Writes and reads run off the main thread; a read's
-/// answer comes back through the main-thread queue. Nothing is installed in fixtures that do not ask for
-/// it, and then nothing is kept. Main thread only.
+/// answer comes back through the main-thread queue. Each engine keeps its own, among its
+/// <see cref="GlobalServices"/>; nothing is installed in fixtures that do not ask for it, and then nothing
+/// is kept. Main thread only.
 /// </summary>
-public static class RunHistory
+public sealed class RunHistory
 {
     /// <summary>Games the start screen lists.</summary>
     public const int ShownRuns = 8;
@@ -22,52 +24,63 @@ public static class RunHistory
     /// </summary>
     public const string RecordedKey = "runRecorded";
 
-    private static EmbeddedBackend? store;
-    private static MainThreadQueue? mainThread;
-    private static Log? log;
-    private static Func<string?>? deviceId;
-    private static string titleId = BackendSettings.DefaultTitleId;
+    private readonly EmbeddedBackend _store;
+    private readonly MainThreadQueue _mainThread;
+    private readonly Log _log;
+    private readonly Func<string?> _deviceId;
+    private readonly string _titleId;
 
-    public static bool IsInstalled => store != null;
-
-    public static void Install(EmbeddedBackend localStore, MainThreadQueue queue, Log logTo, Func<string?> device, string title)
+    private RunHistory(EmbeddedBackend store, MainThreadQueue mainThread, Log log, Func<string?> deviceId, string titleId)
     {
-        store = localStore;
-        mainThread = queue;
-        log = logTo;
-        deviceId = device;
-        titleId = title;
+        _store = store;
+        _mainThread = mainThread;
+        _log = log;
+        _deviceId = deviceId;
+        _titleId = titleId;
     }
 
-    public static void Reset()
-    {
-        store = null;
-        mainThread = null;
-        log = null;
-        deviceId = null;
-        titleId = BackendSettings.DefaultTitleId;
-    }
+    /// <summary>Whether <paramref name="engine"/> keeps a history.</summary>
+    public static bool IsInstalled(GameEngine engine) => GlobalServices.Find<RunHistory>(engine) != null;
+
+    /// <summary>Gives <paramref name="engine"/> a history kept in <paramref name="localStore"/>.</summary>
+    public static void Install(GameEngine engine, EmbeddedBackend localStore, Func<string?> device, string title) =>
+        GlobalServices.Of(engine).Set(new RunHistory(localStore, engine.MainThread, engine.Log, device, title));
 
     /// <summary>Keeps a finished game; <paramref name="round"/> counts from 0 as the game does.</summary>
-    public static void Record(int round, RunOutcome outcome, int rating)
-    {
-        if (store == null || deviceId?.Invoke() is not { } device)
-        {
-            return;
-        }
-        var rounds = Math.Max(0, round + 1);
-        var logTo = log;
-        Watch(store.RecordRunAsync(titleId, device, rounds, outcome, Math.Max(0, rating)), "keeping the finished game", logTo);
-        logTo?.Info($"[Runs] game {outcome.ToString().ToLowerInvariant()} at round {rounds} with rating {rating} kept");
-    }
+    public static void Record(GameEngine engine, int round, RunOutcome outcome, int rating) =>
+        GlobalServices.Find<RunHistory>(engine)?.Record(round, outcome, rating);
 
     /// <summary>
     /// Before a new game replaces the save: a game in it that was neither lost nor already recorded as
     /// won is kept as left unfinished, with its round and rating.
     /// </summary>
-    public static void NoteNewGame()
+    public static void NoteNewGame(GameEngine engine) => GlobalServices.Find<RunHistory>(engine)?.NoteNewGame();
+
+    /// <summary>Reads the newest games; <paramref name="onLoaded"/> runs on the main thread (with none when nothing is kept or the read fails).</summary>
+    public static void Load(GameEngine engine, Action<IReadOnlyList<GameRun>> onLoaded)
     {
-        if (store == null || !GlobalSaveManager.FileExists(SaveManager.SavePath))
+        if (GlobalServices.Find<RunHistory>(engine) is { } history)
+        {
+            history.Load(onLoaded);
+            return;
+        }
+        onLoaded([]);
+    }
+
+    private void Record(int round, RunOutcome outcome, int rating)
+    {
+        if (_deviceId() is not { } device)
+        {
+            return;
+        }
+        var rounds = Math.Max(0, round + 1);
+        Watch(_store.RecordRunAsync(_titleId, device, rounds, outcome, Math.Max(0, rating)), "keeping the finished game");
+        _log.Info($"[Runs] game {outcome.ToString().ToLowerInvariant()} at round {rounds} with rating {rating} kept");
+    }
+
+    private void NoteNewGame()
+    {
+        if (!GlobalSaveManager.FileExists(SaveManager.SavePath))
         {
             return;
         }
@@ -81,17 +94,16 @@ public static class RunHistory
         Record(GlobalSaveManager.EncryptedLoad(SaveKeys.Round, path, 0), RunOutcome.Abandoned, GlobalSaveManager.EncryptedLoad(SaveKeys.Rating, path, 0));
     }
 
-    /// <summary>Reads the newest games; <paramref name="onLoaded"/> runs on the main thread (with none when nothing is kept or the read fails).</summary>
-    public static void Load(Action<IReadOnlyList<GameRun>> onLoaded)
+    private void Load(Action<IReadOnlyList<GameRun>> onLoaded)
     {
-        if (store == null || mainThread == null || deviceId?.Invoke() is not { } device)
+        if (_deviceId() is not { } device)
         {
             onLoaded([]);
             return;
         }
-        var queue = mainThread;
-        var logTo = log;
-        store.GetRunsAsync(titleId, device, ShownRuns).ContinueWith(done =>
+        var queue = _mainThread;
+        var log = _log;
+        _store.GetRunsAsync(_titleId, device, ShownRuns).ContinueWith(done =>
         {
             if (done.IsCompletedSuccessfully)
             {
@@ -100,20 +112,21 @@ public static class RunHistory
             }
             queue.Enqueue(() =>
             {
-                logTo?.Warning($"[Runs] reading the past games failed: {done.Exception?.GetBaseException().Message}");
+                log.Warning($"[Runs] reading the past games failed: {done.Exception?.GetBaseException().Message}");
                 onLoaded([]);
             });
         }, TaskScheduler.Default);
     }
 
-    private static void Watch(Task task, string what, Log? logTo)
+    private void Watch(Task task, string what)
     {
-        var queue = mainThread;
+        var queue = _mainThread;
+        var log = _log;
         task.ContinueWith(done =>
         {
             if (!done.IsCompletedSuccessfully)
             {
-                queue?.Enqueue(() => logTo?.Warning($"[Runs] {what} failed: {done.Exception?.GetBaseException().Message}"));
+                queue.Enqueue(() => log.Warning($"[Runs] {what} failed: {done.Exception?.GetBaseException().Message}"));
             }
         }, TaskScheduler.Default);
     }

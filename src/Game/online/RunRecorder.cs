@@ -53,7 +53,7 @@ public sealed class RunRecorder : Component, IListener
         }
         _recorded = true;
         _pending = null;
-        RunHistory.Record(GameStates.Round.Value, outcome, (int)GameStates.Rating);
+        RunHistory.Record(Engine, GameStates.Round.Value, outcome, (int)GameStates.Rating);
         // A lost save says so itself; a won one is marked, so a new game over it is not kept again.
         var path = SaveManager.SavePath;
         if (outcome == RunOutcome.Won && GlobalSaveManager.FileExists(path))

@@ -101,7 +101,7 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
         // The kept days stay: a new game chosen by mistake can still go back to one of them.
         if (!GlobalSaveManager.DataFolder.DeleteStoreFiles(SavePath, SaveHistory.IsKeptCopy))
         {
-            GameEngine.Current?.Log.Error("some files of the old save could not be deleted");
+            ClassWideState.Engine?.Log.Error("some files of the old save could not be deleted");
         }
     }
 

@@ -12,8 +12,8 @@ namespace NightSiege.Game.Scenes;
 /// </summary>
 public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, ChestTable Chests, BackpackTable Backpacks, TileMapData Map)
 {
-    /// <summary>The synthesised clips; reading this the first time in the process starts making them in the background.</summary>
-    public GameSoundBank Sounds { get; init; } = GameSoundBank.Shared;
+    /// <summary>The synthesised clips, perhaps still being made in the background.</summary>
+    public required GameSoundBank Sounds { get; init; }
 
     /// <summary>The level models of the pick, the gates, the balls and the arrows.</summary>
     public UpgradeTable Upgrades { get; init; } = new([], [], [], []);
@@ -33,11 +33,15 @@ public sealed record GameAssets(SpriteAtlas Atlas, CatalogueModel Catalogue, Che
     /// <summary>The player's persistent settings; absent in fixtures that install no game.</summary>
     public Settings? Settings { get; init; }
 
-    /// <summary>Loads the content files that sit beside the game's assemblies.</summary>
-    public static GameAssets Load(SpriteAtlas atlas, Settings? settings = null) =>
+    /// <summary>
+    /// Loads the content files that sit beside the game's assemblies; the clips are <paramref name="sounds"/>,
+    /// else made anew in the background.
+    /// </summary>
+    public static GameAssets Load(SpriteAtlas atlas, Settings? settings = null, GameSoundBank? sounds = null) =>
         new(atlas, CatalogueLoader.Load(ContentFiles.Catalogue), ChestTable.Load(ContentFiles.Chests),
             BackpackTable.Load(BackpackTable.DefaultPath), TiledMapLoader.Load(ContentFiles.Map))
         {
+            Sounds = sounds ?? GameSoundBank.Synthesise(),
             Settings = settings,
             Shop = ShopTable.Load(ShopTable.DefaultPath),
             Upgrades = UpgradeTable.Load(UpgradeTable.DefaultPath),

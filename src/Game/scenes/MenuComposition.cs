@@ -67,7 +67,7 @@ public sealed class MenuComposition : ISceneComposition
             () =>
             {
                 // A game still going in the save is kept in the history before the new one replaces it.
-                Online.RunHistory.NoteNewGame();
+                Online.RunHistory.NoteNewGame(scene.Engine);
                 manager.StartGame();
             }, Key.N, GamepadButton.FaceSouth);
         manager._continueButton = ui.AddButton("ContinueButton", canvas, ContinueCaption, 0, column, ButtonSize, new Vector2(0f, 110f),

@@ -52,7 +52,7 @@ public sealed class AccountController : Component, IPlayerNameComponent
         GameStates.Nickname = name;
         GlobalSaveManager.EncryptedSaveValue(SaveKeys.Nickname, name, GlobalSaveManager.SaveFileName);
         _backendStatistic?.RenderLeaderBoard(_backendStatistic.SeparatorShown);
-        BackendLogin.SendDisplayName(name, Engine.Log);
+        BackendLogin.SendDisplayName(name, Engine);
     }
 
     public void GenerateStartPlayerName()

@@ -78,7 +78,7 @@ public static class MiniMapPanelBuilder
         var ringSize = new Vector2(2f, 2f) * (MiniMapPainter.MinerRingRadius + 1f) * (mapSize.X / pictureWidth);
         var ring = ui.AddElement("MinerPulse", map.Transform, Vector2.Zero, ringSize, Vector2.Zero).AddComponent<Image>();
         ring.RectTransform.Pivot = Centre;
-        ring.Sprite = MiniMapMarkerPulse.Ring;
+        ring.Sprite = MiniMapPulseRing.Ring;
         ring.RaycastTarget = false;
         var pulse = ring.GameObject.AddComponent(new MiniMapMarkerPulse { image = ring, restSize = ringSize });
         map.GameObject.AddComponent(new MiniMapPicture { generator = generator, image = map, pulse = pulse });

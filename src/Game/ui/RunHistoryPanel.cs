@@ -66,7 +66,7 @@ public sealed class RunHistoryPanel : Component
             _cover.Cover(Engine, panel.Transform);
         }
         var request = ++_request;
-        RunHistory.Load(runs =>
+        RunHistory.Load(Engine, runs =>
         {
             // A list closed and opened again meanwhile waits for its own answer.
             if (request != _request || !IsAlive)

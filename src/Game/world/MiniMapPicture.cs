@@ -2,6 +2,7 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Tilemaps;
 using NightSiege.Engine.UI;
+using NightSiege.Game.Art;
 
 namespace NightSiege.Game.World;
 

@@ -5,9 +5,9 @@ using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
 using NightSiege.Game.Core;
-using NightSiege.Game.Enemies;
 using NightSiege.Game.Persistence;
 using NightSiege.Game.Scenes;
+using NightSiege.TestSupport;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -158,7 +158,7 @@ public sealed class ReplayTests : IDisposable
         IInputSource input = new ScriptedInputSource(script, () => size);
         using var recording = recorder != null ? new ReplayRecorder(input, recorder, () => size, () => engine?.InBackground ?? false) : null;
         engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink(), InputSource = (IInputSource?)recording ?? input, Seed = seed });
-        var services = GameSetup.Install(engine, new GameOptions { DataFolder = dataFolder, Seed = seed }, new SpriteAtlas(1, 1));
+        var services = GameSetup.Install(engine, new GameOptions { DataFolder = dataFolder, Seed = seed }, new SpriteAtlas(1, 1), TestSounds.Bank);
         try
         {
             for (var frame = 1; frame <= frames; frame++)
@@ -188,14 +188,6 @@ public sealed class ReplayTests : IDisposable
     /// <summary>The game's class-wide state back at its process defaults, as at the start of a process.</summary>
     private static void ResetClassWideState()
     {
-        GameStates.Reset();
-        SingletonRegistry.ResetAll();
-        EventManager.ForgetInstance();
-        SpidersVisibleController.Spiders.Clear();
-        NightSiege.Game.Online.OnlineServices.Reset();
-        SaveManager.SavedMap.Clear();
-        SaveManager.InventoryItems.Clear();
-        SaveManager.SpidersMap.Clear();
-        SaveManager.FallingVectors3 = null;
+        ClassWideState.Reset();
     }
 }

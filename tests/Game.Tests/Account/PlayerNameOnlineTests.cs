@@ -29,7 +29,6 @@ public sealed class PlayerNameOnlineTests : IDisposable
     public void Dispose()
     {
         _backend.Dispose();
-        OnlineServices.Reset();
         _host.Dispose();
     }
 
@@ -86,7 +85,7 @@ public sealed class PlayerNameOnlineTests : IDisposable
         _host.Engine.FindObjectOfType<SceneGameManager>()!.StartGame();
         // Requests are served in order: once this fetch is answered, the new game's 0 has been taken.
         IReadOnlyList<BackendEntry>? board = null;
-        OnlineServices.Client!.GetLeaderboard(BackendHelper.RatingStatisticName, 0, 12, entries => board = entries, null);
+        OnlineServices.Of(_host.Engine)!.Client.GetLeaderboard(BackendHelper.RatingStatisticName, 0, 12, entries => board = entries, null);
         BackendWait.Until(_host, () => board != null, "the board after the new game");
 
         Assert.Equal([new BackendEntry(AccountId, GameStates.Nickname, 900, 0)], board);

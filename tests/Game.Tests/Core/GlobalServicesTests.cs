@@ -35,4 +35,23 @@ public sealed class GlobalServicesTests : IDisposable
         Assert.Same(_host.Engine.PersistentScene, first.Scene);
         Assert.Equal(new[] { first }, _host.Engine.FindGameObjectsWithTag("globalServices"));
     }
+
+    [Fact]
+    public void Each_engine_holds_its_own_services_on_the_holder_that_survives_its_scenes()
+    {
+        using var other = new TestHost();
+        GlobalServices.Of(_host.Engine).Set(new Service("mine"));
+        GlobalServices.Of(other.Engine).Set(new Service("other"));
+
+        _host.Engine.Scenes.LoadNow("scene");
+        _host.Step();
+
+        Assert.Equal(new Service("mine"), GlobalServices.Find<Service>(_host.Engine));
+        Assert.Equal(new Service("other"), GlobalServices.Find<Service>(other.Engine));
+        Assert.Single(_host.Engine.FindGameObjectsWithTag("globalServices"));
+        GlobalServices.Of(_host.Engine).Remove<Service>();
+        Assert.Null(GlobalServices.Find<Service>(_host.Engine));
+    }
+
+    private sealed record Service(string Name);
 }

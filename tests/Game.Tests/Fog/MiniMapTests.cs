@@ -1,6 +1,7 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Input;
+using NightSiege.Game.Art;
 using NightSiege.Game.Core;
 using NightSiege.Game.Persistence;
 using NightSiege.Game.World;

@@ -14,11 +14,7 @@ public sealed class SaveAndHistoryCaptionsTests : IDisposable
 {
     private readonly GameTestHost _host = new();
 
-    public void Dispose()
-    {
-        OnlineServices.Reset();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private static readonly string[] NoticeTemplates =
     [
@@ -68,7 +64,7 @@ public sealed class SaveAndHistoryCaptionsTests : IDisposable
         var notice = _host.Engine.FindObjectsOfType<Text>().Single(t => t.GameObject.Name == "SaveNoticeText");
         Assert.Equal(string.Format(localization.StoredText(SaveNotices.UnplayableSetAsideTemplate, language), "SaveGame.sgv.corrupt-2"), notice.Content);
 
-        RunHistory.Record(6, RunOutcome.Lost, 420);
+        RunHistory.Record(_host.Engine, 6, RunOutcome.Lost, 420);
         _host.Engine.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == "RunHistoryOpenButton").Click();
         var panel = _host.Engine.FindObjectOfType<RunHistoryPanel>()!;
         NightSiege.Game.Tests.Online.BackendWait.Until(_host, () => panel.IsLoaded && panel.Runs.Count == 1, "the past games");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Input;
+using NightSiege.Game.Art;
 using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Scenes;

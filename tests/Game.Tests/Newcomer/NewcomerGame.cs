@@ -24,7 +24,7 @@ internal sealed class NewcomerGame : IDisposable
     {
         if (offerTraining)
         {
-            _services = GameSetup.Install(Engine, new GameOptions { DataFolder = Host.DataFolder }, atlas ?? new Engine.Drawing.SpriteAtlas(1, 1));
+            _services = GameSetup.Install(Engine, new GameOptions { DataFolder = Host.DataFolder }, atlas ?? new Engine.Drawing.SpriteAtlas(1, 1), TestSounds.Bank);
         }
         else
         {

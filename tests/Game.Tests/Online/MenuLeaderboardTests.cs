@@ -14,11 +14,7 @@ public sealed class MenuLeaderboardTests : IDisposable
 {
     private readonly GameTestHost _host = new();
 
-    public void Dispose()
-    {
-        OnlineServices.Reset();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void On_the_real_start_screen_the_board_fills_and_the_update_key_posts_the_saved_rating()
@@ -28,7 +24,7 @@ public sealed class MenuLeaderboardTests : IDisposable
         services.Store.Save(SaveKeys.Rating, 300, GlobalSaveManager.SaveFileName);
         services.Store.Flush();
         // Until the start-up and the start screen bring the back-end and the panel themselves, the test adds them.
-        if (OnlineServices.Client == null)
+        if (OnlineServices.Of(_host.Engine) == null)
         {
             OnlineSetup.Install(_host.Engine, services.DataFolder, services.Settings, services.Device, backendUrl: null);
         }

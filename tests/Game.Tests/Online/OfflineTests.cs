@@ -85,7 +85,7 @@ public sealed class OfflineTests : IDisposable
     [Fact]
     public void Without_any_back_end_the_start_screen_still_names_the_player()
     {
-        OnlineServices.Reset();
+        GlobalServices.Of(_world.Host.Engine).Remove<OnlineServices>();
 
         _world.OpenMenu();
 

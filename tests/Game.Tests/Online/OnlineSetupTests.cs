@@ -20,20 +20,17 @@ public sealed class OnlineSetupTests : IDisposable
         _settings = new Settings(_folder, _host.Engine.Log);
     }
 
-    public void Dispose()
-    {
-        OnlineServices.Reset();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Without_an_address_the_embedded_back_end_and_the_default_title_are_installed()
     {
         var client = OnlineSetup.Install(_host.Engine, _folder, _settings, new Device(_folder, _host.Engine), null);
 
-        Assert.Same(client, OnlineServices.Client);
-        Assert.Equal(BackendSettings.DefaultTitleId, OnlineServices.ConfiguredTitleId);
-        Assert.Equal(new Device(_folder, _host.Engine).UniqueIdentifier, OnlineServices.DeviceId);
+        var online = OnlineServices.Of(_host.Engine)!;
+        Assert.Same(client, online.Client);
+        Assert.Equal(BackendSettings.DefaultTitleId, online.ConfiguredTitleId);
+        Assert.Equal(new Device(_folder, _host.Engine).UniqueIdentifier, online.DeviceId);
     }
 
     [Fact]
@@ -44,7 +41,7 @@ public sealed class OnlineSetupTests : IDisposable
 
         OnlineSetup.Install(_host.Engine, _folder, _settings, new Device(_folder, _host.Engine), "http://127.0.0.1:2/");
 
-        Assert.Equal("ABCDE", OnlineServices.ConfiguredTitleId);
+        Assert.Equal("ABCDE", OnlineServices.Of(_host.Engine)!.ConfiguredTitleId);
         Assert.True(_host.Log.Contains("using the back-end at http://127.0.0.1:2/"));
         Assert.Equal("http://127.0.0.1:1/", BackendSettings.Url(null, _settings));
     }

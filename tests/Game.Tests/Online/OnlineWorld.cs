@@ -25,7 +25,6 @@ internal sealed class OnlineWorld : IDisposable
 
     public OnlineWorld(IGameBackend? backend = null)
     {
-        OnlineServices.Reset();
         Folder = new DataFolder(Host.DataFolder);
         Settings = new Settings(Folder, Host.Engine.Log);
         Store = GlobalSaveManager.ConfigureFor(Folder, Settings, Host.Engine);
@@ -36,7 +35,7 @@ internal sealed class OnlineWorld : IDisposable
         }
         else
         {
-            OnlineServices.Install(new BackendClient(backend, Host.Engine.MainThread, Host.Engine.Log), () => Device.UniqueIdentifier, Title);
+            OnlineServices.Install(Host.Engine, new BackendClient(backend, Host.Engine.MainThread, Host.Engine.Log), () => Device.UniqueIdentifier, Title);
         }
         _others = new(() => LeaderboardStore.ForFile(DatabasePath, pooling: false));
     }
@@ -101,7 +100,6 @@ internal sealed class OnlineWorld : IDisposable
 
     public void Dispose()
     {
-        OnlineServices.Reset();
         if (_others.IsValueCreated)
         {
             _others.Value.Dispose();

@@ -17,7 +17,6 @@ public sealed class RenderLeaderBoardTests : IDisposable
 
     public RenderLeaderBoardTests()
     {
-        OnlineServices.Reset();
         var rows = Enumerable.Range(0, 3).Select(i => _host.Engine.CreateObject("row" + i).AddComponent<Text>()).ToArray();
         _separator = _host.Engine.CreateObject("separator");
         _board = _host.Engine.CreateObject("board").AddComponent(new BackendStatistic { _ratingText = rows, separator = _separator });

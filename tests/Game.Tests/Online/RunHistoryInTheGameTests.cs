@@ -27,11 +27,7 @@ public sealed class RunHistoryInTheGameTests : IDisposable
         _host.Step(2);
     }
 
-    public void Dispose()
-    {
-        OnlineServices.Reset();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     private Button ButtonNamed(string name) =>
         _host.Engine.FindObjectsOfType<Button>().Single(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy);
@@ -62,7 +58,7 @@ public sealed class RunHistoryInTheGameTests : IDisposable
     [Fact]
     public void A_lost_game_is_listed_with_its_round_and_rating_and_a_new_game_after_it_adds_nothing()
     {
-        Assert.True(RunHistory.IsInstalled);
+        Assert.True(RunHistory.IsInstalled(_host.Engine));
         var empty = PastGames();
         Assert.Empty(empty.Runs);
         Assert.True(empty.nothingText!.GameObject.ActiveInHierarchy);

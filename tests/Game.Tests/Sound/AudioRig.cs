@@ -15,7 +15,7 @@ public sealed class AudioRig : IDisposable
         Host.AddScene(SceneName, scene =>
         {
             scene.CreateObject("EventManager").AddComponent<EventManager>();
-            Controller = AudioRigBuilder.Build(scene, GameSoundBank.Shared.Clips);
+            Controller = AudioRigBuilder.Build(scene, TestSounds.Bank.Clips);
         });
         GameStates.SoundVolume = volume;
         GameStates.IsInCave = inCave;

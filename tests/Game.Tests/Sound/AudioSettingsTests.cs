@@ -159,7 +159,7 @@ public sealed class AudioSettingsTests : IDisposable
     public void The_start_screen_loops_its_music_at_a_third_of_the_volume_once_the_clips_are_made()
     {
         StartScreen();
-        _ = GameSoundBank.Shared.Clips;
+        _ = TestSounds.Bank.Clips;
         _host.Step();
 
         var play = Recorder.Played.Single(p => p.Clip == SoundNames.MenuMusic);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using NightSiege.Engine.Audio;
 using NightSiege.Game.Sound;
+using NightSiege.TestSupport;
 using Xunit;
 
 namespace NightSiege.Game.Tests.Sound;
@@ -8,7 +9,7 @@ namespace NightSiege.Game.Tests.Sound;
 [Collection("GameState")]
 public sealed class GameSoundTests
 {
-    private static IReadOnlyDictionary<string, AudioClip> Clips => GameSoundBank.Shared.Clips;
+    private static IReadOnlyDictionary<string, AudioClip> Clips => TestSounds.Bank.Clips;
 
     /// <summary>The clips that play looped on a background source.</summary>
     private static readonly string[] Loops = [SoundNames.DayAmbience, SoundNames.NightAmbience, SoundNames.MonsterFinishHurt, SoundNames.MenuMusic];

@@ -2,9 +2,9 @@ using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Tilemaps;
-using NightSiege.Game.Art;
+using NightSiege.Game.World;
 
-namespace NightSiege.Game.World;
+namespace NightSiege.Game.Art;
 
 /// <summary>
 /// Paints the mini map's icons into a picture of the underground: one square of

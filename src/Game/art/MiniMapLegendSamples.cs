@@ -1,7 +1,8 @@
 using System.Numerics;
 using NightSiege.Engine.Drawing;
+using NightSiege.Game.World;
 
-namespace NightSiege.Game.World;
+namespace NightSiege.Game.Art;
 
 /// <summary>
 /// One sample of each mini map icon on unknown rock, painted once per process the way the map paints

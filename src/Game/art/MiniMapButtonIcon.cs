@@ -1,8 +1,7 @@
 using System.Numerics;
 using NightSiege.Engine.Drawing;
-using NightSiege.Game.Art;
 
-namespace NightSiege.Game.World;
+namespace NightSiege.Game.Art;
 
 /// <summary>
 /// The mini map button's picture, painted into the game's atlas in its palette: a folded parchment
