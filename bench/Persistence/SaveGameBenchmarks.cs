@@ -95,7 +95,7 @@ internal sealed class SaveGameScene
         _engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink() });
         ClassWideState.Bind(_engine);
         _store = new EncryptedStore(_folder, _settings, _engine.Log);
-        GlobalSaveManager.Configure(_store, _settings, _folder);
+        SaveStorage.Install(_engine, _store, _settings, _folder);
 
         var miner = _engine.CreateObject("miner");
         _saveManager = _engine.CreateObject("saveManager").AddComponent(new SaveManager { _mainChar = miner });
@@ -145,9 +145,9 @@ internal sealed class SaveGameScene
     public int ColdLoad()
     {
         using var store = new EncryptedStore(_folder, _settings, _engine.Log);
-        GlobalSaveManager.Configure(store, _settings, _folder);
+        SaveStorage.Install(_engine, store, _settings, _folder);
         _saveManager.LoadGame(false);
-        GlobalSaveManager.Configure(_store, _settings, _folder);
+        SaveStorage.Install(_engine, _store, _settings, _folder);
         return SaveManager.SavedMap.Count;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NightSiege.Engine.Storage;
 using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
 
@@ -11,6 +12,8 @@ namespace NightSiege.Game.Persistence;
 /// </summary>
 internal sealed class SaveGameReader(SaveManager owner)
 {
+
+    private readonly EncryptedStore _store = owner.Store;
 
     public void Load(string postfix, bool isRoundSave)
     {
@@ -59,7 +62,7 @@ internal sealed class SaveGameReader(SaveManager owner)
     // The map is the biggest value: its cells go straight into the container, through a reused list.
     private void LoadMap(string key, CellBounds? bounds)
     {
-        if (GlobalSaveManager.Store.TryLoadJson(key, SaveManager.SavePath, out var json) && SavedMapJson.TryRead(json.Span, owner.MapCells))
+        if (_store.TryLoadJson(key, SaveManager.SavePath, out var json) && SavedMapJson.TryRead(json.Span, owner.MapCells))
         {
             Replace(SaveManager.SavedMap, owner.MapCells, bounds);
         }
@@ -86,7 +89,7 @@ internal sealed class SaveGameReader(SaveManager owner)
     private static bool InWorld(Vector3 position, WorldArea? area) =>
         area?.Contains(position) ?? (float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z));
 
-    private static T Read<T>(string key, T defaultValue) => GlobalSaveManager.EncryptedLoad(key, SaveManager.SavePath, defaultValue);
+    private T Read<T>(string key, T defaultValue) => _store.Load(key, SaveManager.SavePath, defaultValue);
 
     // Containers stay the same objects, since other components hold on to them; absent data keeps them as they are.
     private static void Replace<TKey, TValue>(Dictionary<TKey, TValue> container, Dictionary<TKey, TValue>? loaded,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NightSiege.Engine.Storage;
 using NightSiege.Game.Core;
 
 namespace NightSiege.Game.Persistence;
@@ -9,16 +10,19 @@ namespace NightSiege.Game.Persistence;
 /// </summary>
 internal sealed class SaveGameWriter(SaveManager owner)
 {
+    private EncryptedStore _store = null!;
+
     public void Write(string postfix, bool isRoundSave)
     {
-        using var batch = GlobalSaveManager.Store.BeginBatch(SaveManager.SavePath);
+        _store = owner.Store;
+        using var batch = _store.BeginBatch(SaveManager.SavePath);
         Save(SaveKeys.GameOver, false);
         Save(SaveKeys.InventoryItems + postfix, CopyOf(SaveManager.InventoryItems));
         if (owner._mainChar != null)
         {
             Save(SaveKeys.CharPos + postfix, owner._mainChar.Position);
         }
-        GlobalSaveManager.Store.SaveJsonCopy(SaveKeys.Map + postfix, SavedMapJson.Copy(SaveManager.SavedMap), SaveManager.SavePath);
+        _store.SaveJsonCopy(SaveKeys.Map + postfix, SavedMapJson.Copy(SaveManager.SavedMap), SaveManager.SavePath);
         // Every SafeInt goes to the file as its plain int.
         Save(SaveKeys.Rating + postfix, GameStates.Rating.Value);
         Save(SaveKeys.BallLvl + postfix, GameStates.BallLvl.Value);
@@ -50,7 +54,7 @@ internal sealed class SaveGameWriter(SaveManager owner)
     }
 
     // Every value handed over is a copy of its own (or immutable), so the game may change its state at once.
-    private static void Save<T>(string key, T value) => GlobalSaveManager.Store.SaveCopy(key, value, SaveManager.SavePath);
+    private void Save<T>(string key, T value) => _store.SaveCopy(key, value, SaveManager.SavePath);
 
     private static Dictionary<string, SaveInfo> CopyOf(Dictionary<string, SaveInfo> items)
     {
