@@ -1,6 +1,5 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
-using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Physics;
 using NightSiege.Game.Art;
 using NightSiege.Game.Items;
@@ -12,7 +11,7 @@ namespace NightSiege.Game.Defence;
 /// The ballista's shots, one template per pool: groups of one, two, three and five arrows (ArrowX1 to
 /// ArrowX5) fanned out a few degrees apart. Each arrow carries its own picture, so the upgrades find it there.
 /// </summary>
-public sealed class ArrowTemplates
+public sealed class ArrowTemplates(SpriteLookup sprites, Func<int>? damage = null)
 {
     /// <summary>Damage of an arrow before any upgrade writes the level's own.</summary>
     public const int DefaultDamage = 10;
@@ -33,52 +32,22 @@ public sealed class ArrowTemplates
 
     public static readonly Vector2 ArrowSize = new(0.9f, 0.15f);
 
-    private readonly SpriteLookup _sprites;
+    private readonly ShotTemplates _shots = new(sprites, damage ?? (static () => DefaultDamage));
 
-    /// <summary>The damage a new copy starts with: the current level's, so copies made after a refresh hit as hard.</summary>
-    private readonly Func<int> _damage;
-
-    public ArrowTemplates(SpriteLookup sprites, Func<int>? damage = null)
-    {
-        _damage = damage ?? (static () => DefaultDamage);
-        _sprites = sprites;
-    }
-
-    public static int Children(ArrowCategory category) => category switch
-    {
-        ArrowCategory.ArrowX2 => 2,
-        ArrowCategory.ArrowX3 => 3,
-        ArrowCategory.ArrowX5 => 5,
-        _ => 1,
-    };
+    public static int Children(ArrowCategory category) =>
+        category switch { ArrowCategory.ArrowX2 => 2, ArrowCategory.ArrowX3 => 3, ArrowCategory.ArrowX5 => 5, _ => 1 };
 
     /// <summary>Launch directions of <paramref name="count"/> arrows, centred on the bow's line, in the group's own frame.</summary>
-    public static Vector2[] Directions(int count)
-    {
-        var directions = new Vector2[count];
-        for (var i = 0; i < count; i++)
-        {
-            var degrees = (i - (count - 1) / 2f) * SpreadDegrees;
-            var radians = degrees * MathF.PI / 180f;
-            directions[i] = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
-        }
-        return directions;
-    }
+    public static Vector2[] Directions(int count) =>
+        ShotTemplates.Fan(count, (count - 1) * SpreadDegrees, static radians => new Vector2(MathF.Cos(radians), MathF.Sin(radians)));
 
     /// <summary>Registers the four arrow pools on <paramref name="pool"/>.</summary>
-    public void Register(ObjectPool pool)
-    {
-        foreach (var category in Enum.GetValues<ArrowCategory>())
-        {
-            var name = category.ToString();
-            pool.Register(name, new Template(name, o => Build(o, category, pool)), PrewarmCopies);
-        }
-    }
+    public void Register(ObjectPool pool) =>
+        _shots.Register<ArrowCategory>(pool, PrewarmCopies, (group, category) => Build(group, category, pool));
 
     private void Build(GameObject group, ArrowCategory category, ObjectPool pool)
     {
-        group.Tag = Tags.BulletStone;
-        group.Layer = Layer.BulletStone;
+        ShotTemplates.Mark(group);
         var count = Children(category);
         var children = new BallistaChildArrow[count];
         for (var i = 0; i < count; i++)
@@ -88,7 +57,7 @@ public sealed class ArrowTemplates
         var multi = new BallistaMultiArrow
         {
             arrowCategory = category,
-            Damage = _damage(),
+            Damage = _shots.Damage,
             replicates = children,
             directions = Directions(count),
             speed = LaunchSpeed,
@@ -104,14 +73,10 @@ public sealed class ArrowTemplates
     private BallistaChildArrow Child(GameObject group, ArrowCategory category, int index)
     {
         var child = group.Scene.CreateObject("Arrow" + index, group.Transform);
-        child.Tag = Tags.BulletStone;
-        child.Layer = Layer.BulletStone;
-        var renderer = child.AddComponent<SpriteRenderer>();
-        renderer.Sprite = _sprites[SpriteNames.ProjectileArrow((int)category)];
-        renderer.SortingLayer = SortingLayers.Foreground;
-        child.AddComponent(new Rigidbody2D { Mass = ArrowMassKg });
-        child.AddComponent(new BoxCollider2D { Size = ArrowSize });
-        var arrow = child.AddComponent(new BallistaChildArrow { arrowCategory = category, Damage = _damage() });
+        ShotTemplates.Mark(child);
+        _shots.Picture(child, SpriteNames.ProjectileArrow((int)category));
+        ShotTemplates.Body(child, ArrowMassKg, new BoxCollider2D { Size = ArrowSize });
+        var arrow = child.AddComponent(new BallistaChildArrow { arrowCategory = category, Damage = _shots.Damage });
         child.SetActive(false);
         return arrow;
     }

@@ -14,74 +14,46 @@ namespace NightSiege.Game.Defence;
 /// five children (BallX2, BallX3, BallX5) and the super bomb (BallSuper). A splitting ball's first children
 /// are its child balls and their pictures shown inside it, in that order, so the upgrades find them there.
 /// </summary>
-public sealed class BallTemplates
+public sealed class BallTemplates(SpriteLookup sprites, Func<int>? damage = null)
 {
     /// <summary>Damage of a ball before any upgrade writes the level's own.</summary>
     public const int DefaultDamage = 20;
 
-    public const float BallRadius = 0.22f;
-    public const float ChildRadius = 0.15f;
-
-    /// <summary>Mass of a thrown ball: with the throw's impulse it leaves at about 9.7 units per second.</summary>
-    public const float BallMassKg = 1f;
-    public const float ChildMassKg = 0.1f;
+    /// <summary>
+    /// Sizes and masses of a thrown ball and of a child ball: with the throw's impulse a ball leaves at about
+    /// 9.7 units per second.
+    /// </summary>
+    public const float BallRadius = 0.22f, ChildRadius = 0.15f, BallMassKg = 1f, ChildMassKg = 0.1f;
 
     /// <summary>Launch force factor of the children: about five units per second at the split.</summary>
     public const int ChildSpeed = 25;
 
     public const float ExplosionSeconds = 0.4f;
 
+    /// <summary>Degrees across the fan a splitting ball's children fly out in.</summary>
+    public const float FanDegrees = 120f;
+
     /// <summary>Copies made ahead in each pool, so the upgrades find balls there to give their level's damage.</summary>
     public const int PrewarmCopies = 2;
 
-    private readonly SpriteLookup _sprites;
-
-    /// <summary>The damage a new copy starts with: the current level's, so copies made after a refresh hit as hard.</summary>
-    private readonly Func<int> _damage;
-
-    public BallTemplates(SpriteLookup sprites, Func<int>? damage = null)
-    {
-        _damage = damage ?? (static () => DefaultDamage);
-        _sprites = sprites;
-    }
+    private readonly ShotTemplates _shots = new(sprites, damage ?? (static () => DefaultDamage));
 
     /// <summary>Children of each splitting ball, by category.</summary>
-    public static int Children(BallCategory category) => category switch
-    {
-        BallCategory.BallX2 => 2,
-        BallCategory.BallX3 => 3,
-        BallCategory.BallX5 => 5,
-        _ => 0,
-    };
+    public static int Children(BallCategory category) =>
+        category switch { BallCategory.BallX2 => 2, BallCategory.BallX3 => 3, BallCategory.BallX5 => 5, _ => 0 };
 
-    /// <summary>Launch directions of <paramref name="count"/> children fanned out upwards, in the ball's own frame.</summary>
-    public static Vector2[] Directions(int count)
-    {
-        var directions = new Vector2[count];
-        for (var i = 0; i < count; i++)
-        {
-            // From 60 degrees left of straight up to 60 degrees right of it.
-            var degrees = count == 1 ? 0f : -60f + 120f * i / (count - 1);
-            var radians = degrees * MathF.PI / 180f;
-            directions[i] = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
-        }
-        return directions;
-    }
+    /// <summary>Launch directions of <paramref name="count"/> children fanned out upwards, from 60 degrees left of straight up to 60 right of it, in the ball's own frame.</summary>
+    public static Vector2[] Directions(int count) =>
+        ShotTemplates.Fan(count, FanDegrees, static radians => new Vector2(MathF.Sin(radians), MathF.Cos(radians)));
 
     /// <summary>Registers the five ball pools on <paramref name="pool"/>.</summary>
-    public void Register(ObjectPool pool)
-    {
-        foreach (var category in Enum.GetValues<BallCategory>())
-        {
-            var name = category.ToString();
-            pool.Register(name, new Template(name, o => Build(o, category, pool)), PrewarmCopies);
-        }
-    }
+    public void Register(ObjectPool pool) =>
+        _shots.Register<BallCategory>(pool, PrewarmCopies, (ball, category) => Build(ball, category, pool));
 
     private void Build(GameObject ball, BallCategory category, ObjectPool pool)
     {
         Projectile(ball, BallRadius, BallMassKg);
-        var picture = Picture(ball, SpriteNames.ProjectileBall((int)category));
+        var picture = _shots.Picture(ball, SpriteNames.ProjectileBall((int)category));
         switch (category)
         {
             case BallCategory.BallX1:
@@ -89,8 +61,7 @@ public sealed class BallTemplates
                 break;
             case BallCategory.BallSuper:
                 var mark = ball.Scene.CreateObject("DeadMark", ball.Transform);
-                mark.Layer = Layer.BulletStone;
-                mark.Tag = Tags.BulletStone;
+                ShotTemplates.Mark(mark);
                 Exploding(ball, new TrebSuperBomb { _deadMark = mark }, category, picture, pool);
                 break;
             default:
@@ -103,7 +74,7 @@ public sealed class BallTemplates
     {
         var (explosion, clips) = Explosion(ball.Transform, 1f);
         bullet.ballCategory = category;
-        bullet.Damage = _damage();
+        bullet.Damage = _shots.Damage;
         bullet._ownPool = pool;
         bullet._picture = picture;
         bullet.explosionObj = explosion;
@@ -127,13 +98,13 @@ public sealed class BallTemplates
             // The children's pictures sit packed inside the ball while it flies.
             mock.Transform.LocalPosition = new Vector3(directions[i].X * 0.08f, directions[i].Y * 0.08f - 0.04f, 0f);
             mock.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
-            mocks[i] = Picture(mock, SpriteNames.ProjectileBall((int)category), 1);
+            mocks[i] = _shots.Picture(mock, SpriteNames.ProjectileBall((int)category), 1);
         }
         var (_, split) = Explosion(ball.Transform, 0.7f, TrebMultiBall.SplitClip);
         var multi = new TrebMultiBall
         {
             ballCategory = category,
-            Damage = _damage(),
+            Damage = _shots.Damage,
             replicates = children,
             directions = directions,
             speed = ChildSpeed,
@@ -153,29 +124,18 @@ public sealed class BallTemplates
     {
         var child = ball.Scene.CreateObject("ChildBall" + index, ball.Transform);
         Projectile(child, ChildRadius, ChildMassKg);
-        var picture = Picture(child, SpriteNames.ProjectileBall(0));
+        var picture = _shots.Picture(child, SpriteNames.ProjectileBall(0));
         child.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         var (explosion, clips) = Explosion(child.Transform, 0.7f);
-        var bullet = child.AddComponent(new TrebChildBall { Damage = _damage(), _picture = picture, explosionObj = explosion, animation = clips });
+        var bullet = child.AddComponent(new TrebChildBall { Damage = _shots.Damage, _picture = picture, explosionObj = explosion, animation = clips });
         child.SetActive(false);
         return bullet;
     }
 
     private static void Projectile(GameObject gameObject, float radius, float mass)
     {
-        gameObject.Tag = Tags.BulletStone;
-        gameObject.Layer = Layer.BulletStone;
-        gameObject.AddComponent(new Rigidbody2D { Mass = mass });
-        gameObject.AddComponent(new CircleCollider2D { Radius = radius });
-    }
-
-    private SpriteRenderer Picture(GameObject gameObject, string sprite, int order = 0)
-    {
-        var renderer = gameObject.AddComponent<SpriteRenderer>();
-        renderer.Sprite = _sprites[sprite];
-        renderer.SortingLayer = SortingLayers.Foreground;
-        renderer.SortingOrder = order;
-        return renderer;
+        ShotTemplates.Mark(gameObject);
+        ShotTemplates.Body(gameObject, mass, new CircleCollider2D { Radius = radius });
     }
 
     /// <summary>An explosion effect under <paramref name="parent"/>: a picture shown only while its clip plays.</summary>
@@ -191,7 +151,7 @@ public sealed class BallTemplates
         var keys = new List<(float, Sprite?)>();
         for (var frame = 0; frame < SpriteNames.ExplosionFrames; frame++)
         {
-            keys.Add((frame * step, _sprites[SpriteNames.Explosion(frame)]));
+            keys.Add((frame * step, _shots.Sprites[SpriteNames.Explosion(frame)]));
         }
         keys.Add((ExplosionSeconds, null));
         player.AddClip(AnimationClip.Create(clipName, ExplosionSeconds).Sprites("", keys.ToArray()).Build());

@@ -1,12 +1,10 @@
 using System.Numerics;
-using NightSiege.Engine.Animation;
 using NightSiege.Engine.Audio;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Physics;
+using NightSiege.Engine.UI;
 using NightSiege.Game.Core;
 using NightSiege.Game.Items;
-using NightSiege.Game.Scenes;
-using NightSiege.Game.UI;
 
 namespace NightSiege.Game.Defence;
 
@@ -15,30 +13,22 @@ namespace NightSiege.Game.Defence;
 /// spoon, the fire button starts a charge (built up each physics step) and, once it is full, a throw; a
 /// charge let go early drains and must run out before the next one. The "TrebShot" clip calls
 /// <see cref="Shot"/> at the moment of release, which throws one pooled ball of <see cref="BallCategory"/>.
+/// Fire is not heard while the miner works the ballista, nor a release once a throw has started.
 /// </summary>
-public sealed class Trebuchet : Component, IListener, IBallUsingWeapon
+public sealed class Trebuchet : ChargedWeapon, IBallUsingWeapon
 {
-    public const string ChargeClip = "TrebCharge";
-    public const string ShotClip = "TrebShot";
-    public const string StandHighlightState = "StandHighlight";
+    public const string ChargeClip = "TrebCharge", ShotClip = "TrebShot", StandHighlightState = "StandHighlight";
 
     /// <summary>Charge added per physics step while charging, and drained per step otherwise.</summary>
-    public const float ChargeStep = 2f;
-    public const float DrainStep = 1.25f;
+    public const float ChargeStep = 2f, DrainStep = 1.25f;
 
     /// <summary>Spoon angles (degrees, 0..360) at which aiming stops: up turns clockwise to 350, down counter-clockwise to 10.</summary>
-    public const float UpLimitLow = 11f;
-    public const float UpLimitHigh = 350f;
-    public const float DownLimitLow = 10f;
-    public const float DownLimitHigh = 349f;
+    public const float UpLimitLow = 11f, UpLimitHigh = 350f, DownLimitLow = 10f, DownLimitHigh = 349f;
 
     public Transform? SpoonAim;
     public Transform? Spoon;
     public Transform? SmallGear;
     public Transform? rod;
-    public GameObject? _stand;
-    public ClipPlayer? _animation;
-    public Animator? _standAnimator;
 
     /// <summary>Rod slide in units per second, spoon and gear turns in degrees per second.</summary>
     public float _rodSpeed = 0.03f;
@@ -48,147 +38,43 @@ public sealed class Trebuchet : Component, IListener, IBallUsingWeapon
     /// <summary>Impulse given to a thrown ball along the spoon's aim.</summary>
     public float _power = 9.7f;
 
-    public UIController? _uiController;
-    private float _i;
     public ObjectPool? _ballPool;
 
     /// <summary>The full charge.</summary>
     public int chargeDuration = 100;
 
-    public bool _isCharging;
     public bool _isShot;
-    public bool _rotateSmallGearUp;
-    public bool _rotateSmallGearDown;
     public bool _inTrebuchetPlace;
-    public AudioSource? _audioSource;
     public AudioClip? _trebShotAudio;
 
-    /// <summary>The charge counter, never below 0.</summary>
-    public float I
+    public Trebuchet()
+        : base(new ChargedWeaponSettings(EVENT_TYPE.TrebFireButtonDown, EVENT_TYPE.TrebFireButtonUp, ChargeClip,
+            StandHighlightState, ChargeStep, DrainStep, new AimLimit(UpLimitLow, UpLimitHigh), new AimLimit(DownLimitLow, DownLimitHigh), UpTurn: -1f))
     {
-        get => _i;
-        set => _i = value < 0f ? 0f : value;
     }
 
     /// <summary>The category thrown next.</summary>
     public BallCategory BallCategory { get; set; }
 
-    /// <summary>At creation: the stand's animator, the clip player, the pool, the HUD and the six button events.</summary>
+    /// <summary>The charge counter, never below 0.</summary>
+    public float I { get => Charge; set => Charge = value; }
+
+    protected override bool HearsFire => !GameStates.InBallistaPlace;
+
+    protected override bool HearsRelease => !_isShot;
+
+    /// <summary>At creation: the shared parts, the first category and the pool of its own object.</summary>
     protected override void Awake()
     {
-        _standAnimator ??= _stand?.GetComponent<Animator>();
-        _animation ??= GetComponent<ClipPlayer>();
+        base.Awake();
         BallCategory = BallCategory.BallX1;
         _ballPool ??= GetComponent<ObjectPool>();
-        _audioSource ??= GetComponent<AudioSource>();
-    }
-
-    /// <summary>Before the first frame: finds the HUD and subscribes to the buttons (the bus exists by then).</summary>
-    protected override void Start()
-    {
-        _uiController ??= Engine.FindObjectOfType<UIController>();
-        var bus = EventManager.Instance;
-        bus.AddListener(EVENT_TYPE.TrebSpoonUpPointerDown, this);
-        bus.AddListener(EVENT_TYPE.TrebSpoonUpPointerUp, this);
-        bus.AddListener(EVENT_TYPE.TrebSpoonDownPointerDown, this);
-        bus.AddListener(EVENT_TYPE.TrebSpoonDownPointerUp, this);
-        bus.AddListener(EVENT_TYPE.TrebFireButtonDown, this);
-        bus.AddListener(EVENT_TYPE.TrebFireButtonUp, this);
-    }
-
-    protected override void OnTriggerEnter(Collider2D other)
-    {
-        if (other.Tag == Tags.Player)
-        {
-            GameStates.InTrebuchetPlace = true;
-            _inTrebuchetPlace = true;
-        }
-    }
-
-    protected override void OnTriggerExit(Collider2D other)
-    {
-        if (other.Tag == Tags.Player)
-        {
-            GameStates.InTrebuchetPlace = false;
-            _inTrebuchetPlace = false;
-        }
-    }
-
-    /// <summary>Each physics step at the trebuchet: the charge builds up or drains, and the HUD's bar follows.</summary>
-    protected override void FixedUpdate()
-    {
-        if (!_inTrebuchetPlace)
-        {
-            return;
-        }
-        if (_isCharging && I < chargeDuration)
-        {
-            I += ChargeStep;
-        }
-        else if (!_isCharging && I > 0f)
-        {
-            I -= DrainStep;
-        }
-        if (_uiController?.trebSliderCharge != null)
-        {
-            _uiController.trebSliderCharge.FillAmount = I / chargeDuration;
-        }
-    }
-
-    /// <summary>Each frame at the trebuchet: the held aiming buttons turn the spoon, up first.</summary>
-    protected override void Update()
-    {
-        if (!_inTrebuchetPlace)
-        {
-            return;
-        }
-        if (_rotateSmallGearUp)
-        {
-            RotateSmallGearUp();
-        }
-        if (_rotateSmallGearDown)
-        {
-            RotateSmallGearDown();
-        }
-    }
-
-    public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param)
-    {
-        var bus = EventManager.Instance;
-        switch (Event_Type)
-        {
-            case EVENT_TYPE.TrebFireButtonDown:
-                FirePressed();
-                break;
-            case EVENT_TYPE.TrebFireButtonUp:
-                FireReleased();
-                break;
-            case EVENT_TYPE.TrebSpoonUpPointerDown when GameStates.InTrebuchetPlace:
-                bus.PostNotification(EVENT_TYPE.CharBlockMovement, this);
-                _rotateSmallGearUp = true;
-                break;
-            case EVENT_TYPE.TrebSpoonUpPointerUp:
-                _rotateSmallGearUp = false;
-                bus.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
-                break;
-            case EVENT_TYPE.TrebSpoonDownPointerDown when GameStates.InTrebuchetPlace:
-                bus.PostNotification(EVENT_TYPE.CharBlockMovement, this);
-                _rotateSmallGearDown = true;
-                break;
-            case EVENT_TYPE.TrebSpoonDownPointerUp:
-                _rotateSmallGearDown = false;
-                bus.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
-                break;
-        }
     }
 
     /// <summary>Called by the "TrebShot" clip at the moment of release: one ball leaves the spoon.</summary>
     public void Shot()
     {
-        if (_trebShotAudio != null)
-        {
-            _audioSource?.PlayOneShot(_trebShotAudio);
-        }
+        PlayShotSound(_trebShotAudio);
         if (_ballPool != null && SpoonAim != null)
         {
             var ball = _ballPool.Take(BallCategory.ToString(), SpoonAim.Position, SpoonAim.Rotation);
@@ -197,114 +83,43 @@ public sealed class Trebuchet : Component, IListener, IBallUsingWeapon
         EventManager.Instance.PostNotification(EVENT_TYPE.TrebShot, this);
     }
 
-    public void SetAnimation(string nameAnim, float speed, float normTime) => _animation?.Play(nameAnim, speed, normTime);
+    protected override float Capacity => chargeDuration;
 
-    /// <summary>A clip time kept inside the clip: below 0 gives 0, above 1 gives 0.99.</summary>
-    public static float CorrectTime(float time) => time < 0f ? 0f : time > 1f ? 0.99f : time;
+    protected override Image? ChargeBar => _uiController?.trebSliderCharge;
 
-    /// <summary>One frame of aiming up: the spoon turns clockwise until it reaches 350 degrees.</summary>
-    public void RotateSmallGearUp()
+    /// <summary>A full charge starts the throw, which the clip releases; a drained charge must reach exactly 0 before a new one starts.</summary>
+    protected override void Fire()
     {
-        var a = SpoonAngle();
-        if (a >= UpLimitLow && a <= UpLimitHigh)
+        if (IsFull)
         {
-            EventManager.Instance.PostNotification(EVENT_TYPE.TrebSpoonLimit, this);
-            return;
-        }
-        Turn(-1f);
-    }
-
-    /// <summary>One frame of aiming down: the spoon turns counter-clockwise until it reaches 10 degrees.</summary>
-    public void RotateSmallGearDown()
-    {
-        var a = SpoonAngle();
-        if (a >= DownLimitLow && a <= DownLimitHigh)
-        {
-            EventManager.Instance.PostNotification(EVENT_TYPE.TrebSpoonLimit, this);
-            return;
-        }
-        Turn(1f);
-    }
-
-    private void FirePressed()
-    {
-        if (GameStates.InBallistaPlace)
-        {
-            return;
-        }
-        var bus = EventManager.Instance;
-        if (!GameStates.InTrebuchetPlace)
-        {
-            _standAnimator?.Play(StandHighlightState);
-            if (_stand != null)
-            {
-                bus.PostNotification(EVENT_TYPE.CharMoveToTarget, this, _stand.Transform.Position);
-            }
-            return;
-        }
-        if (I > chargeDuration - 1)
-        {
-            bus.PostNotification(EVENT_TYPE.BallistaShot, this);
+            EventManager.Instance.PostNotification(EVENT_TYPE.BallistaShot, this);
             _isCharging = false;
             _isShot = true;
             SetAnimation(ShotClip, 1f, 0f);
         }
-        else if (I != 0f)
+        else if (I == 0f)
         {
-            // A drained charge must reach exactly 0 before a new one starts.
-        }
-        else
-        {
-            bus.PostNotification(EVENT_TYPE.TrebCharge, this);
-            SetAnimation(ChargeClip, 1f, 0f);
-            _isCharging = true;
+            StartCharge(EVENT_TYPE.TrebCharge);
             _isShot = false;
         }
     }
 
-    private void FireReleased()
-    {
-        if (!GameStates.InTrebuchetPlace || _isShot)
-        {
-            return;
-        }
-        if (I > chargeDuration - 1)
-        {
-            if (ChargeMode.ReleaseShoots(Engine))
-            {
-                FirePressed();
-            }
-            return;
-        }
-        SetAnimation(ChargeClip, -1f, CorrectTime(_animation?.NormalizedTime ?? 0f));
-        _isCharging = false;
-    }
+    protected override Transform? AimPivot => Spoon;
 
-    private float SpoonAngle()
+    protected override void TurnParts(float sign)
     {
-        var a = (Spoon?.LocalRotation ?? 0f) % 360f;
-        return a < 0f ? a + 360f : a;
-    }
-
-    private void Turn(float sign)
-    {
-        var dt = Time.DeltaTime;
-        if (Spoon != null)
-        {
-            Spoon.LocalRotation += sign * _spoonSpeed * dt;
-        }
-        if (SpoonAim != null)
-        {
-            SpoonAim.LocalRotation += sign * _spoonSpeed * dt;
-        }
-        if (SmallGear != null)
-        {
-            SmallGear.LocalRotation += sign * _smallGearSpeed * dt;
-        }
+        var step = sign * Time.DeltaTime;
+        Rotate(Spoon, _spoonSpeed * step);
+        Rotate(SpoonAim, _spoonSpeed * step);
+        Rotate(SmallGear, _smallGearSpeed * step);
         if (rod != null)
         {
             // The rod slides along its own x: back while aiming up, forward while aiming down.
-            rod.LocalPosition += rod.Right * (sign * _rodSpeed * dt);
+            rod.LocalPosition += rod.Right * (_rodSpeed * step);
         }
     }
+
+    protected override ref bool MinerInArea => ref _inTrebuchetPlace;
+
+    protected override bool MinerAtStand { get => GameStates.InTrebuchetPlace; set => GameStates.InTrebuchetPlace = value; }
 }

@@ -13,12 +13,6 @@ namespace NightSiege.Game.Persistence;
 /// </summary>
 public sealed class SaveHelper : Singleton<SaveHelper>
 {
-    /// <summary>Another name of <see cref="TileCodes.Emptied"/>, kept for callers not yet moved to it.</summary>
-    public const short EmptiedCode = TileCodes.Emptied;
-
-    /// <summary>Another name of <see cref="TileCodes.StaticStone"/>, kept for callers not yet moved to it.</summary>
-    public const short StaticStoneSeenCode = TileCodes.StaticStone;
-
     public ItemsData2? itemData;
     public Tilemap? tilemap;
 

@@ -82,44 +82,40 @@ public static class WeaponsBuilder
         var ballista = BuildBallista(scene, sprites, Clip(clips, BallistaShotSound), arrowDamage);
 
         var camera = cameraObject?.GetComponent<Camera>();
-        var first = AreaTriggerFactory.Area(scene, "BattlePlaceFirstFloor", new Vector2(FloorAreaCentreX, LowerFloorTop + FloorAreaSize.Y / 2f + 0.05f), FloorAreaSize)
-            .AddComponent(new BattlePlaceFirstFloor
-            {
-                _camera = camera,
-                cameraController = cameraObject?.GetComponent<CameraController>(),
-                ballistaButtons = buttons.BallistaButtons,
-                trebuchetButtons = buttons.TrebuchetButtons,
-            });
-        var second = AreaTriggerFactory.Area(scene, "BattlePlaceSecondFloor", new Vector2(FloorAreaCentreX, UpperFloorTop + FloorAreaSize.Y / 2f + 0.05f), FloorAreaSize)
-            .AddComponent(new BattlePlaceSecondFloor
-            {
-                _battlePlaceFirstFloor = first,
-                _cameraController = cameraObject?.GetComponent<CameraController>(),
-                ballistaButtons = buttons.BallistaButtons,
-                trebuchetButtons = buttons.TrebuchetButtons,
-            });
+        var follow = cameraObject?.GetComponent<CameraController>();
+        var first = FloorArea(scene, "BattlePlaceFirstFloor", LowerFloorTop).AddComponent(new BattlePlaceFirstFloor
+        {
+            _camera = camera,
+            cameraController = follow,
+            ballistaButtons = buttons.BallistaButtons,
+            trebuchetButtons = buttons.TrebuchetButtons,
+        });
+        var second = FloorArea(scene, "BattlePlaceSecondFloor", UpperFloorTop).AddComponent(new BattlePlaceSecondFloor
+        {
+            _battlePlaceFirstFloor = first,
+            _cameraController = follow,
+            ballistaButtons = buttons.BallistaButtons,
+            trebuchetButtons = buttons.TrebuchetButtons,
+        });
         return new WeaponsParts(first, second, trebuchet, ballista, buttons);
     }
+
+    /// <summary>A floor's area: the planks left of the ladder's column, from <paramref name="floorTop"/> up to a miner's height.</summary>
+    private static GameObject FloorArea(Scene scene, string name, float floorTop) =>
+        AreaTriggerFactory.Area(scene, name, new Vector2(FloorAreaCentreX, floorTop + FloorAreaSize.Y / 2f + 0.05f), FloorAreaSize);
 
     private static AudioClip? Clip(IReadOnlyDictionary<string, AudioClip>? clips, string name) =>
         clips != null && clips.TryGetValue(name, out var clip) ? clip : null;
 
     private static Trebuchet BuildTrebuchet(Scene scene, SpriteLookup sprites, AudioClip? shotSound, Func<int>? ballDamage)
     {
-        var root = AreaTriggerFactory.Area(scene, "Trebuchet", new Vector2(TrebuchetX, LowerFloorTop), StandAreaSize);
-        // The area is the place at the stand, right of the frame.
-        root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(TrebuchetStandX - TrebuchetX, StandAreaSize.Y / 2f + 0.05f);
-        Picture(scene, root.Transform, "Frame", sprites[SpriteNames.TrebuchetFrame], Vector3.Zero, SortingLayers.Objects, 0);
-        var spoon = scene.CreateObject("Spoon", root.Transform);
-        spoon.Transform.LocalPosition = SpoonAxle;
+        var root = Mount(scene, "Trebuchet", TrebuchetX, TrebuchetStandX, LowerFloorTop, "Frame", sprites[SpriteNames.TrebuchetFrame]);
+        var spoon = Part(scene, root.Transform, "Spoon", SpoonAxle);
         Picture(scene, spoon.Transform, "Arm", sprites[SpriteNames.TrebuchetArm], Vector3.Zero, SortingLayers.Objects, 1);
-        var aim = scene.CreateObject("SpoonAim", root.Transform);
-        aim.Transform.LocalPosition = SpoonAimPoint;
+        var aim = Part(scene, root.Transform, "SpoonAim", SpoonAimPoint);
         aim.Transform.LocalRotation = SpoonAimRestDegrees;
-        var gear = scene.CreateObject("SmallGear", root.Transform);
-        gear.Transform.LocalPosition = new Vector3(-0.6f, 0.8f, 0f);
-        var rod = scene.CreateObject("Rod", root.Transform);
-        rod.Transform.LocalPosition = new Vector3(0.3f, 1.2f, 0f);
+        var gear = Part(scene, root.Transform, "SmallGear", new Vector3(-0.6f, 0.8f, 0f));
+        var rod = Part(scene, root.Transform, "Rod", new Vector3(0.3f, 1.2f, 0f));
         var stand = Stand(scene, root.Transform, sprites, "Stand", TrebuchetStandX - TrebuchetX, Trebuchet.StandHighlightState);
 
         var player = root.AddComponent<ClipPlayer>();
@@ -130,33 +126,24 @@ public static class WeaponsBuilder
             .Event(ShotReleaseSeconds, nameof(Trebuchet.Shot)).Build());
         var pool = root.AddComponent<ObjectPool>();
         new BallTemplates(sprites, ballDamage).Register(pool);
-        var audio = root.AddComponent<AudioSource>();
-        return root.AddComponent(new Trebuchet
+        return Arm(root, stand, player, new Trebuchet
         {
             Spoon = spoon.Transform,
             SpoonAim = aim.Transform,
             SmallGear = gear.Transform,
             rod = rod.Transform,
-            _stand = stand,
-            _animation = player,
             _ballPool = pool,
-            _audioSource = audio,
             _trebShotAudio = shotSound,
         });
     }
 
     private static Ballista BuildBallista(Scene scene, SpriteLookup sprites, AudioClip? shotSound, Func<int>? arrowDamage)
     {
-        var root = AreaTriggerFactory.Area(scene, "Ballista", new Vector2(BallistaX, UpperFloorTop), StandAreaSize);
-        root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(BallistaStandX - BallistaX, StandAreaSize.Y / 2f + 0.05f);
-        Picture(scene, root.Transform, "StandPicture", sprites[SpriteNames.BallistaStand], Vector3.Zero, SortingLayers.Objects, 0);
-        var bow = scene.CreateObject("BowBase", root.Transform);
-        bow.Transform.LocalPosition = BowMount;
+        var root = Mount(scene, "Ballista", BallistaX, BallistaStandX, UpperFloorTop, "StandPicture", sprites[SpriteNames.BallistaStand]);
+        var bow = Part(scene, root.Transform, "BowBase", BowMount);
         Picture(scene, bow.Transform, "Bow", sprites[SpriteNames.BallistaBow], Vector3.Zero, SortingLayers.Objects, 1);
-        var start = scene.CreateObject("ArrowStart", bow.Transform);
-        start.Transform.LocalPosition = ArrowStartPoint;
-        var gear = scene.CreateObject("SmallGear", root.Transform);
-        gear.Transform.LocalPosition = new Vector3(-0.4f, 0.5f, 0f);
+        var start = Part(scene, bow.Transform, "ArrowStart", ArrowStartPoint);
+        var gear = Part(scene, root.Transform, "SmallGear", new Vector3(-0.4f, 0.5f, 0f));
         var stand = Stand(scene, root.Transform, sprites, "Stand", BallistaStandX - BallistaX, Ballista.StandHighlightState);
 
         var player = root.AddComponent<ClipPlayer>();
@@ -166,18 +153,45 @@ public static class WeaponsBuilder
             .Position("BowBase/Bow", (0f, new Vector3(-0.15f, 0f, 0f)), (0.05f, new Vector3(0.08f, 0f, 0f)), (BallistaShotSeconds, Vector3.Zero)).Build());
         var pool = root.AddComponent<ObjectPool>();
         new ArrowTemplates(sprites, arrowDamage).Register(pool);
-        var audio = root.AddComponent<AudioSource>();
-        return root.AddComponent(new Ballista
+        return Arm(root, stand, player, new Ballista
         {
             BowBase = bow.Transform,
             SmallGear = gear.Transform,
             arrowStart = start.Transform,
-            _stand = stand,
-            _animation = player,
             _arrowPool = pool,
-            _audioSource = audio,
             _arrowShotAudio = shotSound,
         });
+    }
+
+    /// <summary>
+    /// A weapon's root: the area at <paramref name="standX"/> where the miner works it, riding an object at
+    /// <paramref name="x"/> on the floor, with the weapon's frame pictured behind its moving parts.
+    /// </summary>
+    private static GameObject Mount(Scene scene, string name, float x, float standX, float floorTop, string pictureName, Sprite? picture)
+    {
+        var root = AreaTriggerFactory.Area(scene, name, new Vector2(x, floorTop), StandAreaSize);
+        // The area is the place at the stand, right of the frame.
+        root.GetComponent<BoxCollider2D>()!.Offset = new Vector2(standX - x, StandAreaSize.Y / 2f + 0.05f);
+        Picture(scene, root.Transform, pictureName, picture, Vector3.Zero, SortingLayers.Objects, 0);
+        return root;
+    }
+
+    /// <summary>A moving part of a weapon, or a point on one, at <paramref name="localPosition"/> under <paramref name="parent"/>.</summary>
+    private static GameObject Part(Scene scene, Transform parent, string name, Vector3 localPosition)
+    {
+        var part = scene.CreateObject(name, parent);
+        part.Transform.LocalPosition = localPosition;
+        return part;
+    }
+
+    /// <summary>Puts <paramref name="weapon"/> on its root with its stand, its clips and a sound source of its own.</summary>
+    private static TWeapon Arm<TWeapon>(GameObject root, GameObject stand, ClipPlayer clips, TWeapon weapon)
+        where TWeapon : ChargedWeapon
+    {
+        weapon._stand = stand;
+        weapon._animation = clips;
+        weapon._audioSource = root.AddComponent<AudioSource>();
+        return root.AddComponent(weapon);
     }
 
     /// <summary>The place where the miner works a weapon: a glow that flashes when he is called there.</summary>

@@ -15,12 +15,6 @@ namespace NightSiege.Game.World;
 /// </summary>
 public sealed class SceneGenerator : Component
 {
-    // Other names of tile codes, kept for callers not yet moved to TileCodes.
-    public const int FirstSpiderCode = TileCodes.FirstSpider;
-    public const int LastSpiderCode = TileCodes.LastSpider;
-    public const short CaveCode = TileCodes.Cave;
-    public const short BorderCode = TileCodes.Border;
-    public const short FixedLadderCode = TileCodes.FixedLadder;
 
     /// <summary>World units per unit of the mini map icon container's space.</summary>
     public const float MiniMapUnitsPerIconUnit = 32f;

@@ -15,7 +15,7 @@ public sealed class SpiderKindsTests
     public void There_is_one_kind_per_spider_tile_code_and_deeper_kinds_are_never_weaker()
     {
         var kinds = DungeonSpiderKinds.All;
-        Assert.Equal(Enumerable.Range(SceneGenerator.FirstSpiderCode, SceneGenerator.LastSpiderCode - SceneGenerator.FirstSpiderCode + 1), kinds.Select(k => k.Kind));
+        Assert.Equal(Enumerable.Range(TileCodes.FirstSpider, TileCodes.LastSpider - TileCodes.FirstSpider + 1), kinds.Select(k => k.Kind));
         for (var i = 1; i < kinds.Count; i++)
         {
             var (shallow, deep) = (kinds[i - 1], kinds[i]);

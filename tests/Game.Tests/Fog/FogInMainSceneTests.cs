@@ -78,7 +78,7 @@ public sealed class FogInMainSceneTests : IDisposable
     [Fact]
     public void The_map_of_a_new_game_shows_the_miner_the_shaft_and_the_first_chest_not_the_caves_behind_the_cave_spiders()
     {
-        Assert.Contains(SaveManager.SavedMap.Values, code => code == SceneGenerator.CaveCode);
+        Assert.Contains(SaveManager.SavedMap.Values, code => code == TileCodes.Cave);
 
         Press(Key.M);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using NightSiege.Game.Core;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
-using NightSiege.Game.Persistence;
+using NightSiege.Game.World;
 using Xunit;
 
 namespace NightSiege.Game.Tests.Tools;
@@ -113,7 +113,7 @@ public sealed class ActionTests : IDisposable
         Assert.Null(_world.Block(x + 1, y));
         Assert.Null(_world.Block(x, y - 1));
         Assert.Equal(blocks - 3, _world.LiveBlocks());
-        Assert.Equal(SaveHelper.EmptiedCode, _world.Saved(ToolsWorld.Centre(x - 1, y)));
+        Assert.Equal(TileCodes.Emptied, _world.Saved(ToolsWorld.Centre(x - 1, y)));
         Assert.Empty(_world.Engine.FindObjectsOfType<CaveBomb>());
     }
 

@@ -4,8 +4,8 @@ using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
-using NightSiege.Game.Persistence;
 using NightSiege.Game.Scenes;
+using NightSiege.Game.World;
 using Xunit;
 
 namespace NightSiege.Game.Tests.Tools;
@@ -68,7 +68,7 @@ public sealed class MinesAndDynamiteTests : IDisposable
         Assert.Equal(1, _world.Events.Count(EVENT_TYPE.StartMineExplosion));
         Assert.Equal(500 - ToolTemplates.MineDamage, spider._hp);
         Assert.Equal(hp - ToolTemplates.MineDamage, (int)GameStates.CharHp);
-        Assert.Equal(SaveHelper.EmptiedCode, _world.Saved(_world.MinerCell));
+        Assert.Equal(TileCodes.Emptied, _world.Saved(_world.MinerCell));
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class MinesAndDynamiteTests : IDisposable
         var floor = ToolsWorld.Centre(_world.PocketX, _world.FloorY);
         Assert.Equal(floor, mine.Position);
         Assert.Equal((short)8, _world.Saved(floor));
-        Assert.Equal(SaveHelper.EmptiedCode, _world.Saved(_world.MinerCell));
+        Assert.Equal(TileCodes.Emptied, _world.Saved(_world.MinerCell));
     }
 
     [Fact]

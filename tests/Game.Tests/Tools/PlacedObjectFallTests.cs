@@ -3,6 +3,7 @@ using NightSiege.Game.Core;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
 using NightSiege.Game.Persistence;
+using NightSiege.Game.World;
 using Xunit;
 
 namespace NightSiege.Game.Tests.Tools;
@@ -45,7 +46,7 @@ public sealed class PlacedObjectFallTests : IDisposable
         Assert.Equal(2, _world.Events.Count(EVENT_TYPE.LadderFalls));
         Assert.Equal((short)4, _world.Saved(Floor));
         Assert.Equal((short)4, _world.Saved(_world.MinerCell));
-        Assert.Equal(SaveHelper.EmptiedCode, _world.Saved(_world.MinerCell + Vector3.UnitY));
+        Assert.Equal(TileCodes.Emptied, _world.Saved(_world.MinerCell + Vector3.UnitY));
         Assert.Empty(SaveManager.FallingVectors3!);
     }
 

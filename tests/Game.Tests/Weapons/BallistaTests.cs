@@ -169,9 +169,7 @@ public sealed class BallistaTests
         world.Buttons.ArrowSelection.NextArrowType();
         Assert.Equal(ArrowCategory.ArrowX2, world.Ballista.ArrowCategory);
         world.MoveMiner(WeaponsWorld.BallistaStand);
-        world.Post(EVENT_TYPE.BallistaFireButtonDown);
-        world.Host.Step(50);
-        world.Post(EVENT_TYPE.BallistaFireButtonDown);
+        world.ChargeAndShoot(EVENT_TYPE.BallistaFireButtonDown);
 
         Assert.Equal(2, Assert.Single(world.Engine.FindObjectsOfType<BallistaMultiArrow>()).replicates.Length);
         Assert.Equal(0, world.Arrows(ArrowCategory.ArrowX2).QtyInStock);

@@ -6,7 +6,6 @@ using NightSiege.Game.Defence;
 using NightSiege.Game.Enemies;
 using NightSiege.Game.Items;
 using NightSiege.Game.Miner;
-using NightSiege.Game.Scenes;
 using NightSiege.TestSupport;
 using Xunit;
 
@@ -27,10 +26,7 @@ public sealed class NightViewTests : IDisposable
 
     public NightViewTests()
     {
-        _host.InstallGame();
-        _host.Step();
-        _host.LoadScene(SceneGameManager.MainSceneName);
-        _host.StepSeconds(2f);
+        TowerInMainScene.Open(_host);
         var engine = _host.Engine;
         _miner = engine.FindObjectOfType<MoveController>()!;
         _camera = engine.FindObjectOfType<Camera>()!;
@@ -46,7 +42,7 @@ public sealed class NightViewTests : IDisposable
 
     private void ManTheTrebuchet()
     {
-        _miner.Transform.Position = new Vector3(WeaponsBuilder.TrebuchetStandX, WeaponsBuilder.LowerFloorTop + 0.05f, 0f);
+        _miner.Transform.Position = TowerInMainScene.AtTrebuchet;
         _host.StepSeconds(2f);
         Assert.True(GameStates.InTrebuchetPlace);
     }
@@ -82,7 +78,7 @@ public sealed class NightViewTests : IDisposable
         Assert.True(_aim.ShownBeads > 10);
         Assert.All(_aim.beads.Take(_aim.ShownBeads), b => Assert.True(InView(b.Transform.Position, floor._aspect), $"bead at {b.Transform.Position}"));
 
-        _miner.Transform.Position = new Vector3(WeaponsBuilder.BallistaStandX, WeaponsBuilder.UpperFloorTop + 0.05f, 0f);
+        _miner.Transform.Position = TowerInMainScene.AtBallista;
         _host.StepSeconds(1.5f);
         Settle();
         var ballista = _host.Engine.FindObjectOfType<Ballista>()!;

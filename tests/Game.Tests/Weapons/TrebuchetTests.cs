@@ -75,9 +75,7 @@ public sealed class TrebuchetTests
     {
         using var world = new WeaponsWorld();
         world.MoveMiner(WeaponsWorld.TrebuchetStand);
-        world.Post(EVENT_TYPE.TrebFireButtonDown);
-        world.Host.Step(50);
-        world.Post(EVENT_TYPE.TrebFireButtonDown);
+        world.ChargeAndShoot(EVENT_TYPE.TrebFireButtonDown);
         world.Host.Step(79);
         Assert.Equal(1.25f, world.Trebuchet.I, 3);
         world.Host.Step(1);
@@ -199,9 +197,7 @@ public sealed class TrebuchetTests
         world.Arrows(ArrowCategory.ArrowX3).QtyInStock = 4;
         world.Buttons.ArrowSelection.NextArrowType();
         world.MoveMiner(WeaponsWorld.TrebuchetStand);
-        world.Post(EVENT_TYPE.TrebFireButtonDown);
-        world.Host.Step(50);
-        world.Post(EVENT_TYPE.TrebFireButtonDown);
+        world.ChargeAndShoot(EVENT_TYPE.TrebFireButtonDown);
         world.Host.StepSeconds(0.3f);
 
         Assert.Equal(1, world.Events.Count(EVENT_TYPE.TrebShot));
@@ -215,9 +211,7 @@ public sealed class TrebuchetTests
         world.Balls(BallCategory.BallSuper).QtyInStock = 1;
         world.Buttons.BallSelection.NextArrowType();
         world.MoveMiner(WeaponsWorld.TrebuchetStand);
-        world.Post(EVENT_TYPE.TrebFireButtonDown);
-        world.Host.Step(50);
-        world.Post(EVENT_TYPE.TrebFireButtonDown);
+        world.ChargeAndShoot(EVENT_TYPE.TrebFireButtonDown);
         world.Host.StepSeconds(0.3f);
 
         Assert.Single(world.Engine.FindObjectsOfType<NightSiege.Game.Defence.TrebSuperBomb>());

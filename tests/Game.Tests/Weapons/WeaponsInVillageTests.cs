@@ -30,11 +30,7 @@ public sealed class WeaponsInVillageTests : IDisposable
 
     public WeaponsInVillageTests()
     {
-        _host.InstallGame();
-        _host.Step();
-        _host.LoadScene(SceneGameManager.MainSceneName);
-        // The opening walk of a new game must be over before the miner is moved.
-        _host.StepSeconds(2f);
+        TowerInMainScene.Open(_host);
         var engine = _host.Engine;
         // The weapons the composition put in the tower.
         _trebuchet = engine.FindObjectOfType<Trebuchet>()!;
@@ -52,16 +48,14 @@ public sealed class WeaponsInVillageTests : IDisposable
     public void The_miner_on_the_lower_floor_gets_the_trebuchet_and_throws_a_ball_into_the_field()
     {
         var camera = _host.Engine.FindObjectOfType<Camera>()!;
-        _miner.Transform.Position = new Vector3(WeaponsBuilder.TrebuchetStandX, WeaponsBuilder.LowerFloorTop + 0.05f, 0f);
+        _miner.Transform.Position = TowerInMainScene.AtTrebuchet;
         _host.StepSeconds(1.5f);
 
         Assert.True(GameStates.InTrebuchetPlace);
         Assert.True(_panel.IsShown);
         Assert.Equal(BattlePlaceFirstFloor.FirstFloorSize, camera.OrthographicSize, 2);
 
-        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
-        _host.Step(50);
-        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
+        TowerInMainScene.ChargeAndShoot(_host, EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
         _host.StepSeconds(0.3f);
         var ball = Assert.Single(_host.Engine.FindObjectsOfType<TrebuchetBullet>());
         _host.StepUntil(() => ball.GameObject.Layer == Layer.Dead, 300, "the ball lands");
@@ -84,11 +78,9 @@ public sealed class WeaponsInVillageTests : IDisposable
         Assert.Equal(BallCategory.BallX2, _trebuchet.BallCategory);
         Assert.Equal(ArrowCategory.ArrowX2, _ballista.ArrowCategory);
 
-        _miner.Transform.Position = new Vector3(WeaponsBuilder.TrebuchetStandX, WeaponsBuilder.LowerFloorTop + 0.05f, 0f);
+        _miner.Transform.Position = TowerInMainScene.AtTrebuchet;
         _host.StepSeconds(1.5f);
-        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
-        _host.Step(50);
-        EventManager.Instance.PostNotification(EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
+        TowerInMainScene.ChargeAndShoot(_host, EVENT_TYPE.TrebFireButtonDown, _fireTrebuchet);
         _host.StepUntil(() => engine.FindObjectsOfType<TrebMultiBall>().Count > 0, 100, "the ball leaves the spoon");
 
         Assert.Equal(3, balls.QtyInStock);
@@ -115,7 +107,7 @@ public sealed class WeaponsInVillageTests : IDisposable
     [Fact]
     public void On_the_upper_floor_the_ballista_shoots_arrows_that_land_inside_the_map()
     {
-        _miner.Transform.Position = new Vector3(WeaponsBuilder.BallistaStandX, WeaponsBuilder.UpperFloorTop + 0.05f, 0f);
+        _miner.Transform.Position = TowerInMainScene.AtBallista;
         _host.StepSeconds(0.5f);
         Assert.True(GameStates.InBallistaPlace);
 

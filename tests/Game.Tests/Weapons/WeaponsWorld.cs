@@ -139,6 +139,14 @@ internal sealed class WeaponsWorld : IDisposable
 
     public void Post(EVENT_TYPE e) => EventManager.Instance.PostNotification(e, Events);
 
+    /// <summary>Presses fire for the 50 steps of a full charge, then presses it again to shoot.</summary>
+    public void ChargeAndShoot(EVENT_TYPE fireDown)
+    {
+        Post(fireDown);
+        Host.Step(50);
+        Post(fireDown);
+    }
+
     public void Dispose() => Host.Dispose();
 
     private ItemsData2 BuildCatalogue()
