@@ -1,5 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Platform;
 using NightSiege.Engine.Storage;
@@ -19,6 +21,58 @@ namespace NightSiege.Bench.Persistence;
 [MemoryDiagnoser]
 public class SaveGameBenchmarks
 {
+    private readonly SaveGameScene _game = new();
+
+    [GlobalSetup]
+    public void Setup() => _game.Setup();
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Cleanup();
+
+    [Benchmark]
+    public void Save_of_a_game_to_disk() => _game.SaveToDisk();
+
+    [Benchmark]
+    public int Cold_load_of_a_game() => _game.ColdLoad();
+
+    [Benchmark]
+    public int Load_of_a_game_in_memory() => _game.LoadInMemory();
+}
+
+/// <summary>
+/// What the main thread pays for one save of <see cref="SaveGameBenchmarks"/>' game, each save measured
+/// alone (the background rewrite lands between them, outside the measurement). One save per iteration
+/// is a short measurement, so this runs many iterations whatever job is asked for, and shows the
+/// median and the 95th percentile beside the mean.
+/// </summary>
+[MemoryDiagnoser]
+[IterationCount(200)]
+[Config(typeof(PercentileColumns))]
+public class SaveGameOnTheFrameBenchmarks
+{
+    private readonly SaveGameScene _game = new();
+
+    [GlobalSetup]
+    public void Setup() => _game.Setup();
+
+    [GlobalCleanup]
+    public void Cleanup() => _game.Cleanup();
+
+    [Benchmark]
+    public void Save_of_a_game_on_the_frame() => _game.SaveOnTheFrame();
+
+    [IterationCleanup]
+    public void Let_the_writes_land() => _game.Flush();
+
+    private sealed class PercentileColumns : ManualConfig
+    {
+        public PercentileColumns() => AddColumn(StatisticColumn.Median, StatisticColumn.P95, StatisticColumn.Max);
+    }
+}
+
+/// <summary>The late game both benchmark classes save and load.</summary>
+internal sealed class SaveGameScene
+{
     private const int ChangedCells = 2_000;
     private const int MapCells = 80 * 100;
     private const int ItemKinds = 60;
@@ -32,7 +86,6 @@ public class SaveGameBenchmarks
     private EncryptedStore _store = null!;
     private SaveManager _saveManager = null!;
 
-    [GlobalSetup]
     public void Setup()
     {
         _folderPath = Path.Combine(Path.GetTempPath(), "nightsiege-bench", Guid.NewGuid().ToString("N"));
@@ -42,7 +95,7 @@ public class SaveGameBenchmarks
         _engine = new GameEngine(new EngineOptions { LogSink = new MemoryLogSink() });
         ClassWideState.Bind(_engine);
         _store = new EncryptedStore(_folder, _settings, _engine.Log);
-        GlobalSaveManager.Configure(_store, _settings, _folder);
+        SaveStorage.Install(_engine, _store, _settings, _folder);
 
         var miner = _engine.CreateObject("miner");
         _saveManager = _engine.CreateObject("saveManager").AddComponent(new SaveManager { _mainChar = miner });
@@ -70,44 +123,35 @@ public class SaveGameBenchmarks
         GameStates.ResourceWheelItems = Enumerable.Range(0, 20).ToHashSet();
         SaveManager.FallingVectors3 = [new Vector3(2.5f, -4.5f, 0f)];
         GameStates.IsDay = true;
-        Save_of_a_game_to_disk();
+        SaveToDisk();
     }
 
-    [GlobalCleanup]
     public void Cleanup()
     {
         _store.Dispose();
         Directory.Delete(_folderPath, recursive: true);
     }
 
-    [Benchmark]
-    public void Save_of_a_game_on_the_frame()
-    {
-        _saveManager.SaveGameData(false);
-    }
+    public void SaveOnTheFrame() => _saveManager.SaveGameData(false);
 
-    [IterationCleanup(Target = nameof(Save_of_a_game_on_the_frame))]
-    public void Let_the_writes_land() => _store.Flush();
+    public void Flush() => _store.Flush();
 
-    [Benchmark]
-    public void Save_of_a_game_to_disk()
+    public void SaveToDisk()
     {
         _saveManager.SaveGameData(false);
         _store.Flush();
     }
 
-    [Benchmark]
-    public int Cold_load_of_a_game()
+    public int ColdLoad()
     {
         using var store = new EncryptedStore(_folder, _settings, _engine.Log);
-        GlobalSaveManager.Configure(store, _settings, _folder);
+        SaveStorage.Install(_engine, store, _settings, _folder);
         _saveManager.LoadGame(false);
-        GlobalSaveManager.Configure(_store, _settings, _folder);
+        SaveStorage.Install(_engine, _store, _settings, _folder);
         return SaveManager.SavedMap.Count;
     }
 
-    [Benchmark]
-    public int Load_of_a_game_in_memory()
+    public int LoadInMemory()
     {
         _saveManager.LoadGame(false);
         return SaveManager.SavedMap.Count;

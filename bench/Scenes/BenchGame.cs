@@ -1,4 +1,5 @@
 using System.Numerics;
+using NightSiege.Engine.Audio;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Input;
 using NightSiege.Game.Art;
@@ -28,6 +29,9 @@ public sealed class BenchGame : IDisposable
 
     private readonly Dictionary<(int X, int Y), BaseGroundBlock> _blocks = new();
     private readonly List<(int X, int Y)> _pockets = new();
+    private readonly HashSet<int> _stoneColumns = new();
+    // Pockets already broken and lit, by index: the columns are taken round again after the last.
+    private readonly HashSet<int> _brokenPockets = new();
     private int _nextPocket;
     private Ballista? _ballista;
     private Trebuchet? _trebuchet;
@@ -53,6 +57,12 @@ public sealed class BenchGame : IDisposable
         foreach (var block in Engine.FindObjectsOfType<BaseGroundBlock>())
         {
             _blocks[((int)MathF.Floor(block.Position.X), (int)MathF.Floor(block.Position.Y))] = block;
+        }
+        // A stone over a dug column falls on the miner and ends the game, after which frames measure the
+        // game-over screen instead of the night.
+        foreach (var stone in Engine.FindObjectsOfType<StoneController>())
+        {
+            _stoneColumns.Add((int)MathF.Floor(stone.Position.X));
         }
     }
 
@@ -83,17 +93,18 @@ public sealed class BenchGame : IDisposable
 
     /// <summary>
     /// Finds the places where the miner can dig straight down: a column of plain ground at least
-    /// <paramref name="depth"/> cells deep under the top cell, at rows from <paramref name="top"/> down to
-    /// <paramref name="bottom"/>.
+    /// <paramref name="depth"/> cells deep under the top cell, with no stone anywhere in it, at rows from
+    /// <paramref name="top"/> down to <paramref name="bottom"/>.
     /// </summary>
     public void FindPockets(int top, int bottom, int depth)
     {
         _pockets.Clear();
+        _brokenPockets.Clear();
         for (var y = top; y > bottom; y -= depth)
         {
             for (var x = -30; x < 80; x++)
             {
-                var plain = true;
+                var plain = !_stoneColumns.Contains(x);
                 for (var row = y + 2; row > y - depth && plain; row--)
                 {
                     plain = _blocks.TryGetValue((x, row), out var b) && b is BlockGroundDefault && b.CrackCount == 0;
@@ -111,21 +122,50 @@ public sealed class BenchGame : IDisposable
     }
 
     /// <summary>
+    /// Breaks the pockets of the next <paramref name="count"/> columns and lights their torches now, so that
+    /// moving the miner on to a fresh column during a measured frame builds nothing.
+    /// </summary>
+    public void PreparePockets(int count, int torches)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            BreakPocket((_nextPocket + i) % _pockets.Count, torches);
+        }
+    }
+
+    /// <summary>
     /// Breaks a pocket of two cells above the next plain column, stands the miner in the lower one with
     /// <paramref name="torches"/> torches lit round it, and holds the stick down so he digs.
     /// </summary>
     public void DigFromNextPocket(int torches = 0)
     {
-        var (x, y) = _pockets[_nextPocket++ % _pockets.Count];
+        if (GameStates.IsGameOver)
+        {
+            throw new InvalidOperationException("the game is over: frames from here on measure its end screen, not play");
+        }
+        var index = _nextPocket++ % _pockets.Count;
+        BreakPocket(index, torches);
+        var (x, y) = _pockets[index];
+        // The headless output remembers every sound for tests; over a long run its list would keep growing.
+        (Engine.Audio.Output as RecordingAudioOutput)?.ClearHistory();
+        Miner.Transform.Position = new Vector3(x + 0.5f, y + 1f, 0f);
+        Host.Host.Input.Hold(Key.Down);
+    }
+
+    private void BreakPocket(int index, int torches)
+    {
+        if (!_brokenPockets.Add(index))
+        {
+            return;
+        }
+        var (x, y) = _pockets[index];
         Break(x, y + 1);
         Break(x, y + 2);
-        Miner.Transform.Position = new Vector3(x + 0.5f, y + 1f, 0f);
         for (var i = 0; i < torches && Actions._torch != null; i++)
         {
             var side = i % 2 == 0 ? -1 : 1;
             Engine.Instantiate(Actions._torch, new Vector3(x + 0.5f + side * (1 + i / 2), y + 1.5f, 0f));
         }
-        Host.Host.Input.Hold(Key.Down);
     }
 
     /// <summary>Tonight is round <paramref name="round"/>: its spiders come, and the castle holds however long they attack.</summary>

@@ -13,6 +13,8 @@ public class NightSceneBenchmarks
     /// <summary>The round with the most spiders.</summary>
     public const int Round = 30;
 
+    private const int PreparedColumns = 48;
+
     private BenchGame _game = null!;
     private int _frames;
 
@@ -21,6 +23,8 @@ public class NightSceneBenchmarks
     {
         _game = new BenchGame();
         _game.FindPockets(-55, -90, 8);
+        // Enough columns for a long run (one each 1,500 frames), made before measuring.
+        _game.PreparePockets(PreparedColumns, torches: 3);
         _game.DigFromNextPocket(torches: 3);
         _game.StartNight(Round);
         _game.WaitForEverySpider(Round);

@@ -103,6 +103,13 @@ public abstract class Component
     /// <summary>Runs a timed sequence owned by this component; it ends with the component or its object's deactivation.</summary>
     public SequenceHandle StartSequence(IEnumerator<Wait> routine) => Engine.Sequences.Start(this, routine);
 
+    /// <summary>
+    /// Runs a timed sequence on <paramref name="reuse"/>, an ended handle of this component's, instead of a new
+    /// handle (one still in the runner's list, or null, gets a new one). For sequences started over and over;
+    /// whoever still holds the old handle sees the new run through it, so only the holder of the one reference passes it.
+    /// </summary>
+    public SequenceHandle StartSequence(IEnumerator<Wait> routine, SequenceHandle? reuse) => Engine.Sequences.Start(this, routine, reuse);
+
     public void StopSequence(SequenceHandle? handle)
     {
         handle?.Stop();

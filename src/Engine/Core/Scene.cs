@@ -4,6 +4,8 @@ namespace NightSiege.Engine.Core;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
+    // Walk stacks given back by finished walks; a walk may start inside another, so each takes its own.
+    private readonly Stack<Stack<Transform>> _spareStacks = new();
 
     internal Scene(GameEngine engine, string name)
     {
@@ -37,23 +39,32 @@ public sealed class Scene
     /// <summary>Every live object of the scene, depth first in creation order.</summary>
     public IEnumerable<GameObject> AllObjects()
     {
-        var stack = new Stack<Transform>();
-        for (var i = _roots.Count - 1; i >= 0; i--)
+        // Every root is pushed at once, so a fresh stack would grow to the size of the scene at each walk.
+        var stack = _spareStacks.Count > 0 ? _spareStacks.Pop() : new Stack<Transform>();
+        try
         {
-            stack.Push(_roots[i].Transform);
+            for (var i = _roots.Count - 1; i >= 0; i--)
+            {
+                stack.Push(_roots[i].Transform);
+            }
+            while (stack.Count > 0)
+            {
+                var t = stack.Pop();
+                if (!t.GameObject.IsAlive)
+                {
+                    continue;
+                }
+                yield return t.GameObject;
+                for (var i = t.ChildCount - 1; i >= 0; i--)
+                {
+                    stack.Push(t.GetChild(i));
+                }
+            }
         }
-        while (stack.Count > 0)
+        finally
         {
-            var t = stack.Pop();
-            if (!t.GameObject.IsAlive)
-            {
-                continue;
-            }
-            yield return t.GameObject;
-            for (var i = t.ChildCount - 1; i >= 0; i--)
-            {
-                stack.Push(t.GetChild(i));
-            }
+            stack.Clear();
+            _spareStacks.Push(stack);
         }
     }
 

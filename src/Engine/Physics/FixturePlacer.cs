@@ -15,6 +15,13 @@ internal sealed class FixturePlacer
     /// <summary>Density of shapes on a moving body, so Aether finds its centre of mass; the mass itself is the body's.</summary>
     private const float BodyShapeDensity = 1f;
 
+    /// <summary>
+    /// How far (world units) a spare fixture's shape may sit from where the collider is now and still be
+    /// put back: a child's place on its moving body wobbles in the last float digits from one switch-on to
+    /// the next (the miner's pick at every swing), which would otherwise make a new fixture every time.
+    /// </summary>
+    internal const float SpareFixtureSlack = 1f / 1024f;
+
     private readonly World _world;
     private readonly StaticChunks _chunks;
     private readonly CollisionMatrix _matrix;
@@ -42,7 +49,7 @@ internal sealed class FixturePlacer
         var shape = (pose, own != null ? BodyShapeDensity : 0f, collider.ShapeVersion);
         var fixture = collider.SpareFixture;
         collider.SpareFixture = null;
-        if (fixture == null || collider.FixtureShape != shape)
+        if (fixture == null || !Fits(collider.FixtureShape, shape))
         {
             fixture = new Fixture(collider.CreateShape(pose, shape.Item2)) { Tag = collider };
             collider.FixtureShape = shape;
@@ -162,6 +169,17 @@ internal sealed class FixturePlacer
         }
         host.SetTransform(position, rotation);
         return true;
+    }
+
+    private static bool Fits((ShapePose Pose, float Density, int Version) spare, (ShapePose Pose, float Density, int Version) wanted)
+    {
+        if (spare.Density != wanted.Density || spare.Version != wanted.Version ||
+            spare.Pose.AngleRadians != wanted.Pose.AngleRadians || spare.Pose.Scale != wanted.Pose.Scale)
+        {
+            return false;
+        }
+        var offset = spare.Pose.Center - wanted.Pose.Center;
+        return MathF.Abs(offset.X) <= SpareFixtureSlack && MathF.Abs(offset.Y) <= SpareFixtureSlack;
     }
 
     private static ShapePose PoseOf(Collider2D collider, Body? host)

@@ -19,9 +19,22 @@ public sealed class SequenceRunner
 
     public int Count => _running.Count;
 
-    internal SequenceHandle Start(Component owner, IEnumerator<Wait> routine)
+    internal SequenceHandle Start(Component owner, IEnumerator<Wait> routine, SequenceHandle? reuse = null)
     {
-        var handle = new SequenceHandle(owner, routine);
+        SequenceHandle handle;
+        if (reuse != null && reuse.IsDone && !reuse.Listed && reuse.Owner == owner)
+        {
+            reuse.Restart(routine);
+            handle = reuse;
+        }
+        else
+        {
+            handle = new SequenceHandle(owner, routine);
+        }
+        if (routine is ReusableRoutine reusable)
+        {
+            reusable.Handle = handle;
+        }
         if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
         {
             _engine.Log.Error($"a sequence of {owner.GetType().Name} on \"{owner.GameObject?.Name}\" was not started: its object is inactive");
@@ -31,6 +44,7 @@ public sealed class SequenceRunner
         if (Advance(handle))
         {
             _running.Add(handle);
+            handle.Listed = true;
         }
         return handle;
     }
@@ -75,7 +89,19 @@ public sealed class SequenceRunner
                 handle.Finish();
             }
         }
-        _running.RemoveAll(h => h.IsDone);
+        // Ended ones leave in place, order kept; they may be started again from here on.
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var handle = _running[i];
+            if (handle.IsDone)
+            {
+                handle.Listed = false;
+                continue;
+            }
+            _running[kept++] = handle;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private bool IsOwnerRunning(SequenceHandle handle) =>

@@ -28,12 +28,16 @@ public sealed class EncryptedStore : IDisposable
 {
     // Fields, so System.Numerics vectors and plain data classes serialise as they are.
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    private static readonly byte[] TrueJson = "true"u8.ToArray();
+    private static readonly byte[] FalseJson = "false"u8.ToArray();
 
     private readonly StoreSettings _settings;
     private readonly Log _log;
     private readonly DataFolder _folder;
     private readonly StoreWriter _writer = new();
     private readonly Dictionary<string, StoreFile> _files = new(StringComparer.Ordinal);
+    // Names already checked by the data folder, so a save of many keys does not check its name for each.
+    private readonly Dictionary<string, string> _fullPaths = new(StringComparer.Ordinal);
     private readonly System.Collections.Concurrent.ConcurrentQueue<StoreNotice> _writerNotices = new();
     private long _filesWritten;
 
@@ -54,7 +58,7 @@ public sealed class EncryptedStore : IDisposable
     public bool HasUnwrittenChanges(string path)
     {
         ReportWriteFailures();
-        return _files.TryGetValue(_folder.PathOf(path), out var file) && file.WriteFailed;
+        return _files.TryGetValue(FullPathOf(path), out var file) && file.WriteFailed;
     }
 
     /// <summary>Files the background worker has finished writing, for tests of batching.</summary>
@@ -78,7 +82,20 @@ public sealed class EncryptedStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         var file = Fresh(path);
-        file.Entries[key] = new StoreValue(() => JsonSerializer.SerializeToUtf8Bytes(value, JsonOptions));
+        // A number or a flag costs less to write now than to hand over.
+        file.Entries[key] = typeof(T) == typeof(int) ? new StoreValue(IntJson((int)(object)value!))
+            : typeof(T) == typeof(bool) ? new StoreValue((bool)(object)value! ? TrueJson : FalseJson)
+            : new StoreValue(() => JsonSerializer.SerializeToUtf8Bytes(value, JsonOptions));
+        Changed(file);
+    }
+
+    /// <summary>Like <see cref="SaveCopy{T}"/> for a value that writes its own JSON (see <see cref="IStoreJson"/>).</summary>
+    public void SaveJsonCopy(string key, IStoreJson value, string path)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        var file = Fresh(path);
+        file.Entries[key] = new StoreValue(value.ToJson);
         Changed(file);
     }
 
@@ -102,6 +119,22 @@ public sealed class EncryptedStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// The stored JSON of <paramref name="key"/>, for a reader that fills the game's own containers
+    /// without building a copy first; false when the file or key is missing. The bytes are never changed.
+    /// </summary>
+    public bool TryLoadJson(string key, string path, out ReadOnlyMemory<byte> json)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Fresh(path).Entries.TryGetValue(key, out var value))
+        {
+            json = value.Json;
+            return true;
+        }
+        json = default;
+        return false;
+    }
+
     public bool KeyExists(string key, string path)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -112,7 +145,7 @@ public sealed class EncryptedStore : IDisposable
     public bool FileExists(string path)
     {
         ReportWriteFailures();
-        var fullPath = _folder.PathOf(path);
+        var fullPath = FullPathOf(path);
         if (_files.TryGetValue(fullPath, out var file) && file.HasPendingWork)
         {
             return file.HasContent;
@@ -134,7 +167,7 @@ public sealed class EncryptedStore : IDisposable
     public void DeleteFile(string path)
     {
         ReportWriteFailures();
-        var fullPath = _folder.PathOf(path);
+        var fullPath = FullPathOf(path);
         if (!_files.TryGetValue(fullPath, out var file))
         {
             file = new StoreFile(fullPath, path);
@@ -169,7 +202,7 @@ public sealed class EncryptedStore : IDisposable
     public string? SetAside(string path)
     {
         Flush();
-        var fullPath = _folder.PathOf(path);
+        var fullPath = FullPathOf(path);
         string? name = null;
         foreach (var candidate in new[] { fullPath, AtomicFile.BackupPathOf(fullPath) })
         {
@@ -196,8 +229,8 @@ public sealed class EncryptedStore : IDisposable
     public void KeepCopy(string path, string copyName)
     {
         ReportWriteFailures();
-        var from = _folder.PathOf(path);
-        var to = _folder.PathOf(copyName);
+        var from = FullPathOf(path);
+        var to = FullPathOf(copyName);
         // The copy is read afresh when it is next loaded.
         _files.Remove(to);
         _writer.Enqueue(
@@ -220,9 +253,9 @@ public sealed class EncryptedStore : IDisposable
     public void Restore(string path, string copyName, string undoName)
     {
         Flush();
-        var target = _folder.PathOf(path);
-        var source = _folder.PathOf(copyName);
-        var undo = _folder.PathOf(undoName);
+        var target = FullPathOf(path);
+        var source = FullPathOf(copyName);
+        var undo = FullPathOf(undoName);
         if (!RegularFile.TryReadAll(source, StoreFileReader.MaxFileBytes, out var bytes, out var problem))
         {
             throw new IOException($"\"{copyName}\" cannot be restored: {problem}");
@@ -241,7 +274,7 @@ public sealed class EncryptedStore : IDisposable
     /// <summary>Why the store file <paramref name="name"/> cannot be read with the current password, or null when it reads well.</summary>
     public string? Diagnose(string name)
     {
-        var fullPath = _folder.PathOf(name);
+        var fullPath = FullPathOf(name);
         if (!RegularFile.TryReadAll(fullPath, StoreFileReader.MaxFileBytes, out var bytes, out var problem))
         {
             return problem;
@@ -293,10 +326,27 @@ public sealed class EncryptedStore : IDisposable
         }
     }
 
+    private string FullPathOf(string name)
+    {
+        if (!_fullPaths.TryGetValue(name, out var fullPath))
+        {
+            fullPath = _folder.PathOf(name);
+            _fullPaths.Add(name, fullPath);
+        }
+        return fullPath;
+    }
+
+    private static byte[] IntJson(int value)
+    {
+        Span<byte> digits = stackalloc byte[11];
+        System.Buffers.Text.Utf8Formatter.TryFormat(value, digits, out var written);
+        return digits[..written].ToArray();
+    }
+
     private StoreFile Fresh(string path)
     {
         ReportWriteFailures();
-        var fullPath = _folder.PathOf(path);
+        var fullPath = FullPathOf(path);
         if (!_files.TryGetValue(fullPath, out var file))
         {
             file = new StoreFile(fullPath, path);

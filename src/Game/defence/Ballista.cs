@@ -59,7 +59,7 @@ public sealed class Ballista : ChargedWeapon, IArrowUsingWeapon
         PlayShotSound(_arrowShotAudio);
         if (_arrowPool != null && arrowStart != null)
         {
-            _arrowPool.Take(ArrowCategory.ToString(), arrowStart.Position, arrowStart.Rotation);
+            _arrowPool.Take(ArrowCategory.Name(), arrowStart.Position, arrowStart.Rotation);
         }
     }
 

@@ -47,6 +47,8 @@ public sealed class HitFeedback : Component, IListener
     private int _nextNumber;
     private readonly Dictionary<Spider, (float Left, List<(SpriteRenderer Slot, Color Color)> Slots)> _flashing = new();
     private readonly List<Spider> _flashingNow = new();
+    // Lists of a flash that ended, kept for the next one: a spider is hit every few frames all night.
+    private readonly Stack<List<(SpriteRenderer Slot, Color Color)>> _spareSlotLists = new();
 
     /// <summary>Damage numbers shown so far, for the record of a night.</summary>
     public int NumbersShown { get; private set; }
@@ -148,6 +150,8 @@ public sealed class HitFeedback : Component, IListener
                     slot.Color = color;
                 }
             }
+            slots.Clear();
+            _spareSlotLists.Push(slots);
         }
     }
 
@@ -164,14 +168,11 @@ public sealed class HitFeedback : Component, IListener
             _flashing[spider] = (FlashSeconds, running.Slots);
             return;
         }
-        var slots = new List<(SpriteRenderer Slot, Color Color)>();
-        foreach (var name in skeleton.SlotNames)
+        var slots = _spareSlotLists.Count > 0 ? _spareSlotLists.Pop() : new List<(SpriteRenderer Slot, Color Color)>();
+        foreach (var slot in skeleton.Slots)
         {
-            if (skeleton.FindSlot(name) is { } slot)
-            {
-                slots.Add((slot, slot.Color));
-                slot.Color = Tint(slot.Color);
-            }
+            slots.Add((slot, slot.Color));
+            slot.Color = Tint(slot.Color);
         }
         _flashing[spider] = (FlashSeconds, slots);
     }

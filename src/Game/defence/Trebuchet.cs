@@ -77,7 +77,7 @@ public sealed class Trebuchet : ChargedWeapon, IBallUsingWeapon
         PlayShotSound(_trebShotAudio);
         if (_ballPool != null && SpoonAim != null)
         {
-            var ball = _ballPool.Take(BallCategory.ToString(), SpoonAim.Position, SpoonAim.Rotation);
+            var ball = _ballPool.Take(BallCategory.Name(), SpoonAim.Position, SpoonAim.Rotation);
             ball.GetComponent<Rigidbody2D>()?.AddRelativeForce(new Vector2(0f, _power), ForceMode2D.Impulse);
         }
         EventManager.Instance.PostNotification(EVENT_TYPE.TrebShot, this);

@@ -66,7 +66,7 @@ public sealed class RatingController : Component, IListener
                 if (rating > SecondFloorCap)
                 {
                     rating = SecondFloorCap;
-                    EventManager.Instance.PostNotification(EVENT_TYPE.RatingAdditionUp, this, rating);
+                    EventManager.Instance.PostNotification(EVENT_TYPE.RatingAdditionUp, this, EventManager.BoxedInt(rating));
                 }
                 _maxRating = SecondFloorCap;
                 break;
@@ -101,7 +101,7 @@ public sealed class RatingController : Component, IListener
             bonus = 0;
         }
         rating = bonus;
-        EventManager.Instance.PostNotification(EVENT_TYPE.RatingAdditionUp, this, rating);
+        EventManager.Instance.PostNotification(EVENT_TYPE.RatingAdditionUp, this, EventManager.BoxedInt(rating));
         if (rating == MaxBonus)
         {
             EventManager.Instance.PostNotification(EVENT_TYPE.MaxRatingAddition, this);

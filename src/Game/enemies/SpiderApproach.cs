@@ -88,7 +88,8 @@ public abstract partial class Spider
             var type = _forceAttack || random.NextDouble() < randomAttackValue ? SpiderAttackType.RangeAttack : SpiderAttackType.MeleeAttack;
             StopAnimSequences();
             var direction = side == TargetSide.TargetOnLeft ? -Vector3.UnitX : Vector3.UnitX;
-            _coWalkAttack = StartSequence(WalkAttack(type, target, direction));
+            // The old approach's handle was stopped just now and is held nowhere else: it runs the new one.
+            _coWalkAttack = StartSequence(WalkAttack(type, target, direction), _coWalkAttack);
             animSequences.Add(_coWalkAttack);
             return;
         }
@@ -111,7 +112,7 @@ public abstract partial class Spider
         var side = CheckTargetSide();
         StopAnimSequences();
         var direction = side == TargetSide.TargetOnLeft ? Vector3.UnitX : -Vector3.UnitX;
-        _coWalkAway = StartSequence(WalkAway(walkAwayTime, direction, false));
+        _coWalkAway = StartSequence(WalkAway(walkAwayTime, direction, false), _coWalkAway);
         animSequences.Add(_coWalkAway);
     }
 
@@ -140,30 +141,74 @@ public abstract partial class Spider
         Position += direction * _speed * Time.DeltaTime;
     }
 
-    /// <summary>The retreat both kinds share: face +x, walk <paramref name="time"/> seconds along <paramref name="direction"/>.</summary>
+    private RetreatRoutine? _retreat;
+
+    /// <summary>
+    /// The retreat both kinds share: face +x, walk <paramref name="time"/> seconds along <paramref name="direction"/>,
+    /// then (unless it is the <paramref name="end"/>) approach again. One routine object serves every retreat.
+    /// </summary>
     protected IEnumerator<Wait> Retreat(float time, Vector3 direction, bool end)
     {
-        if (isDeath)
+        var routine = _retreat is { IsFree: true } ? _retreat : _retreat = new RetreatRoutine(this);
+        routine.Begin(time, direction, end);
+        return routine;
+    }
+
+    private sealed class RetreatRoutine : ReusableRoutine
+    {
+        private readonly Spider _spider;
+        private float _time;
+        private Vector3 _direction;
+        private bool _end;
+        private float _elapsed;
+
+        public RetreatRoutine(Spider spider)
         {
-            yield break;
+            _spider = spider;
         }
-        _speed = speed;
-        CheckFlip(Vector3.UnitX);
-        var elapsed = 0f;
-        SetAnimation(walk, true, speedWalking);
-        while (true)
+
+        public void Begin(float time, Vector3 direction, bool end)
         {
-            if (elapsed >= time)
+            Claim();
+            _time = time;
+            _direction = direction;
+            _end = end;
+            _elapsed = 0f;
+        }
+
+        public override bool MoveNext()
+        {
+            var spider = _spider;
+            if (Step == 0)
             {
-                if (!end)
+                if (spider.isDeath)
                 {
-                    SpiderWalkToTarget();
+                    Step = -1;
+                    return false;
                 }
-                yield break;
+                spider._speed = spider.speed;
+                spider.CheckFlip(Vector3.UnitX);
+                _elapsed = 0f;
+                spider.SetAnimation(spider.walk, true, spider.speedWalking);
+                Step = 1;
             }
-            elapsed += Time.DeltaTime;
-            Step(direction);
-            yield return Wait.Frame;
+            else if (Step < 0)
+            {
+                return false;
+            }
+            if (_elapsed >= _time)
+            {
+                Step = -1;
+                if (!_end)
+                {
+                    spider.SpiderWalkToTarget();
+                }
+                return false;
+            }
+            _elapsed += spider.Time.DeltaTime;
+            spider.Step(_direction);
+            Current = Wait.Frame;
+            return true;
         }
     }
 

@@ -11,47 +11,94 @@ namespace NightSiege.Game.Enemies;
 /// </summary>
 public sealed class SpiderController : Spider
 {
+    private ApproachRoutine? _approach;
+
     /// <summary>Walks along <paramref name="dir"/> until the target's x is within reach of the chosen attack, then starts it.</summary>
     public override IEnumerator<Wait> WalkAttack(SpiderAttackType spiderAttackState, Transform target, Vector3 dir)
     {
-        if (isDeath)
+        // One routine object serves every approach (a spider makes one every few seconds all night).
+        var routine = _approach is { IsFree: true } ? _approach : _approach = new ApproachRoutine(this);
+        routine.Begin(spiderAttackState, target, dir);
+        return routine;
+    }
+
+    private sealed class ApproachRoutine : ReusableRoutine
+    {
+        private readonly SpiderController _spider;
+        private SpiderAttackType _attack;
+        private Transform? _target;
+        private Vector3 _direction;
+        private int _rangeDistance;
+
+        public ApproachRoutine(SpiderController spider)
         {
-            yield break;
+            _spider = spider;
         }
-        isReach = false;
-        _speed = speed;
-        CheckFlip(dir);
-        SetAnimation(walk, true, speedWalking);
-        var rangeDistance = random.Next(RangeDistanceMin, RangeDistanceMax + 1);
-        while (true)
+
+        public void Begin(SpiderAttackType attack, Transform target, Vector3 direction)
         {
-            if (isReach)
+            Claim();
+            _attack = attack;
+            _target = target;
+            _direction = direction;
+        }
+
+        /// <summary>Walks along the direction until the target's x is within reach of the chosen attack, then starts it.</summary>
+        public override bool MoveNext()
+        {
+            var spider = _spider;
+            if (Step == 0)
             {
-                yield break;
+                if (spider.isDeath)
+                {
+                    return End();
+                }
+                spider.isReach = false;
+                spider._speed = spider.speed;
+                spider.CheckFlip(_direction);
+                spider.SetAnimation(spider.walk, true, spider.speedWalking);
+                _rangeDistance = spider.random.Next(RangeDistanceMin, RangeDistanceMax + 1);
+                Step = 1;
             }
-            var distance = Distance2D(Position, new Vector3(target.Position.X, Position.Y, 0f));
-            if (spiderAttackState == SpiderAttackType.MeleeAttack && distance < meleeRange)
+            else if (Step < 0)
             {
-                var entry = SetAnimation(attack_melee, true, speedAttackMelee);
+                return false;
+            }
+            if (spider.isReach)
+            {
+                return End();
+            }
+            var distance = Distance2D(spider.Position, new Vector3(_target!.Position.X, spider.Position.Y, 0f));
+            if (_attack == SpiderAttackType.MeleeAttack && distance < spider.meleeRange)
+            {
+                var entry = spider.SetAnimation(spider.attack_melee, true, spider.speedAttackMelee);
                 if (entry != null)
                 {
-                    entry.Complete += MeleeComplete;
+                    entry.Complete += spider.MeleeComplete;
                 }
-                isReach = true;
-                yield break;
+                spider.isReach = true;
+                return End();
             }
-            if (spiderAttackState == SpiderAttackType.RangeAttack && distance < rangeDistance)
+            if (_attack == SpiderAttackType.RangeAttack && distance < _rangeDistance)
             {
-                var entry = SetAnimation(attack_range, true, speedAttackRange);
+                var entry = spider.SetAnimation(spider.attack_range, true, spider.speedAttackRange);
                 if (entry != null)
                 {
-                    entry.Complete += RangeComplete;
+                    entry.Complete += spider.RangeComplete;
                 }
-                isReach = true;
-                yield break;
+                spider.isReach = true;
+                return End();
             }
-            Step(dir);
-            yield return Wait.Frame;
+            spider.Step(_direction);
+            Current = Wait.Frame;
+            return true;
+        }
+
+        private bool End()
+        {
+            Step = -1;
+            _target = null;
+            return false;
         }
     }
 

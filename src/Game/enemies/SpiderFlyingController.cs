@@ -46,46 +46,95 @@ public sealed class SpiderFlyingController : Spider
     public override string CreateSlotString(string pattern) =>
         "body_pattern_" + (pattern.Length > 0 ? pattern[^1].ToString() : "");
 
+    private HoverRoutine? _hover;
+
     /// <summary>Flies to a hover point drawn once, then starts the range attack there (a melee draw only hovers).</summary>
     public override IEnumerator<Wait> WalkAttack(SpiderAttackType spiderAttackState, Transform target, Vector3 dir)
     {
-        if (isDeath)
+        // One routine object serves every approach.
+        var routine = _hover is { IsFree: true } ? _hover : _hover = new HoverRoutine(this);
+        routine.Begin(spiderAttackState, target, dir);
+        return routine;
+    }
+
+    private sealed class HoverRoutine : ReusableRoutine
+    {
+        private readonly SpiderFlyingController _spider;
+        private SpiderAttackType _attack;
+        private Transform? _target;
+        private Vector3 _direction;
+        private Vector3 _point;
+        private bool _reached;
+
+        public HoverRoutine(SpiderFlyingController spider)
         {
-            yield break;
+            _spider = spider;
         }
-        var x = target.Position.X + rangeAttackRange + (float)random.NextDouble() * HoverBandUnits;
-        var y = (float)random.NextDouble() * (_forceAttack ? ForcedHoverTopUnits : HoverTopUnits);
-        var point = new Vector3(x, y, 0f);
-        _speed = speed;
-        CheckFlip(dir);
-        SetAnimation(walk, true, speedWalking);
-        var reached = false;
-        while (true)
+
+        public void Begin(SpiderAttackType attack, Transform target, Vector3 direction)
         {
-            if (reached && isReach)
+            Claim();
+            _attack = attack;
+            _target = target;
+            _direction = direction;
+        }
+
+        public override bool MoveNext()
+        {
+            var spider = _spider;
+            if (Step == 0)
             {
-                yield break;
+                if (spider.isDeath)
+                {
+                    return End();
+                }
+                var x = _target!.Position.X + spider.rangeAttackRange + (float)spider.random.NextDouble() * HoverBandUnits;
+                var y = (float)spider.random.NextDouble() * (spider._forceAttack ? ForcedHoverTopUnits : HoverTopUnits);
+                _point = new Vector3(x, y, 0f);
+                _target = null;
+                spider._speed = spider.speed;
+                spider.CheckFlip(_direction);
+                spider.SetAnimation(spider.walk, true, spider.speedWalking);
+                _reached = false;
+                Step = 1;
             }
-            var here = Position;
+            else if (Step < 0)
+            {
+                return false;
+            }
+            if (_reached && spider.isReach)
+            {
+                return End();
+            }
+            var point = _point;
+            var here = spider.Position;
             var toPoint = new Vector2(point.X - here.X, point.Y - here.Y);
             var left = toPoint.Length();
-            var stepLength = speed * Time.DeltaTime;
+            var stepLength = spider.speed * spider.Time.DeltaTime;
             var moved = left <= stepLength || left == 0f ? new Vector2(point.X, point.Y) : new Vector2(here.X, here.Y) + toPoint / left * stepLength;
-            Position = new Vector3(moved, 0f);
+            spider.Position = new Vector3(moved, 0f);
             if (Vector2.Distance(moved, new Vector2(point.X, point.Y)) < HoverReachedUnits)
             {
-                reached = true;
+                _reached = true;
             }
-            if (reached && spiderAttackState == SpiderAttackType.RangeAttack)
+            if (_reached && _attack == SpiderAttackType.RangeAttack)
             {
-                var entry = SetAnimation(attack_range, true, speedAttackRange);
+                var entry = spider.SetAnimation(spider.attack_range, true, spider.speedAttackRange);
                 if (entry != null)
                 {
-                    entry.Complete += RangeComplete;
+                    entry.Complete += spider.RangeComplete;
                 }
-                yield break;
+                return End();
             }
-            yield return Wait.Frame;
+            Current = Wait.Frame;
+            return true;
+        }
+
+        private bool End()
+        {
+            Step = -1;
+            _target = null;
+            return false;
         }
     }
 

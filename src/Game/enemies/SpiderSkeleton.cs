@@ -45,6 +45,9 @@ public sealed class SpiderSkeleton : Component
 
     public IEnumerable<string> SlotNames => _slots.Keys;
 
+    /// <summary>The slots' renderers in the order of <see cref="SlotNames"/>; walking them allocates nothing.</summary>
+    public Dictionary<string, SpriteRenderer>.ValueCollection Slots => _slots.Values;
+
     /// <summary>Makes <paramref name="renderer"/> the slot <paramref name="name"/>; the first slot added is the body that decides visibility.</summary>
     public void AddSlot(string name, SpriteRenderer renderer)
     {

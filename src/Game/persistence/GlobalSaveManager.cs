@@ -1,14 +1,16 @@
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Platform;
 using NightSiege.Engine.Storage;
+using NightSiege.Game.Core;
 
 namespace NightSiege.Game.Persistence;
 
 /// <summary>
 /// Class-wide access to the save file for code in any scene (start screen, player name, back-end login,
-/// map authoring, resource wheel). The game's start-up, and each test, calls <see cref="Configure"/> (or
-/// <see cref="ConfigureFor"/>) once before any scene loads. A missing file or key, or a value of the wrong
-/// type, yields the caller's default.
+/// map authoring, resource wheel): the <see cref="SaveStorage"/> of the engine the class-wide helpers reach
+/// (<see cref="ClassWideState.Engine"/>), which the game's start-up installs with <see cref="ConfigureFor"/>
+/// before any scene loads. Nothing is kept here, so a new engine never sees an earlier one's store. A
+/// missing file or key, or a value of the wrong type, yields the caller's default.
 /// </summary>
 public static class GlobalSaveManager
 {
@@ -21,34 +23,21 @@ public static class GlobalSaveManager
     /// <summary>What the keys of the round copy end with.</summary>
     public const string RoundPostfix = "_round";
 
-    private static EncryptedStore? _store;
-    private static StoreSettings? _settings;
-    private static DataFolder? _dataFolder;
+    /// <summary>The save storage of the engine the class-wide helpers reach.</summary>
+    public static SaveStorage Storage => SaveStorage.Of(ClassWideState.Engine) ?? throw NotConfigured();
 
     /// <summary>The save store settings every access uses: the save file, AES, the password setting.</summary>
-    public static StoreSettings Settings => _settings ?? throw NotConfigured();
+    public static StoreSettings Settings => Storage.Settings;
 
     /// <summary>The store the save file is read and written through.</summary>
-    public static EncryptedStore Store => _store ?? throw NotConfigured();
+    public static EncryptedStore Store => Storage.Store;
 
     /// <summary>The persistent data folder the save file lives in.</summary>
-    public static DataFolder DataFolder => _dataFolder ?? throw NotConfigured();
+    public static DataFolder DataFolder => Storage.DataFolder;
 
     /// <summary>The save store settings for <paramref name="playerSettings"/>: the save file and its password (or the default one).</summary>
     public static StoreSettings CreateSettings(Settings playerSettings) =>
         new() { FileName = SaveFileName, Password = playerSettings.SavePassword, Encryption = StoreEncryption.Aes };
-
-    /// <summary>
-    /// Installs the store used from now on; called at start-up, before the first scene loads. A store
-    /// installed before is flushed first, so none of its queued writes is lost.
-    /// </summary>
-    public static void Configure(EncryptedStore saveStore, StoreSettings storeSettings, DataFolder folder)
-    {
-        _store?.Flush();
-        _store = saveStore;
-        _settings = storeSettings;
-        _dataFolder = folder;
-    }
 
     /// <summary>
     /// Builds the save store of <paramref name="folder"/> with the password of <paramref name="playerSettings"/>
@@ -61,7 +50,7 @@ public static class GlobalSaveManager
         var saveStore = new EncryptedStore(folder, storeSettings, engine.Log);
         SaveNotices.Reset();
         saveStore.Notice += SaveNotices.Post;
-        Configure(saveStore, storeSettings, folder);
+        SaveStorage.Install(engine, saveStore, storeSettings, folder);
         engine.Quitting += saveStore.Flush;
         return saveStore;
     }
@@ -78,5 +67,5 @@ public static class GlobalSaveManager
     public static string GetPostfix() => EncryptedLoad(GameOverKey, SaveFileName, false) ? RoundPostfix : "";
 
     private static InvalidOperationException NotConfigured() =>
-        new("the save store is not configured: call GlobalSaveManager.Configure at start-up");
+        new("the save store is not configured: the game's start-up installs it (GlobalSaveManager.ConfigureFor), a fixture with SaveStorage.Install");
 }

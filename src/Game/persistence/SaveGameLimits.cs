@@ -61,11 +61,12 @@ public static class SaveGameLimits
     public static HashSet<int> Minerals(IEnumerable<int> stored) => stored.Where(static m => m >= 0 && m < MineralCount).ToHashSet();
 
     /// <summary>Changed cells that lie in the map and hold a code the world build can meet.</summary>
-    public static IEnumerable<KeyValuePair<int, short>> Cells(IEnumerable<KeyValuePair<int, short>> stored, CellBounds? bounds)
-    {
-        var cells = bounds is { } b ? (long)b.Width * b.Height : long.MaxValue;
-        return stored.Where(entry => entry.Key >= 0 && entry.Key < cells && entry.Value >= 0);
-    }
+    public static IEnumerable<KeyValuePair<int, short>> Cells(IEnumerable<KeyValuePair<int, short>> stored, CellBounds? bounds) =>
+        stored.Where(entry => IsCell(entry.Key, entry.Value, bounds));
+
+    /// <summary>True for a changed cell that lies in the map and holds a code the world build can meet.</summary>
+    public static bool IsCell(int index, short code, CellBounds? bounds) =>
+        index >= 0 && index < (bounds is { } b ? (long)b.Width * b.Height : long.MaxValue) && code >= 0;
 }
 
 /// <summary>A rectangle of the world in units, edges included.</summary>

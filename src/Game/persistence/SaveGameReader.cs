@@ -1,4 +1,6 @@
 using System.Numerics;
+using NightSiege.Engine.Storage;
+using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
 
 namespace NightSiege.Game.Persistence;
@@ -10,11 +12,14 @@ namespace NightSiege.Game.Persistence;
 /// </summary>
 internal sealed class SaveGameReader(SaveManager owner)
 {
+
+    private readonly EncryptedStore _store = owner.Store;
+
     public void Load(string postfix, bool isRoundSave)
     {
         var bounds = owner.MapBounds();
         var area = owner.WorldArea();
-        Replace(SaveManager.SavedMap, Read<Dictionary<int, short>?>(SaveKeys.Map + postfix, null), entries => SaveGameLimits.Cells(entries, bounds));
+        LoadMap(SaveKeys.Map + postfix, bounds);
         Replace(SaveManager.InventoryItems, Read<Dictionary<string, SaveInfo>?>(SaveKeys.InventoryItems + postfix, null),
             static entries => entries.Where(static e => e.Value != null)
                 .Select(static e => KeyValuePair.Create(e.Key, SaveGameLimits.Quantities(e.Value))));
@@ -54,10 +59,37 @@ internal sealed class SaveGameReader(SaveManager owner)
         SaveManager.FallingVectors3 = Read<List<Vector3>?>(SaveKeys.FallingGameObjectList, null)?.Where(p => InWorld(p, area)).ToList();
     }
 
+    // The map is the biggest value: its cells go straight into the container, through a reused list.
+    private void LoadMap(string key, CellBounds? bounds)
+    {
+        if (_store.TryLoadJson(key, SaveManager.SavePath, out var json) && SavedMapJson.TryRead(json.Span, owner.MapCells))
+        {
+            Replace(SaveManager.SavedMap, owner.MapCells, bounds);
+        }
+        else
+        {
+            // Anything unusual (or no map) is read the general way, which keeps the container when the value does not fit.
+            Replace(SaveManager.SavedMap, Read<Dictionary<int, short>?>(key, null), entries => SaveGameLimits.Cells(entries, bounds));
+        }
+        owner.MapCells.Clear();
+    }
+
+    private static void Replace(Dictionary<int, short> container, List<KeyValuePair<int, short>> cells, CellBounds? bounds)
+    {
+        container.Clear();
+        foreach (var (index, code) in cells)
+        {
+            if (SaveGameLimits.IsCell(index, code, bounds))
+            {
+                container[index] = code;
+            }
+        }
+    }
+
     private static bool InWorld(Vector3 position, WorldArea? area) =>
         area?.Contains(position) ?? (float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z));
 
-    private static T Read<T>(string key, T defaultValue) => GlobalSaveManager.EncryptedLoad(key, SaveManager.SavePath, defaultValue);
+    private T Read<T>(string key, T defaultValue) => _store.Load(key, SaveManager.SavePath, defaultValue);
 
     // Containers stay the same objects, since other components hold on to them; absent data keeps them as they are.
     private static void Replace<TKey, TValue>(Dictionary<TKey, TValue> container, Dictionary<TKey, TValue>? loaded,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NightSiege.Engine.Storage;
 using NightSiege.Game.Core;
 
 namespace NightSiege.Game.Persistence;
@@ -9,16 +10,19 @@ namespace NightSiege.Game.Persistence;
 /// </summary>
 internal sealed class SaveGameWriter(SaveManager owner)
 {
+    private EncryptedStore _store = null!;
+
     public void Write(string postfix, bool isRoundSave)
     {
-        using var batch = GlobalSaveManager.Store.BeginBatch(SaveManager.SavePath);
+        _store = owner.Store;
+        using var batch = _store.BeginBatch(SaveManager.SavePath);
         Save(SaveKeys.GameOver, false);
         Save(SaveKeys.InventoryItems + postfix, CopyOf(SaveManager.InventoryItems));
         if (owner._mainChar != null)
         {
             Save(SaveKeys.CharPos + postfix, owner._mainChar.Position);
         }
-        Save(SaveKeys.Map + postfix, new Dictionary<int, short>(SaveManager.SavedMap));
+        _store.SaveJsonCopy(SaveKeys.Map + postfix, SavedMapJson.Copy(SaveManager.SavedMap), SaveManager.SavePath);
         // Every SafeInt goes to the file as its plain int.
         Save(SaveKeys.Rating + postfix, GameStates.Rating.Value);
         Save(SaveKeys.BallLvl + postfix, GameStates.BallLvl.Value);
@@ -36,7 +40,9 @@ internal sealed class SaveGameWriter(SaveManager owner)
         }
         Save(SaveKeys.CatPhraseNumber + postfix, GameStates.CatPhraseNumber);
         Save(SaveKeys.ResourceWheelItems + postfix, new HashSet<int>(GameStates.ResourceWheelItems));
-        Save(SaveKeys.SpidersMap + postfix, new Dictionary<string, Vector2>(owner.CurrentSpidersMap()));
+        // The register's map is made for this save; the loaded one is the game's and is copied.
+        var spiders = owner.CurrentSpidersMap();
+        Save(SaveKeys.SpidersMap + postfix, ReferenceEquals(spiders, SaveManager.SpidersMap) ? new Dictionary<string, Vector2>(spiders) : spiders);
         Save(SaveKeys.CharHp + postfix, GameStates.CharHp.Value);
         if (isRoundSave)
         {
@@ -48,7 +54,7 @@ internal sealed class SaveGameWriter(SaveManager owner)
     }
 
     // Every value handed over is a copy of its own (or immutable), so the game may change its state at once.
-    private static void Save<T>(string key, T value) => GlobalSaveManager.Store.SaveCopy(key, value, SaveManager.SavePath);
+    private void Save<T>(string key, T value) => _store.SaveCopy(key, value, SaveManager.SavePath);
 
     private static Dictionary<string, SaveInfo> CopyOf(Dictionary<string, SaveInfo> items)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Sequences;
+using NightSiege.Engine.Storage;
 using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
@@ -59,6 +60,9 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
     /// <summary>Positions of objects told to fall and still waiting for their drop; none until loaded or created.</summary>
     public static List<Vector3>? FallingVectors3 { get; set; }
 
+    /// <summary>Cells of a loaded map on their way into <see cref="SavedMap"/>; kept, so each load reuses it.</summary>
+    internal List<KeyValuePair<int, short>> MapCells { get; } = new();
+
     /// <summary>The day timer; found in the scene when not set.</summary>
     public IDayTimer? _timer;
 
@@ -102,9 +106,12 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
         }
     }
 
-    public void EncryptedSaveValue<T>(string key, T data) => GlobalSaveManager.EncryptedSaveValue(key, data, SavePath);
+    public void EncryptedSaveValue<T>(string key, T data) => Store.Save(key, data, SavePath);
 
-    public T EncryptedLoad<T>(string key, T defaultValue) => GlobalSaveManager.EncryptedLoad(key, SavePath, defaultValue);
+    public T EncryptedLoad<T>(string key, T defaultValue) => Store.Load(key, SavePath, defaultValue);
+
+    /// <summary>The save store of this scene's engine.</summary>
+    internal EncryptedStore Store => (SaveStorage.Of(Engine) ?? GlobalSaveManager.Storage).Store;
 
     /// <summary>Runs when the main scene creates this, before any component of it starts: empties and loads.</summary>
     protected override void OnEnable()
@@ -139,7 +146,7 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
             return;
         }
         _sinceRetry = 0f;
-        GlobalSaveManager.Store.RetryFailedWrites();
+        Store.RetryFailedWrites();
     }
 
     /// <summary>Runs when the scene that holds this is unloaded: the host's notifications no longer reach it.</summary>
@@ -186,7 +193,7 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
             MarkGameOver();
             return;
         }
-        using var batch = GlobalSaveManager.Store.BeginBatch(SavePath);
+        using var batch = Store.BeginBatch(SavePath);
         EventManager.Instance.PostNotification(EVENT_TYPE.SaveGame, this);
         _writer.Write(GetPostfix(isRoundSave), isRoundSave);
     }
@@ -284,7 +291,7 @@ public sealed class SaveManager : Singleton<SaveManager>, IListener
             SaveGameData(false);
         }
         // The process ends next: what was queued must reach the disk.
-        GlobalSaveManager.Store.Flush();
+        Store.Flush();
     }
 
     private void OnBackground(bool inBackground)

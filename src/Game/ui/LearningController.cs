@@ -125,12 +125,15 @@ public sealed class LearningController : Component, IListener
     public Tip GetTip(TipType tipType) =>
         _tips.Find(t => t.tipType == tipType) ?? throw new InvalidOperationException($"the training has no tip {tipType}");
 
+    // Made once: every shot of the night passes it.
+    private Action? _afterFirstShot;
+
     public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param)
     {
         switch (Event_Type)
         {
             case EVENT_TYPE.TrebShot:
-                CompleteCurrent(TipType.TrebShot, () => StartTip(GetTip(TipType.AdjustWeapon), NextWeaponTipDelaySeconds));
+                CompleteCurrent(TipType.TrebShot, _afterFirstShot ??= () => StartTip(GetTip(TipType.AdjustWeapon), NextWeaponTipDelaySeconds));
                 break;
             case EVENT_TYPE.TrebSpoonUpPointerDown:
             case EVENT_TYPE.TrebSpoonDownPointerDown:

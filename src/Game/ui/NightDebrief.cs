@@ -2,6 +2,7 @@ using NightSiege.Engine.Core;
 using NightSiege.Game.Core;
 using NightSiege.Game.Defence;
 using NightSiege.Game.Enemies;
+using NightSiege.Game.Items;
 
 namespace NightSiege.Game.UI;
 
@@ -65,10 +66,10 @@ public sealed class NightDebrief : Component, IListener
                 Finish(night, lost: true, gameEnded: true);
                 break;
             case EVENT_TYPE.BallistaShot when Sender is Ballista ballista:
-                night.Ballista.Shot(ballista.ArrowCategory.ToString());
+                night.Ballista.Shot(ballista.ArrowCategory.Name());
                 break;
             case EVENT_TYPE.TrebShot when Sender is Trebuchet trebuchet:
-                night.Trebuchet.Shot(trebuchet.BallCategory.ToString());
+                night.Trebuchet.Shot(trebuchet.BallCategory.Name());
                 break;
             case EVENT_TYPE.ArrowHitTarget:
                 night.Ballista.Hit(ArrowOf(Sender));
@@ -166,8 +167,8 @@ public sealed class NightDebrief : Component, IListener
     }
 
     private static string ArrowOf(Component sender) =>
-        sender is BaseArrow arrow ? arrow.arrowCategory.ToString() : sender.GetComponentInParent<BaseArrow>()?.arrowCategory.ToString() ?? "";
+        sender is BaseArrow arrow ? arrow.arrowCategory.Name() : sender.GetComponentInParent<BaseArrow>()?.arrowCategory.Name() ?? "";
 
     private static string BallOf(Component sender) =>
-        sender is BaseBall ball ? ball.ballCategory.ToString() : sender.GetComponentInParent<BaseBall>()?.ballCategory.ToString() ?? "";
+        sender is BaseBall ball ? ball.ballCategory.Name() : sender.GetComponentInParent<BaseBall>()?.ballCategory.Name() ?? "";
 }

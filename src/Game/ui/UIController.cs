@@ -156,7 +156,7 @@ public sealed class UIController : Component, IListener
             case EVENT_TYPE.RatingAdditionUp when Param is int addition:
                 if (_ratingAdditionText != null)
                 {
-                    _ratingAdditionText.Content = string.Format(CultureInfo.InvariantCulture, RatingAdditionFormat, addition);
+                    _ratingAdditionText.Content = AdditionText(addition);
                     _ratingAdditionText.Color = _ratingAdditionTextColor;
                 }
                 break;
@@ -325,6 +325,22 @@ public sealed class UIController : Component, IListener
         {
             _charHpIcon.Transform.LocalScale = scale;
         }
+    }
+
+    // The bonus stays small and changes at every hit of the night: each value's text is made once.
+    private readonly Dictionary<int, string> _additionTexts = new();
+
+    private string AdditionText(int addition)
+    {
+        if (!_additionTexts.TryGetValue(addition, out var content))
+        {
+            content = string.Format(CultureInfo.InvariantCulture, RatingAdditionFormat, addition);
+            if (_additionTexts.Count < 256)
+            {
+                _additionTexts[addition] = content;
+            }
+        }
+        return content;
     }
 
     private static void Write(Text? text, int value)

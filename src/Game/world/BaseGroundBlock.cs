@@ -2,6 +2,7 @@ using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Drawing;
 using NightSiege.Game.Core;
+using NightSiege.Game.Items;
 using NightSiege.Game.Scenes;
 
 namespace NightSiege.Game.World;
@@ -54,17 +55,57 @@ public abstract class BaseGroundBlock : Component, IHitableBlock, ICheckFallingO
         CrackCount++;
         if (CrackCount == BreakingCrackCount)
         {
-            EventManager.Instance.PostNotification(EVENT_TYPE.GetResurs, this, new ResourceBlockInfo(GetResourceInfos(), Position, CrackCount));
+            Post(EVENT_TYPE.GetResurs);
             Break();
             CheckMoveDownObject();
             return;
         }
-        EventManager.Instance.PostNotification(EVENT_TYPE.HitResurs, this, new ResourceBlockInfo(GetResourceInfos(), Position, CrackCount));
+        Post(EVENT_TYPE.HitResurs);
         var cracks = CrackRenderer;
         if (cracks != null)
         {
             cracks.Sprite = SpriteData.Instance?.cracks[CrackCount - 1];
         }
+    }
+
+    // Reports taken for a delivery and given back after it; a stack, as a listener may hit another block meanwhile.
+    [ThreadStatic]
+    private static Stack<ResourceBlockInfo>? _spareReports;
+
+    // One list per kind of single resource, shared by the blocks that yield it.
+    [ThreadStatic]
+    private static Dictionary<(ItemGroup Group, int Category), List<ResourceInfo>>? _singleResources;
+
+    private void Post(EVENT_TYPE eventType)
+    {
+        var spare = _spareReports ??= new Stack<ResourceBlockInfo>();
+        var report = spare.Count > 0 ? spare.Pop() : new ResourceBlockInfo(Array.Empty<ResourceInfo>(), default, 0);
+        report.Set(GetResourceInfos(), Position, CrackCount);
+        try
+        {
+            EventManager.Instance.PostNotification(eventType, this, report);
+        }
+        finally
+        {
+            spare.Push(report);
+        }
+    }
+
+    /// <summary>The list of one unit of <paramref name="group"/>/<paramref name="category"/>, made once and shared; refilled should someone have changed it.</summary>
+    protected static List<ResourceInfo> OneUnitOf(ItemGroup group, int category)
+    {
+        var lists = _singleResources ??= new Dictionary<(ItemGroup, int), List<ResourceInfo>>();
+        if (!lists.TryGetValue((group, category), out var list))
+        {
+            list = new List<ResourceInfo>(1);
+            lists[(group, category)] = list;
+        }
+        if (list.Count != 1 || list[0].ItemGroup != group || list[0].Category != category || list[0].Qty != 1)
+        {
+            list.Clear();
+            list.Add(new ResourceInfo(group, category, 1));
+        }
+        return list;
     }
 
     public virtual void CheckMoveDownObject()

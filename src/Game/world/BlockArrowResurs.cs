@@ -8,5 +8,5 @@ public sealed class BlockArrowResurs : BaseGroundBlock
     public ItemGroup itemGroup = ItemGroup.Arrows;
     public byte arrowCategory;
 
-    public override List<ResourceInfo> GetResourceInfos() => new() { new ResourceInfo(itemGroup, arrowCategory, 1) };
+    public override List<ResourceInfo> GetResourceInfos() => OneUnitOf(itemGroup, arrowCategory);
 }

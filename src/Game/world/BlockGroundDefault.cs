@@ -7,5 +7,5 @@ public sealed class BlockGroundDefault : BaseGroundBlock
 {
     public GroundCategory groundCategory;
 
-    public override List<ResourceInfo> GetResourceInfos() => new() { new ResourceInfo(ItemGroup.Grounds, (int)groundCategory, 1) };
+    public override List<ResourceInfo> GetResourceInfos() => OneUnitOf(ItemGroup.Grounds, (int)groundCategory);
 }

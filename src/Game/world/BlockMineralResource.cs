@@ -7,5 +7,5 @@ public sealed class BlockMineralResource : BaseGroundBlock
 {
     public MineralCategory mineralCategory;
 
-    public override List<ResourceInfo> GetResourceInfos() => new() { new ResourceInfo(ItemGroup.Minerals, (int)mineralCategory, 1) };
+    public override List<ResourceInfo> GetResourceInfos() => OneUnitOf(ItemGroup.Minerals, (int)mineralCategory);
 }

@@ -80,6 +80,53 @@ public class EncryptedStoreTests
     }
 
     [Fact]
+    public void Values_handed_over_are_stored_as_the_serialiser_writes_them_and_read_back_raw()
+    {
+        using var f = new StoreFixture();
+        var values = new object[] { int.MinValue, -1, 0, 42, int.MaxValue, true, false, "a \"name\"", new Vector2(1.5f, -2f) };
+
+        using (f.Store.BeginBatch(SavePath))
+        {
+            for (var i = 0; i < values.Length; i++)
+            {
+                switch (values[i])
+                {
+                    case int number:
+                        f.Store.SaveCopy("v" + i, number, SavePath);
+                        break;
+                    case bool flag:
+                        f.Store.SaveCopy("v" + i, flag, SavePath);
+                        break;
+                    case string text:
+                        f.Store.SaveCopy("v" + i, text, SavePath);
+                        break;
+                    case Vector2 vector:
+                        f.Store.SaveCopy("v" + i, vector, SavePath);
+                        break;
+                }
+            }
+            f.Store.SaveJsonCopy("own", new OwnJson("{\"1\":2}"), SavePath);
+        }
+        f.Store.Flush();
+        var store = f.Reopen();
+
+        for (var i = 0; i < values.Length; i++)
+        {
+            Assert.True(store.TryLoadJson("v" + i, SavePath, out var json));
+            var expected = System.Text.Json.JsonSerializer.Serialize(values[i], values[i].GetType(), new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+            Assert.Equal(expected, Encoding.UTF8.GetString(json.Span));
+        }
+        Assert.Equal(new Dictionary<int, short> { [1] = 2 }, store.Load("own", SavePath, new Dictionary<int, short>()));
+        Assert.False(store.TryLoadJson("missing", SavePath, out _));
+        Assert.False(store.TryLoadJson("v0", "Other.sgv", out _));
+    }
+
+    private sealed class OwnJson(string json) : IStoreJson
+    {
+        public byte[] ToJson() => Encoding.UTF8.GetBytes(json);
+    }
+
+    [Fact]
     public void A_missing_file_and_a_missing_key_give_the_defaults_without_a_log_line()
     {
         using var f = new StoreFixture();

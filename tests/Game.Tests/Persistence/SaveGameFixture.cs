@@ -84,7 +84,7 @@ internal sealed class SaveGameFixture : IDisposable
             KdfIterations = StoreSettings.MinKdfIterations,
         };
         var store = new EncryptedStore(Folder, settings, Game.Engine.Log);
-        GlobalSaveManager.Configure(store, settings, Folder);
+        SaveStorage.Install(Game.Engine, store, settings, Folder);
         return store;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
+using NightSiege.Engine.Storage;
 using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
 using NightSiege.Game.Enemies;
@@ -125,6 +126,30 @@ public sealed class SavedContainersRoundTripTests : IDisposable
         Assert.Equal([("gold", 3, 4)], items.Select(p => (p.Key, p.Value.Qty, p.Value.QtyInStock)));
         Assert.Equal(new HashSet<int> { 1, 2 }, _fixture.Stored<HashSet<int>?>(SaveKeys.ResourceWheelItems, null));
         Assert.Equal([new Vector3(2.5f, -4.5f, 0f)], _fixture.Stored<List<Vector3>?>(SaveKeys.FallingGameObjectList, null));
+    }
+
+    [Theory]
+    // The quick reader takes the plain form; an escaped index is left to the general reader, which reads it.
+    [InlineData("{\"3\":5,\"-1\":5,\"4\":-2,\"3\":6}", true)]
+    [InlineData("{\"\\u0033\":6}", true)]
+    // A map that does not fit leaves the containers as they were, with a warning.
+    [InlineData("{\"3\":6.5}", false)]
+    [InlineData("[3,6]", false)]
+    public void A_saved_map_in_any_form_loads_as_the_serialiser_reads_it(string json, bool fits)
+    {
+        SaveManager.SavedMap[7] = 1;
+        _fixture.Store.SaveJsonCopy(SaveKeys.Map, new RawJson(json), SaveManager.SavePath);
+        _fixture.Store.Flush();
+
+        _fixture.SaveManager.LoadGame(false);
+
+        Assert.Equal(fits ? new Dictionary<int, short> { [3] = 6 } : new Dictionary<int, short> { [7] = 1 }, SaveManager.SavedMap);
+        Assert.Equal(!fits, _fixture.Game.Log.Lines.Any(l => l.Message.Contains("\"map\" in \"SaveGame.sgv\" does not hold", StringComparison.Ordinal)));
+    }
+
+    private sealed class RawJson(string json) : IStoreJson
+    {
+        public byte[] ToJson() => System.Text.Encoding.UTF8.GetBytes(json);
     }
 
     private SaveHelper SaveHelperOnTheAuthoredMap(List<GameObject> backdrops)

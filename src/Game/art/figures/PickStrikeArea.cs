@@ -19,6 +19,7 @@ public sealed class PickStrikeArea : Component
     public Collider2D? pick;
 
     private SequenceHandle? _strike;
+    private WithdrawRoutine? _withdraw;
 
     /// <summary>Called by the swing clip at the strike.</summary>
     public void PickStrike()
@@ -31,15 +32,47 @@ public sealed class PickStrikeArea : Component
         // Off and on again: a spider still touching from the last strike feels this one too.
         pick.Enabled = false;
         pick.Enabled = true;
-        _strike = StartSequence(Withdraw());
+        // The last strike's handle and routine serve again: the miner strikes all day and night.
+        _strike = StartSequence(Withdraw(), _strike);
     }
 
     private IEnumerator<Wait> Withdraw()
     {
-        yield return Wait.Seconds(StrikeSeconds);
-        if (pick != null && pick.IsAlive)
+        var routine = _withdraw is { IsFree: true } ? _withdraw : _withdraw = new WithdrawRoutine(this);
+        routine.Begin();
+        return routine;
+    }
+
+    /// <summary>Waits <see cref="StrikeSeconds"/>, then switches the blade off.</summary>
+    private sealed class WithdrawRoutine : ReusableRoutine
+    {
+        private readonly PickStrikeArea _area;
+
+        public WithdrawRoutine(PickStrikeArea area)
         {
-            pick.Enabled = false;
+            _area = area;
+        }
+
+        public void Begin() => Claim();
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                Step = 1;
+                Current = Wait.Seconds(StrikeSeconds);
+                return true;
+            }
+            if (Step == 1)
+            {
+                Step = -1;
+                var pick = _area.pick;
+                if (pick != null && pick.IsAlive)
+                {
+                    pick.Enabled = false;
+                }
+            }
+            return false;
         }
     }
 }
