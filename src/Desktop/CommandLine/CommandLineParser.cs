@@ -14,11 +14,7 @@ public sealed class CommandLineParser
 
     private readonly RootCommand _root = new("Night Siege: mine by day, hold the castle by night.");
 
-    private readonly Option<string> _dataDir = new("--data-dir")
-    {
-        Description = "Folder for saves and settings (default: NIGHTSIEGE_DATA_DIR, else the user data folder)",
-        HelpName = "DIR",
-    };
+    private readonly Option<string> _dataDir = Valued("--data-dir", "DIR", "Folder for saves and settings (default: NIGHTSIEGE_DATA_DIR, else the user data folder)");
 
     private readonly Option<int> _seed = new("--seed")
     {
@@ -35,46 +31,19 @@ public sealed class CommandLineParser
         CustomParser = WholeNumber,
     };
 
-    private readonly Option<string> _screenshot = new("--screenshot")
-    {
-        Description = "Write a PNG of the last frame before quitting (with --frames or --script)",
-        HelpName = "FILE",
-    };
+    private readonly Option<string> _screenshot = Valued("--screenshot", "FILE", "Write a PNG of the last frame before quitting (with --frames or --script)");
 
-    private readonly Option<string> _script = new("--script")
-    {
-        Description = "Scripted input: timed key, pointer, stick and button events, one per line",
-        HelpName = "FILE",
-    };
+    private readonly Option<string> _script = Valued("--script", "FILE", "Scripted input: timed key, pointer, stick and button events, one per line");
 
-    private readonly Option<string> _replay = new("--replay")
-    {
-        Description = "Play back a recorded run (the data folder's replays/ keeps the last ten) in a temporary data folder",
-        HelpName = "FILE",
-    };
+    private readonly Option<string> _replay = Valued("--replay", "FILE", "Play back a recorded run (the data folder's replays/ keeps the last ten) in a temporary data folder");
 
-    private readonly Option<bool> _freeCamera = new("--free-camera")
-    {
-        Description = "Look over the whole map: arrows pan, the wheel zooms",
-    };
+    private readonly Option<bool> _freeCamera = new("--free-camera") { Description = "Look over the whole map: arrows pan, the wheel zooms" };
 
-    private readonly Option<string> _dumpArt = new("--dump-art")
-    {
-        Description = "Write the sprite atlas and every figure as PNG files, then exit",
-        HelpName = "DIR",
-    };
+    private readonly Option<string> _dumpArt = Valued("--dump-art", "DIR", "Write the sprite atlas and every figure as PNG files, then exit");
 
-    private readonly Option<string> _dumpSound = new("--dump-sound")
-    {
-        Description = "Write every synthesised sound as a WAV file, then exit",
-        HelpName = "DIR",
-    };
+    private readonly Option<string> _dumpSound = Valued("--dump-sound", "DIR", "Write every synthesised sound as a WAV file, then exit");
 
-    private readonly Option<string> _backend = new("--backend")
-    {
-        Description = "Address of the game back-end for accounts and leaderboards (default: the embedded one)",
-        HelpName = "URL",
-    };
+    private readonly Option<string> _backend = Valued("--backend", "URL", "Address of the game back-end for accounts and leaderboards (default: the embedded one)");
 
     private readonly Option<bool> _windowed = new("--windowed") { Description = "Start in a window" };
 
@@ -160,6 +129,10 @@ public sealed class CommandLineParser
         }
         return value;
     }
+
+    /// <summary>An option that takes one word, shown in the usage as <paramref name="helpName"/>.</summary>
+    private static Option<string> Valued(string name, string helpName, string description) =>
+        new(name) { Description = description, HelpName = helpName };
 
     private static string OptionName(ArgumentResult result) =>
         (result.Parent as OptionResult)?.Option.Name ?? "the option";

@@ -23,34 +23,19 @@ public sealed class Slider : Selectable
     public float MinValue
     {
         get => _minValue;
-        set
-        {
-            _minValue = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
-        }
+        set => SetRange(ref _minValue, value);
     }
 
     public float MaxValue
     {
         get => _maxValue;
-        set
-        {
-            _maxValue = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
-        }
+        set => SetRange(ref _maxValue, value);
     }
 
     public bool WholeNumbers
     {
         get => _wholeNumbers;
-        set
-        {
-            _wholeNumbers = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
-        }
+        set => SetRange(ref _wholeNumbers, value);
     }
 
     public float Value
@@ -69,22 +54,14 @@ public sealed class Slider : Selectable
     public Image? FillImage
     {
         get => _fillImage;
-        set
-        {
-            _fillImage = value;
-            UpdateVisuals();
-        }
+        set => SetPart(ref _fillImage, value);
     }
 
     /// <summary>The knob; its horizontal anchors follow the value inside its parent.</summary>
     public RectTransform? Handle
     {
         get => _handle;
-        set
-        {
-            _handle = value;
-            UpdateVisuals();
-        }
+        set => SetPart(ref _handle, value);
     }
 
     /// <summary>How far one keyboard or gamepad step moves a slider without whole numbers, as a fraction of its range.</summary>
@@ -154,6 +131,20 @@ public sealed class Slider : Selectable
         {
             UiEvents.Raise(this, OnValueChanged, clamped, nameof(OnValueChanged));
         }
+    }
+
+    // A new end or rounding can move the value, which listeners hear of; the visuals follow even when it stays.
+    private void SetRange<T>(ref T field, T value)
+    {
+        field = value;
+        Set(_value, notify: true);
+        UpdateVisuals();
+    }
+
+    private void SetPart<T>(ref T field, T value)
+    {
+        field = value;
+        UpdateVisuals();
     }
 
     private void UpdateVisuals()

@@ -6,7 +6,6 @@ using NightSiege.Engine.Storage;
 using NightSiege.Engine.UI;
 using NightSiege.Game.Art;
 using NightSiege.Game.Content;
-using NightSiege.Game.Economy;
 using NightSiege.Game.Items;
 using NightSiege.Game.Online;
 using NightSiege.Game.UI;
@@ -69,20 +68,11 @@ public static class AdsBuilder
         var rewarded = adsObject.AddComponent(new AdsRewarded { service = service, rewardedUnitId = AdsSettings.RewardedUnitId(settings) });
         var pipeline = adsObject.AddComponent<InterstetialPipeline>();
 
-        var products = scene.CreateObject("DonateProducts");
-        foreach (var product in rewards.Products)
-        {
-            scene.CreateObject("Reward " + product.Group + " " + product.Category, products.Transform).AddComponent(new PurchaseModel
-            {
-                itemGroup = product.Group,
-                category = product.Category,
-                qty = product.Qty,
-                sprite = sprites[SpriteNames.Icon((int)product.Group, product.Category)],
-            });
-        }
+        var products = ShopBuilder.AddProducts(scene, sprites, "DonateProducts", "Reward",
+            rewards.Products.Select(p => new ShopBuilder.Product(p.Group, p.Category, p.Qty, Price: 0)));
         var shop = scene.CreateObject("DonateShopController").AddComponent(new DonateShopController
         {
-            _donateModelsCotainer = products.Transform,
+            _donateModelsCotainer = products,
             _itemsData = items,
         });
 
@@ -109,17 +99,8 @@ public static class AdsBuilder
         ui.AddLabel("Title", box, TitleCaption, 68f, TopCentre, new Vector2(560f, 100f), new Vector2(0f, 30f));
         ui.AddIconButton("CloseDonateShopButton", box, SpriteNames.CloseIcon, new Vector2(1f, 0f), new Vector2(90f, 90f), new Vector2(-20f, 20f),
             shop.DonateShopPanelToggle, null, GamepadButton.FaceEast);
-        var cell = ui.AddImage("ProductCell", box, SpriteNames.Cell, TopCentre, new Vector2(240f, 240f), new Vector2(0f, 150f));
-        cell.RaycastTarget = false;
-        shop._purchaseImage = ui.AddImage("ProductImage", cell.Transform, SpriteNames.Cell, Centre, new Vector2(190f, 190f), Vector2.Zero);
-        shop._purchaseImage.RaycastTarget = false;
-        shop._purchaseImage.PreserveAspect = true;
-        shop._donateItemQty = ui.AddLabel("ProductQty", cell.Transform, "", 48f, new Vector2(1f, 1f), new Vector2(110f, 60f), new Vector2(-14f, -10f),
-            TextAlign.Right);
-        shop._previousBtn = ui.AddButton("PreviousRewardButton", box, "<", 0, TopCentre, new Vector2(120f, 120f), new Vector2(-230f, 210f),
-            shop.PreviousProduct, Key.Z, GamepadButton.LeftShoulder);
-        shop._nextBtn = ui.AddButton("NextRewardButton", box, ">", 0, TopCentre, new Vector2(120f, 120f), new Vector2(230f, 210f),
-            shop.NextProduct, Key.X, GamepadButton.RightShoulder);
+        (shop._purchaseImage, shop._donateItemQty, shop._previousBtn, shop._nextBtn) =
+            ShopBuilder.AddProductCard(ui, box, "PreviousRewardButton", shop.PreviousProduct, "NextRewardButton", shop.NextProduct);
         ui.AddLabel("Hint", box, HintCaption, 34f, TopCentre, new Vector2(640f, 80f), new Vector2(0f, 420f));
         var watch = ui.AddButton("WatchAdButton", box, WatchCaption, 1, TopCentre, new Vector2(460f, 110f), new Vector2(0f, 540f), shop.WatchAds,
             WatchKey, WatchPad);

@@ -26,6 +26,12 @@ public sealed class UiKit
         _sprites = sprites;
     }
 
+    /// <summary>The scene the widgets are created in, for builders that add objects of their own beside them.</summary>
+    public Scene Scene => _scene;
+
+    /// <summary>The sprites the widgets are drawn from.</summary>
+    public SpriteLookup Sprites => _sprites;
+
     public Canvas AddCanvas(string name, int sortOrder)
     {
         var canvas = _scene.CreateObject(name).AddComponent<Canvas>();

@@ -17,16 +17,10 @@ public sealed class SoundControlsBuilder
     private static readonly Vector2 SliderSize = new(360f, 30f);
     private static readonly Vector2 CaptionSize = new(190f, 80f);
 
-    private readonly Scene _scene;
-    private readonly SpriteLookup _sprites;
+    // The kit holds the scene and the sprites for the builder's own objects too.
     private readonly UiKit _ui;
 
-    public SoundControlsBuilder(Scene scene, SpriteLookup sprites)
-    {
-        _scene = scene;
-        _sprites = sprites;
-        _ui = new UiKit(scene, sprites);
-    }
+    public SoundControlsBuilder(Scene scene, SpriteLookup sprites) => _ui = new UiKit(scene, sprites);
 
     /// <summary>
     /// "Sound", the toggle and the slider side by side, 670 pixels wide and 80 high; <paramref name="anchor"/>
@@ -50,7 +44,7 @@ public sealed class SoundControlsBuilder
     {
         var element = _ui.AddElement(name, parent, anchor, size, offset);
         var image = element.AddComponent<Image>();
-        image.Sprite = _sprites[background];
+        image.Sprite = _ui.Sprites[background];
         var toggle = element.AddComponent<Toggle>();
         toggle.TargetGraphic = image;
         var mark = _ui.AddImage(name + " Mark", element.Transform, SpriteNames.Star, new Vector2(0.5f, 0.5f), size * 0.7f, Vector2.Zero);
@@ -63,7 +57,7 @@ public sealed class SoundControlsBuilder
     /// <summary>The start screen's music source: looped, silent until the sound settings give it its volume.</summary>
     public AudioSource AddMenuMusic(GameSoundBank sounds)
     {
-        var holder = _scene.CreateObject("MenuMusic");
+        var holder = _ui.Scene.CreateObject("MenuMusic");
         var source = holder.AddComponent<AudioSource>();
         source.Loop = true;
         source.Channel = AudioChannel.Music;

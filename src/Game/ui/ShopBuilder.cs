@@ -48,22 +48,12 @@ public static class ShopBuilder
         var place = ui.AddElement("ShopPlace", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         place.GetComponent<Engine.UI.RectTransform>()!.Stretch();
 
-        var products = scene.CreateObject("ShopProducts");
-        foreach (var product in table.Products)
-        {
-            scene.CreateObject("Product " + product.Group + " " + product.Category, products.Transform).AddComponent(new PurchaseModel
-            {
-                itemGroup = product.Group,
-                category = product.Category,
-                price = product.Price,
-                qty = product.Qty,
-                sprite = sprites[SpriteNames.Icon((int)product.Group, product.Category)],
-            });
-        }
+        var products = AddProducts(scene, sprites, "ShopProducts", "Product",
+            table.Products.Select(p => new Product(p.Group, p.Category, p.Qty, p.Price)));
 
         var shop = scene.CreateObject("ShopPanelController").AddComponent(new ShopPanelController
         {
-            purchaseCotainer = products.Transform,
+            purchaseCotainer = products,
             itemsData = items,
         });
 
@@ -72,17 +62,8 @@ public static class ShopBuilder
         ui.AddLabel("Title", box, TitleCaption, 72f, TopCentre, new Vector2(600f, 100f), new Vector2(0f, 30f));
         ui.AddIconButton("CloseShopButton", box, SpriteNames.CloseIcon, new Vector2(1f, 0f), new Vector2(90f, 90f), new Vector2(-20f, 20f),
             () => panel.GameObject.SetActive(false));
-        var cell = ui.AddImage("ProductCell", box, SpriteNames.Cell, TopCentre, new Vector2(240f, 240f), new Vector2(0f, 150f));
-        cell.RaycastTarget = false;
-        shop.image = ui.AddImage("ProductImage", cell.Transform, SpriteNames.Cell, Centre, new Vector2(190f, 190f), Vector2.Zero);
-        shop.image.RaycastTarget = false;
-        shop.image.PreserveAspect = true;
-        shop._shopItemQty = ui.AddLabel("ProductQty", cell.Transform, "", 48f, new Vector2(1f, 1f), new Vector2(110f, 60f), new Vector2(-14f, -10f),
-            TextAlign.Right);
-        shop._previousBtn = ui.AddButton("PreviousProductButton", box, "<", 0, TopCentre, new Vector2(120f, 120f), new Vector2(-230f, 210f),
-            shop.PreviousProduct, Key.Z, GamepadButton.LeftShoulder);
-        shop._nextBtn = ui.AddButton("NextProductButton", box, ">", 0, TopCentre, new Vector2(120f, 120f), new Vector2(230f, 210f),
-            shop.NextProduct, Key.X, GamepadButton.RightShoulder);
+        (shop.image, shop._shopItemQty, shop._previousBtn, shop._nextBtn) =
+            AddProductCard(ui, box, "PreviousProductButton", shop.PreviousProduct, "NextProductButton", shop.NextProduct);
         ui.AddLabel("PriceLabel", box, PriceCaption, 48f, TopCentre, new Vector2(200f, 70f), new Vector2(-120f, 420f), TextAlign.Right);
         var coin = ui.AddImage("PriceCoin", box, SpriteNames.Coin, TopCentre, new Vector2(56f, 56f), new Vector2(10f, 427f));
         coin.RaycastTarget = false;
@@ -112,6 +93,52 @@ public static class ShopBuilder
 
         BuildLog(ui, canvas);
         return shop;
+    }
+
+    /// <summary>A product as its model holds it; a reward costs nothing.</summary>
+    internal readonly record struct Product(ItemGroup Group, int Category, int Qty, int Price);
+
+    /// <summary>
+    /// A holder named <paramref name="holderName"/> with one <see cref="PurchaseModel"/> object per product, in
+    /// the order given, each named <paramref name="prefix"/> with its group and category. The reward shop's
+    /// products are made here too.
+    /// </summary>
+    internal static Transform AddProducts(Scene scene, SpriteLookup sprites, string holderName, string prefix, IEnumerable<Product> products)
+    {
+        var holder = scene.CreateObject(holderName);
+        foreach (var product in products)
+        {
+            scene.CreateObject(prefix + " " + product.Group + " " + product.Category, holder.Transform).AddComponent(new PurchaseModel
+            {
+                itemGroup = product.Group,
+                category = product.Category,
+                price = product.Price,
+                qty = product.Qty,
+                sprite = sprites[SpriteNames.Icon((int)product.Group, product.Category)],
+            });
+        }
+        return holder.Transform;
+    }
+
+    /// <summary>
+    /// The cell that shows one product with its quantity near the top of <paramref name="box"/>, then the
+    /// previous and the next button either side of it; the reward shop's panel has the same.
+    /// </summary>
+    internal static (Engine.UI.Image Picture, Engine.UI.Text Qty, Engine.UI.Button Previous, Engine.UI.Button Next) AddProductCard(UiKit ui,
+        Transform box, string previousName, Action previous, string nextName, Action next)
+    {
+        var cell = ui.AddImage("ProductCell", box, SpriteNames.Cell, TopCentre, new Vector2(240f, 240f), new Vector2(0f, 150f));
+        cell.RaycastTarget = false;
+        var picture = ui.AddImage("ProductImage", cell.Transform, SpriteNames.Cell, Centre, new Vector2(190f, 190f), Vector2.Zero);
+        picture.RaycastTarget = false;
+        picture.PreserveAspect = true;
+        var qty = ui.AddLabel("ProductQty", cell.Transform, "", 48f, new Vector2(1f, 1f), new Vector2(110f, 60f), new Vector2(-14f, -10f),
+            TextAlign.Right);
+        var previousButton = ui.AddButton(previousName, box, "<", 0, TopCentre, new Vector2(120f, 120f), new Vector2(-230f, 210f),
+            previous, Key.Z, GamepadButton.LeftShoulder);
+        var nextButton = ui.AddButton(nextName, box, ">", 0, TopCentre, new Vector2(120f, 120f), new Vector2(230f, 210f),
+            next, Key.X, GamepadButton.RightShoulder);
+        return (picture, qty, previousButton, nextButton);
     }
 
     // The purchase log sits under the money, right of the resource log's column (which shows the same

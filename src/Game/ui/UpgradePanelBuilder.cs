@@ -53,16 +53,10 @@ public sealed class UpgradePanelBuilder
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 LevelPanelSize = new(400f, 380f);
 
-    private readonly Scene _scene;
-    private readonly SpriteLookup _sprites;
+    // The kit holds the scene and the sprites for the builder's own objects too.
     private readonly UiKit _ui;
 
-    public UpgradePanelBuilder(Scene scene, SpriteLookup sprites)
-    {
-        _scene = scene;
-        _sprites = sprites;
-        _ui = new UiKit(scene, sprites);
-    }
+    public UpgradePanelBuilder(Scene scene, SpriteLookup sprites) => _ui = new UiKit(scene, sprites);
 
     /// <summary>
     /// Builds the area, the button and the panel with the pick, backpack, gate, ball and arrow shops; the backpack's
@@ -76,11 +70,11 @@ public sealed class UpgradePanelBuilder
         place.GetComponent<RectTransform>()!.Stretch();
         var panel = _ui.AddImage("UpgradePanel", canvas, SpriteNames.PanelLarge, Centre, new Vector2(1180f, 860f), new Vector2(0f, -20f));
         var box = panel.Transform;
-        var pages = _scene.CreateObject("Pages", box);
+        var pages = _ui.Scene.CreateObject("Pages", box);
         pages.AddComponent<RectTransform>().Stretch();
 
         var pick = Page(pages.Transform, "PickPage", PickTitle, null, Models("PickModels", table.Picks, level =>
-            new PickUpgradeModel { sprite = _sprites[SpriteNames.PickPicture(Math.Min(level, SpriteNames.PickLevels - 1))] }), items,
+            new PickUpgradeModel { sprite = _ui.Sprites[SpriteNames.PickPicture(Math.Min(level, SpriteNames.PickLevels - 1))] }), items,
             parts => new PickUpgradeController
             {
                 firstGrounds = GroundIcons(parts.First, "FirstGrounds"),
@@ -89,14 +83,14 @@ public sealed class UpgradePanelBuilder
         var backpack = Page(pages.Transform, "BackpackPage", BackpackTitle, CapacityCaption, backpackModels, items,
             _ => new BackpackUpgradeController());
         var gates = Page(pages.Transform, "GatesPage", GatesTitle, HitPointsCaption, Models("GateModels", table.Gates, level =>
-            new GateUpgradeModel { hp = table.Gates[level].Hp, sprite = _sprites[SpriteNames.Gate(right: true, open: false)] }), items,
+            new GateUpgradeModel { hp = table.Gates[level].Hp, sprite = _ui.Sprites[SpriteNames.Gate(right: true, open: false)] }), items,
             _ => new GatesUpgradeController());
         var balls = (BallUpgradeController)Page(pages.Transform, "BallsPage", BallsTitle, DamageCaption, Models("BallModels", table.Balls, level =>
-            new BallUpgradeModel { damage = table.Balls[level].Damage, sprite = _sprites[SpriteNames.ProjectileBall(0)] }), items,
+            new BallUpgradeModel { damage = table.Balls[level].Damage, sprite = _ui.Sprites[SpriteNames.ProjectileBall(0)] }), items,
             _ => new BallUpgradeController());
 
         var arrows = Page(pages.Transform, "ArrowsPage", ArrowsTitle, DamageCaption, Models("ArrowModels", table.Arrows, level =>
-            new ArrowUpgradeModel { damage = table.Arrows[level].Damage, sprite = _sprites[SpriteNames.ProjectileArrow(0)] }), items,
+            new ArrowUpgradeModel { damage = table.Arrows[level].Damage, sprite = _ui.Sprites[SpriteNames.ProjectileArrow(0)] }), items,
             _ => new ArrowUpgradeController());
 
         _ui.AddIconButton("CloseUpgradeButton", box, SpriteNames.CloseIcon, new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(-24f, 24f),
@@ -130,7 +124,7 @@ public sealed class UpgradePanelBuilder
         // The upgrade place's controller listens for the miner on its own area in front of the forge.
         AreaTriggerFactory.MakeArea(balls.GameObject, AreaCentre, AreaSize);
         // Walking in there unloads the backpack and sells the gold: the sign over the forge says so.
-        PlaceSign.Add(_scene, _sprites, "Forge sign", SellSignCaption, new Vector3(VillageLayout.UpgradePlaceX, VillageLayout.TerraceTop + SignHeight, 0f));
+        PlaceSign.Add(_ui.Scene, _ui.Sprites, "Forge sign", SellSignCaption, new Vector3(VillageLayout.UpgradePlaceX, VillageLayout.TerraceTop + SignHeight, 0f));
         var shops = new UpgradeShops((PickUpgradeController)pick, (BackpackUpgradeController)backpack, (GatesUpgradeController)gates, balls,
             (ArrowUpgradeController)arrows);
         balls._upgradeOverview = BuildOverview(canvas, panel.GameObject, open.GameObject, shops, panels);
@@ -212,12 +206,12 @@ public sealed class UpgradePanelBuilder
 
     private Transform Models<T>(string name, IReadOnlyList<UpgradeLevel> levels, Func<int, T> model) where T : UpgradeModel
     {
-        var models = _scene.CreateObject(name);
+        var models = _ui.Scene.CreateObject(name);
         for (var level = 0; level < levels.Count; level++)
         {
             var levelModel = model(level);
             levelModel.price = levels[level].Price.Select(p => new Price(p.Mineral, p.Qty)).ToArray();
-            _scene.CreateObject("Level " + level, models.Transform).AddComponent(levelModel);
+            _ui.Scene.CreateObject("Level " + level, models.Transform).AddComponent(levelModel);
         }
         return models.Transform;
     }
@@ -265,7 +259,7 @@ public sealed class UpgradePanelBuilder
         controller.itemsData = items;
         _ui.AddButton("UpgradeButton", pricePanel.Transform, UpgradeCaption, 1, TopCentre, new Vector2(380f, 100f), new Vector2(0f, 100f),
             controller.Upgrade, Key.P, GamepadButton.DPadDown);
-        var holder = _scene.CreateObject(name + " Controller");
+        var holder = _ui.Scene.CreateObject(name + " Controller");
         holder.AddComponent(controller);
         page.SetActive(false);
         return controller;
