@@ -323,14 +323,14 @@ public sealed class Bot
             }
         }
         // A teleport first: without one there are no deep trips, and the gold they bring pays the repairs.
-        if (_world.Carried(ItemGroup.Teleports, 0) == 0 && GameStates.Money >= TeleportPrice)
+        if (_world.Carried(ItemGroup.Teleports, 0) < 2 && GameStates.Money >= TeleportPrice)
         {
             foreach (var f in BuyTeleports())
             {
                 yield return f;
             }
         }
-        if (GameStates.GateCurrentHP < GameStates.GateMaxHP && GameStates.Money > 0)
+        if (ShouldRepair())
         {
             foreach (var f in Tap(CastleBuilder.FixGateKey))
             {
@@ -341,8 +341,20 @@ public sealed class Bot
 
     private const int TeleportPrice = 40;
 
-    // Money kept for mending the gate.
-    private int GateReserve => Math.Min(100, GameStates.GateMaxHP / 4);
+    /// <summary>
+    /// Mends the gate when the money pays for it all and leaves the next trips' teleports, or when the gate
+    /// is down to half: a repair that takes the last coin leaves no teleport, and without one no gold comes in.
+    /// </summary>
+    private static bool ShouldRepair()
+    {
+        var missing = GameStates.GateMaxHP - GameStates.GateCurrentHP;
+        if (missing <= 0 || GameStates.Money <= 0)
+        {
+            return false;
+        }
+        return GameStates.Money >= GateRightController.MoneyPerHitPoint * missing + 2 * TeleportPrice
+            || GameStates.GateCurrentHP * 2 < GameStates.GateMaxHP;
+    }
 
     /// <summary>At the shop: leafs to the teleport and buys one, and a spare when money is left for the gate.</summary>
     private IEnumerable<object?> BuyTeleports()
@@ -373,8 +385,8 @@ public sealed class Bot
                 yield return f;
             }
         }
-        // The first always; a spare only with money left for the gate.
-        for (var bought = 0; bought < 2 && GameStates.Money >= TeleportPrice + (bought == 0 ? 0 : GateReserve); bought++)
+        // Two in the backpack: a trip that brings no gold still leaves one for the next, so the trips never stop.
+        for (var bought = _world.Carried(ItemGroup.Teleports, 0); bought < 2 && GameStates.Money >= TeleportPrice; bought++)
         {
             foreach (var f in Tap(Key.P))
             {
@@ -394,11 +406,19 @@ public sealed class Bot
     /// </summary>
     private IEnumerable<object?> DeepTrip()
     {
+        var level = TargetLevel();
         var trip = _deepTrips++ + _game.Seed;
+        // A start where a cave spider waited at this level is not tried again while others are left.
+        for (var skip = 0; skip < 2 * TunnelColumns.Length * DigColumns.Length && _spiderStarts.Contains((StartColumn(trip), level)); skip++)
+        {
+            trip = _deepTrips++ + _game.Seed;
+        }
         var fromTunnel = trip % 2 == 1;
         var shaft = trip / 2 % DigColumns.Length;
-        var column = fromTunnel ? TunnelColumns[trip / 2 % TunnelColumns.Length] : DigColumns[shaft];
-        var bottom = -20 * TargetLevel() - DigDepths[shaft];
+        var column = StartColumn(trip);
+        // Each round of the shafts goes a row or two deeper, so later trips find ground the earlier ones left.
+        var bottom = -20 * level - DigDepths[shaft] - trip / (2 * DigColumns.Length) % 3;
+        var carriedAtStart = GameStates.BackpackCurrentQty;
         if (fromTunnel)
         {
             // Down the entrance shaft's ladder to the first tunnel, and along it to where this trip goes down;
@@ -431,15 +451,20 @@ public sealed class Bot
         var stuck = 0;
         var side = 1;
         var floor = -20 * (GameStates.PickLvl + 1);
+        var turns = 0;
         for (var guard = 0; guard < 60 * 240 && !Finished && GameStates.IsDay; guard++)
         {
             // A cave spider close by, or a bite taken: home before it gets worse.
-            if (_world.BackpackFull || GameStates.CharHp < startHp - 10 || _world.CaveSpiderNear(2.5f) || _game.Seconds - started > MaxTripSeconds
-                || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20)
+            if (_world.BackpackFull || GameStates.CharHp < startHp - 10 || _world.CaveSpiderNear(CaveSpiderDistance) || _game.Seconds - started > MaxTripSeconds
+                || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20 || turns > 4)
             {
+                if (_world.CaveSpiderNear(CaveSpiderDistance) && GameStates.BackpackCurrentQty - carriedAtStart < 2)
+                {
+                    _spiderStarts.Add((column, level));
+                }
                 if (Debug)
                 {
-                    Console.WriteLine($"  trip over: full {_world.BackpackFull} hp {GameStates.CharHp.Value}/{startHp} spider {_world.CaveSpiderNear(2.5f)} time {_game.Seconds - started:F0}");
+                    Console.WriteLine($"  trip over: full {_world.BackpackFull} hp {GameStates.CharHp.Value}/{startHp} spider {_world.CaveSpiderNear(CaveSpiderDistance)} time {_game.Seconds - started:F0}");
                 }
                 break;
             }
@@ -489,7 +514,9 @@ public sealed class Bot
             }
             else if (Passable(x - side, y))
             {
+                // Back and forth in a tunnel dug before, between ground the pick cannot break: nothing more here.
                 side = -side;
+                turns++;
                 key = side > 0 ? Key.Right : Key.Left;
             }
             else
@@ -527,6 +554,9 @@ public sealed class Bot
 
     private const double MaxTripSeconds = 100;
 
+    // A cave spider bites and spits at the miner from a few units off; a teleport home takes a moment.
+    private const float CaveSpiderDistance = 4f;
+
     /// <summary>
     /// The ground level to mine: where the minerals lie that the next castle upgrades lack (each mineral
     /// first turns up four to a level, shallow first), else the deepest the pick breaks.
@@ -534,6 +564,11 @@ public sealed class Bot
     private int TargetLevel()
     {
         var pick = GameStates.PickLvl.Value;
+        if (GameStates.Money < LowMoney)
+        {
+            // Short of money for the repairs: the first level's gold is the nearest.
+            return 0;
+        }
         var lacking = CastleFirst
             .Select(PageController)
             .OfType<BaseUpgradeController>()
@@ -565,6 +600,10 @@ public sealed class Bot
     private const int FirstTunnelRow = -8;
     private static readonly int[] TunnelColumns = [-4, 3, -8, 0, -6, 2];
     private int _deepTrips;
+    private readonly HashSet<(int Column, int Level)> _spiderStarts = [];
+
+    // Odd trips go down from the first tunnel, even ones from the yard.
+    private static int StartColumn(int trip) => trip % 2 == 1 ? TunnelColumns[trip / 2 % TunnelColumns.Length] : DigColumns[trip / 2 % DigColumns.Length];
 
     private bool Passable(int x, int y)
     {
@@ -590,7 +629,13 @@ public sealed class Bot
         return false;
     }
 
-    private static bool Wanted(CellView view) => view is CellView.Mineral or CellView.Gold;
+    // With the purse full enough for a few nights' repairs, the backpack's room goes to the upgrades' minerals.
+    private const int EnoughMoney = 2000;
+
+    // Below this the trips go for gold first.
+    private const int LowMoney = 1000;
+
+    private static bool Wanted(CellView view) => view == CellView.Mineral || view == CellView.Gold && GameStates.Money < EnoughMoney;
 
     private static bool Diggable(CellView view) => view is CellView.Ground or CellView.Mineral or CellView.Gold or CellView.Cache;
 
@@ -666,7 +711,7 @@ public sealed class Bot
             for (var guard = 0; guard < 8; guard++)
             {
                 var controller = PageController(pages._childIndex);
-                if (controller == null || !CanPay(controller))
+                if (controller == null || !CanPay(controller) || TakesFromThePick(controller))
                 {
                     break;
                 }
@@ -706,6 +751,28 @@ public sealed class Bot
         ArrowUpgradeController => GameStates.ArrowLvl.Value,
         _ => int.MaxValue,
     };
+
+    /// <summary>Whether buying the level would spend minerals the next pick, not yet paid for, still needs.</summary>
+    private bool TakesFromThePick(BaseUpgradeController controller)
+    {
+        if (controller is PickUpgradeController || PageController(0) is not { } pick || CanPay(pick) || NextPrice(pick) is not { } pickPrice)
+        {
+            return false;
+        }
+        var price = NextPrice(controller) ?? [];
+        return price.Any(p => pickPrice.TryGetValue(p.Key, out var needed) && _world.Stock(p.Key) - p.Value < needed);
+    }
+
+    private static Dictionary<MineralCategory, int>? NextPrice(BaseUpgradeController controller)
+    {
+        var models = controller.models;
+        var level = LevelOf(controller);
+        if (models == null || level + 1 >= models.ChildCount || models.GetChild(level + 1).GameObject.GetComponent<UpgradeModel>() is not { } model)
+        {
+            return null;
+        }
+        return model.price.GroupBy(p => p.mineralCategory).ToDictionary(g => g.Key, g => g.Sum(p => p.qty));
+    }
 
     private bool CanPay(BaseUpgradeController controller)
     {
