@@ -23,6 +23,15 @@ public sealed record Policy
 
     /// <summary>Mining trips a day at most; then the miner waits for the night in the main house.</summary>
     public int MaxTripsPerDay { get; init; } = 12;
+
+    /// <summary>
+    /// From this round on the player keeps every gold he finds, buys the super dynamite when he can pay for
+    /// it with a night's repairs to spare, and sets it off at its cell; null: he plays for round 30.
+    /// </summary>
+    public int? SuperDynamiteFromRound { get; init; }
+
+    /// <summary>The round from which a player who goes for the super dynamite saves for it.</summary>
+    public const int SuperDynamiteRound = 12;
 }
 
 /// <summary>
@@ -131,6 +140,15 @@ public sealed class Bot
             if (_world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds)
             {
                 break;
+            }
+            if (SavingForSuperDynamite && !_superDynamiteFailed && GameStates.Money >= SuperDynamitePrice + SuperDynamiteReserve
+                && (_world.DaySecondsLeft == 0 || _world.DaySecondsLeft > _policy.TowerReserveSeconds + 120))
+            {
+                foreach (var f in SuperDynamiteTrip())
+                {
+                    yield return f;
+                }
+                continue;
             }
             if (_world.Carried(ItemGroup.Teleports, 0) > 0 && (_world.DaySecondsLeft == 0 || _world.DaySecondsLeft > _policy.TowerReserveSeconds + 70))
             {
@@ -357,7 +375,12 @@ public sealed class Bot
     }
 
     /// <summary>At the shop: leafs to the teleport and buys one, and a spare when money is left for the gate.</summary>
-    private IEnumerable<object?> BuyTeleports()
+    private IEnumerable<object?> BuyTeleports() =>
+        // Two in the backpack: a trip that brings no gold still leaves one for the next, so the trips never stop.
+        Buy(ItemGroup.Teleports, 0, () => _world.Carried(ItemGroup.Teleports, 0) < 2 && GameStates.Money >= TeleportPrice);
+
+    /// <summary>At the shop: leafs to the product and presses the buy button while <paramref name="more"/> says so.</summary>
+    private IEnumerable<object?> Buy(ItemGroup group, int category, Func<bool> more)
     {
         foreach (var f in WalkTo(VillageLayout.ShopX))
         {
@@ -372,21 +395,15 @@ public sealed class Bot
         {
             yield return f;
         }
-        for (var guard = 0; guard < 20; guard++)
+        var at = shop._purchaseList.FindIndex(p => p.itemGroup == group && p.category == category);
+        for (var guard = 0; guard < 20 && at >= 0 && shop._productIndex != at; guard++)
         {
-            var shown = shop._purchaseList.Count > shop._productIndex ? shop._purchaseList[shop._productIndex] : null;
-            if (shown == null || shown.itemGroup == ItemGroup.Teleports)
-            {
-                break;
-            }
-            var teleportAt = shop._purchaseList.FindIndex(p => p.itemGroup == ItemGroup.Teleports);
-            foreach (var f in Tap(teleportAt > shop._productIndex ? Key.X : Key.Z))
+            foreach (var f in Tap(at > shop._productIndex ? Key.X : Key.Z))
             {
                 yield return f;
             }
         }
-        // Two in the backpack: a trip that brings no gold still leaves one for the next, so the trips never stop.
-        for (var bought = _world.Carried(ItemGroup.Teleports, 0); bought < 2 && GameStates.Money >= TeleportPrice; bought++)
+        for (var guard = 0; guard < 4 && at >= 0 && shop._productIndex == at && more(); guard++)
         {
             foreach (var f in Tap(Key.P))
             {
@@ -396,6 +413,134 @@ public sealed class Bot
         foreach (var f in Tap(Key.O))
         {
             yield return f;
+        }
+    }
+
+    private bool SavingForSuperDynamite => _policy.SuperDynamiteFromRound is { } from && GameStates.Round >= from;
+
+    private int SuperDynamitePrice => _world.Shop?._purchaseList.FirstOrDefault(IsSuperDynamite)?.price ?? int.MaxValue;
+
+    private static bool IsSuperDynamite(Game.Economy.PurchaseModel p) => p.itemGroup == ItemGroup.Bombs && p.category == ItemActionBindings.SuperDynamiteCategory;
+
+    // Kept beside the dynamite's price: if the blast fails, the next night's repairs.
+    private const int SuperDynamiteReserve = 600;
+
+    /// <summary>
+    /// Buys the super dynamite, digs along the row under the village from the entrance shaft to the passage
+    /// where it is set, sets it and walks back out of its blast.
+    /// </summary>
+    private IEnumerable<object?> SuperDynamiteTrip()
+    {
+        if (_world.Carried(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory) == 0)
+        {
+            foreach (var f in Buy(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory,
+                () => _world.Carried(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory) == 0 && GameStates.Money >= SuperDynamitePrice))
+            {
+                yield return f;
+            }
+        }
+        if (_world.Carried(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory) == 0)
+        {
+            yield break;
+        }
+        var cell = ((int)MathF.Floor(GameStates.SuperDynamitePosition.X), (int)MathF.Floor(GameStates.SuperDynamitePosition.Y));
+        if (Debug)
+        {
+            Console.WriteLine($"super dynamite trip to {cell} at {_game.Seconds:F0} s");
+        }
+        foreach (var f in WalkTo(VillageLayout.MineShaftX))
+        {
+            yield return f;
+        }
+        foreach (var f in ClimbTo(cell.Item2))
+        {
+            yield return f;
+        }
+        var lastX = float.NaN;
+        var stuck = 0;
+        for (var guard = 0; guard < 60 * 200 && !Finished && _world.MinerCell != cell; guard++)
+        {
+            if (_world.MinerCell.Y != cell.Item2 || _world.Look(_world.MinerCell.X + 1, cell.Item2) is CellView.Stone or CellView.Rock or CellView.TooHard)
+            {
+                break;
+            }
+            _input.HoldOnly(MoveKeys, Key.Right);
+            yield return null;
+            var x = _world.MinerPosition.X;
+            stuck = MathF.Abs(x - lastX) < 0.0005f ? stuck + 1 : 0;
+            lastX = x;
+            if (stuck > 600)
+            {
+                break;
+            }
+        }
+        // In the cell's middle, where the action sets it.
+        foreach (var f in WalkTo(GameStates.SuperDynamitePosition.X, 0.1f))
+        {
+            yield return f;
+        }
+        if (_world.MinerCell != cell)
+        {
+            if (Debug)
+            {
+                Console.WriteLine($"  the way to the dynamite's cell ends at {_world.MinerCell}");
+            }
+            _superDynamiteFailed = true;
+            yield break;
+        }
+        foreach (var f in UseItem<SuperDynamiteItemType>())
+        {
+            yield return f;
+        }
+        // Out of the blast: back along the row, then wait for it.
+        foreach (var f in WalkTo(GameStates.SuperDynamitePosition.X - 6f))
+        {
+            yield return f;
+        }
+        for (var guard = 0; guard < 60 * 30 && !Finished; guard++)
+        {
+            yield return null;
+        }
+        _superDynamiteFailed = !Finished;
+    }
+
+    private bool _superDynamiteFailed;
+
+    /// <summary>Opens the backpack, leafs to the item, closes it and presses the action button.</summary>
+    private IEnumerable<object?> UseItem<T>() where T : class
+    {
+        var backpack = _world.Backpack;
+        if (backpack == null)
+        {
+            yield break;
+        }
+        if (backpack._inventoryPanel is { ActiveSelf: false })
+        {
+            foreach (var f in Tap(Key.B))
+            {
+                yield return f;
+            }
+        }
+        for (var guard = 0; guard < 16 && backpack.ActiveItem is not T; guard++)
+        {
+            foreach (var f in Tap(Key.X))
+            {
+                yield return f;
+            }
+        }
+        if (backpack._inventoryPanel is { ActiveSelf: true })
+        {
+            foreach (var f in Tap(Key.B))
+            {
+                yield return f;
+            }
+        }
+        if (backpack.ActiveItem is T)
+        {
+            foreach (var f in Tap(Key.E))
+            {
+                yield return f;
+            }
         }
     }
 
@@ -635,7 +780,7 @@ public sealed class Bot
     // Below this the trips go for gold first.
     private const int LowMoney = 1000;
 
-    private static bool Wanted(CellView view) => view == CellView.Mineral || view == CellView.Gold && GameStates.Money < EnoughMoney;
+    private bool Wanted(CellView view) => view == CellView.Mineral || view == CellView.Gold && (GameStates.Money < EnoughMoney || SavingForSuperDynamite);
 
     private static bool Diggable(CellView view) => view is CellView.Ground or CellView.Mineral or CellView.Gold or CellView.Cache;
 
