@@ -54,7 +54,9 @@ public abstract partial class Spider : Component, IListener
 
     public int meleeDamage;
     public int rangeDamage;
-    public int hp;
+
+    /// <summary>Hit points left; they are only taken through <see cref="ChangeHp"/>.</summary>
+    public int hp { get => _health.HitPoints; set => _health.HitPoints = value; }
 
     /// <summary>Movement speed in world units per second.</summary>
     public float speed = 2f;
@@ -85,7 +87,7 @@ public abstract partial class Spider : Component, IListener
     public readonly List<SequenceHandle> animSequences = new();
 
     /// <summary>The hit-point bar; hit points are only taken through it.</summary>
-    public Slider? hpSlider;
+    public Slider? hpSlider { get => _health.Bar; set => _health.Bar = value; }
 
     /// <summary>Set for good once the gate has fallen: only range attacks, no retreat after an attack cycle.</summary>
     public bool _forceAttack;
@@ -139,8 +141,11 @@ public abstract partial class Spider : Component, IListener
 
     private const int DefaultRandomSeed = 7_310;
 
+    private readonly SpiderHealth _health;
     private bool _registered;
     private bool _eventsAttached;
+
+    protected Spider() => _health = new SpiderHealth(DieOfWounds);
 
     /// <summary>A copy made for a round's additional spiders.</summary>
     public bool IsClone { get; set; }
@@ -249,21 +254,7 @@ public abstract partial class Spider : Component, IListener
     }
 
     /// <summary>Applies <paramref name="damage"/> through the hit-point bar; true when the spider died of it.</summary>
-    public bool ChangeHp(int damage)
-    {
-        hp -= damage;
-        if (hpSlider != null)
-        {
-            hpSlider.Value -= damage;
-        }
-        if (hp > 0)
-        {
-            return false;
-        }
-        StopAnimSequences();
-        Death();
-        return true;
-    }
+    public bool ChangeHp(int damage) => _health.Take(damage);
 
     /// <summary>Sets <paramref name="animationName"/> on the figure's track and returns the entry to hang a completion on.</summary>
     public SpiderTrackEntry? SetAnimation(string animationName, bool loop, float speedAnimation, int trackIndex = 0)
@@ -475,13 +466,13 @@ public abstract partial class Spider : Component, IListener
         }
     }
 
-    private void FillHpBar()
+    private void FillHpBar() => _health.FillBar();
+
+    // Hit points run out: whatever movement was under way ends before the death starts.
+    private void DieOfWounds()
     {
-        if (hpSlider != null)
-        {
-            hpSlider.MaxValue = hp;
-            hpSlider.Value = hp;
-        }
+        StopAnimSequences();
+        Death();
     }
 
     private void AttachSkeletonEvents()

@@ -5,6 +5,7 @@ using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Physics;
 using NightSiege.Engine.Sequences;
 using NightSiege.Engine.UI;
+using NightSiege.Game.Art.Figures;
 using NightSiege.Game.Core;
 using NightSiege.Game.Scenes;
 
@@ -56,12 +57,13 @@ public sealed class SpiderDungeon : Component, IDungeonSpider
     /// <summary>Plays the spider's clips; its events bite and spit.</summary>
     public ClipPlayer? spiderAnimation;
 
-    public string idle = "Idle";
-    public string walk = "Walk";
-    public string attack_melee = "attack_melee";
-    public string attack_range = "attack_range";
-    public string hurt = "Hurt";
-    public string death = "Death";
+    // The clips by the names its figure gives them.
+    public string idle = DungeonSpiderFigure.IdleClip;
+    public string walk = DungeonSpiderFigure.WalkClip;
+    public string attack_melee = DungeonSpiderFigure.MeleeClip;
+    public string attack_range = DungeonSpiderFigure.RangeClip;
+    public string hurt = DungeonSpiderFigure.HurtClip;
+    public string death = DungeonSpiderFigure.DeathClip;
 
     /// <summary>Walking speed in world units per second.</summary>
     public float Speed;
@@ -72,10 +74,11 @@ public sealed class SpiderDungeon : Component, IDungeonSpider
     /// <summary>Playback speed of the death clip.</summary>
     public float _speedDeath = 0.5f;
 
-    public Slider? _hpSlider;
+    /// <summary>The hit-point bar over the spider.</summary>
+    public Slider? _hpSlider { get => _health.Bar; set => _health.Bar = value; }
 
     /// <summary>Hit points.</summary>
-    public int _hp = 100;
+    public int _hp { get => _health.HitPoints; set => _health.HitPoints = value; }
 
     /// <summary>Damage of a bite and of a web on the miner.</summary>
     public int _damage = 100;
@@ -116,6 +119,10 @@ public sealed class SpiderDungeon : Component, IDungeonSpider
 
     public bool _spiderIsDeath;
 
+    private readonly SpiderHealth _health;
+
+    public SpiderDungeon() => _health = new SpiderHealth(Death) { HitPoints = 100 };
+
     /// <summary>Whether the spider's animation runs (it is in view).</summary>
     public bool IsAwake { get; private set; }
 
@@ -132,11 +139,7 @@ public sealed class SpiderDungeon : Component, IDungeonSpider
         {
             body.Color = _skinColor;
         }
-        if (_hpSlider != null)
-        {
-            _hpSlider.MaxValue = _hp;
-            _hpSlider.Value = _hpSlider.MaxValue;
-        }
+        _health.FillBar();
     }
 
     /// <summary>Coming into view: the picture moves again and the spider walks on the way it faces.</summary>
@@ -165,20 +168,7 @@ public sealed class SpiderDungeon : Component, IDungeonSpider
     }
 
     /// <summary>Takes <paramref name="damage"/> hit points; true when that killed the spider.</summary>
-    public bool ChangeHp(int damage)
-    {
-        _hp -= damage;
-        if (_hpSlider != null)
-        {
-            _hpSlider.Value -= damage;
-        }
-        if (_hp > 0)
-        {
-            return false;
-        }
-        Death();
-        return true;
-    }
+    public bool ChangeHp(int damage) => _health.Take(damage);
 
     /// <summary>
     /// Kills the spider at once: it leaves the living layers and the register (so it is no longer saved),

@@ -23,7 +23,7 @@ public sealed class SpiderDungeonBullet : Component
     public Vector3 defaultScale = new(0.2f, 0.2f, 0.2f);
 
     /// <summary>The web is in flight.</summary>
-    public bool isAttack;
+    public bool isAttack { get => _flight.InFlight; set => _flight.InFlight = value; }
 
     /// <summary>Seconds a web flies before it is returned.</summary>
     public float BulletLifeTime = 2.5f;
@@ -38,13 +38,15 @@ public sealed class SpiderDungeonBullet : Component
     public int Damage { get; set; }
 
     /// <summary>The spitting point the web returns to.</summary>
-    public Transform? WebContainer { get; set; }
+    public Transform? WebContainer { get => _flight.Container; set => _flight.Container = value; }
 
     /// <summary>The pool the web returns to.</summary>
-    public ObjectPool? WebObjectPool { get; set; }
+    public ObjectPool? WebObjectPool { get => _flight.Pool; set => _flight.Pool = value; }
 
     /// <summary>Flight direction in the web's own axes (not necessarily of length 1).</summary>
     public Vector2 Direction { get; set; }
+
+    private readonly WebFlight _flight = new();
 
     /// <summary>Sends the web off from its spitting point.</summary>
     public void ActivateObjectFromPool()
@@ -60,20 +62,7 @@ public sealed class SpiderDungeonBullet : Component
     }
 
     /// <summary>Parks the web under its spitting point and hands it back to its pool.</summary>
-    public void ReturnObjectToPool()
-    {
-        isAttack = false;
-        if (WebContainer == null || WebObjectPool == null || !WebContainer.GameObject.IsAlive || !WebObjectPool.IsAlive)
-        {
-            // Its spider is gone: nothing to go back to.
-            GameObject.Destroy();
-            return;
-        }
-        Transform.SetParent(WebContainer, keepWorldPosition: false);
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalScale = defaultScale;
-        WebObjectPool.Return(GameObject);
-    }
+    public void ReturnObjectToPool() => _flight.Return(Transform, defaultScale);
 
     /// <summary>Each frame in flight: the flight time runs down, then the web moves on.</summary>
     protected override void Update()

@@ -25,7 +25,7 @@ public sealed class SpiderWebBullet : Component
     public Vector3 defaultScale = Vector3.One;
 
     /// <summary>The web is in flight.</summary>
-    public bool IsAttack { get; set; }
+    public bool IsAttack { get => _flight.InFlight; set => _flight.InFlight = value; }
 
     /// <summary>Damage the web does to the gate: its spider's range damage.</summary>
     public int PowerDamage { get; set; }
@@ -34,26 +34,15 @@ public sealed class SpiderWebBullet : Component
     public Transform? SpiderTarget { get; set; }
 
     /// <summary>The spitting point it returns to.</summary>
-    public Transform? WebContainer { get; set; }
+    public Transform? WebContainer { get => _flight.Container; set => _flight.Container = value; }
 
     /// <summary>The pool it returns to.</summary>
-    public ObjectPool? WebObjectPool { get; set; }
+    public ObjectPool? WebObjectPool { get => _flight.Pool; set => _flight.Pool = value; }
+
+    private readonly WebFlight _flight = new();
 
     /// <summary>Ends the flight and parks the web under its spitting point, back in its pool.</summary>
-    public void ReturnObjectToPool()
-    {
-        IsAttack = false;
-        if (WebContainer == null || WebObjectPool == null || !WebContainer.GameObject.IsAlive || !WebObjectPool.IsAlive)
-        {
-            // Its spider is gone: nothing to go back to.
-            GameObject.Destroy();
-            return;
-        }
-        Transform.SetParent(WebContainer, keepWorldPosition: false);
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalScale = defaultScale;
-        WebObjectPool.Return(GameObject);
-    }
+    public void ReturnObjectToPool() => _flight.Return(Transform, defaultScale);
 
     /// <summary>Each frame in flight: straight on towards where the target is now, in the plane.</summary>
     protected override void Update()
@@ -74,24 +63,21 @@ public sealed class SpiderWebBullet : Component
     /// <summary>After a physics step: the gate, the miner and the house each end the flight with their own event.</summary>
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (!IsAttack)
+        if (!IsAttack || HitEvent(other.Tag) is not { } hit)
         {
             return;
         }
-        if (other.Tag == Tags.GateRight)
-        {
-            EventManager.Instance.PostNotification(EVENT_TYPE.SpiderWebReachedWall, this, EventManager.BoxedInt(PowerDamage));
-            ReturnObjectToPool();
-        }
-        if (other.Tag == Tags.Player)
-        {
-            EventManager.Instance.PostNotification(EVENT_TYPE.SpiderWebHitCharacter, this);
-            ReturnObjectToPool();
-        }
-        if (other.Tag == Tags.MainHouse)
-        {
-            EventManager.Instance.PostNotification(EVENT_TYPE.SpiderWebHitMainHouse, this);
-            ReturnObjectToPool();
-        }
+        // Only the gate is told the damage; a web on the miner or the house has its fixed effect.
+        EventManager.Instance.PostNotification(hit, this, hit == EVENT_TYPE.SpiderWebReachedWall ? EventManager.BoxedInt(PowerDamage) : null);
+        ReturnObjectToPool();
     }
+
+    // What a web stops at, and the event it reports there; anything else it passes.
+    private static EVENT_TYPE? HitEvent(string tag) => tag switch
+    {
+        Tags.GateRight => EVENT_TYPE.SpiderWebReachedWall,
+        Tags.Player => EVENT_TYPE.SpiderWebHitCharacter,
+        Tags.MainHouse => EVENT_TYPE.SpiderWebHitMainHouse,
+        _ => null,
+    };
 }

@@ -47,7 +47,9 @@ public sealed class InventoryController : Component, IListener
 
     // The item whose actions the action button runs; none while the button is empty.
     private ActionItemType? _buttonItem;
-    private bool _movementBlocked;
+    private readonly ModalPanel _panel;
+
+    public InventoryController() => _panel = new ModalPanel(this);
 
     /// <summary>The active item's index; a value at or past the end wraps to 0, a negative one to the last.</summary>
     public int ActiveInventoryIndex
@@ -145,61 +147,13 @@ public sealed class InventoryController : Component, IListener
     }
 
     /// <summary>Opens or closes the backpack panel; an opened panel is redrawn and recounted and stops the miner.</summary>
-    public void InventoryToggle()
-    {
-        if (_inventoryPanel == null)
-        {
-            return;
-        }
-        Singleton<PanelsController>.Instance?.PanelsDeactivation(_inventoryPanel);
-        var opening = !_inventoryPanel.ActiveSelf;
-        if (!opening)
-        {
-            // Released here, so hiding the panel does not release the miner a second time.
-            _movementBlocked = false;
-        }
-        _inventoryPanel.SetActive(opening);
-        if (!opening)
-        {
-            EventManager.Instance.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
-            return;
-        }
-        GameStates.BackpackCurrentQty = 0;
-        RenderNotActiveCells();
-        RenderActiveCells();
-        ShowActiveQty();
-        // The list may have changed since the last drawing (a chest can add a kind in front), so the button
-        // is bound again to what the index now names; otherwise it would show one item and use another.
-        SelectActiveItemAgain();
-        SetCapacity();
-        if (_capacityText != null)
-        {
-            _capacityText.Content = ((int)GameStates.BackpackCapacity).ToString();
-        }
-        if (_currentQtyText != null)
-        {
-            _currentQtyText.Content = GameStates.BackpackCurrentQty.ToString();
-        }
-        _movementBlocked = true;
-        EventManager.Instance.PostNotification(EVENT_TYPE.CharBlockMovement, this);
-    }
+    public void InventoryToggle() => _panel.Toggle(_inventoryPanel, RedrawOpenedPanel);
 
     /// <summary>
     /// The panel was hidden by another panel's toggle (the pause menu, say) rather than by its own: the miner
     /// must not stay frozen after that panel closes, unless the game is over.
     /// </summary>
-    public void PanelHiddenElsewhere()
-    {
-        if (!_movementBlocked)
-        {
-            return;
-        }
-        _movementBlocked = false;
-        if (!GameStates.IsGameOver)
-        {
-            EventManager.Instance.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
-        }
-    }
+    public void PanelHiddenElsewhere() => _panel.HiddenElsewhere();
 
     /// <summary>Redraws the carried goods, which recounts the backpack's fill.</summary>
     public void RenderNotActiveCells() => _inventoryNotActiveItemsController?.RenderNotActiveCells();
@@ -228,6 +182,26 @@ public sealed class InventoryController : Component, IListener
         if (model != null)
         {
             GameStates.BackpackCapacity = model.capacity;
+        }
+    }
+
+    private void RedrawOpenedPanel()
+    {
+        GameStates.BackpackCurrentQty = 0;
+        RenderNotActiveCells();
+        RenderActiveCells();
+        ShowActiveQty();
+        // The list may have changed since the last drawing (a chest can add a kind in front), so the button
+        // is bound again to what the index now names; otherwise it would show one item and use another.
+        SelectActiveItemAgain();
+        SetCapacity();
+        if (_capacityText != null)
+        {
+            _capacityText.Content = ((int)GameStates.BackpackCapacity).ToString();
+        }
+        if (_currentQtyText != null)
+        {
+            _currentQtyText.Content = GameStates.BackpackCurrentQty.ToString();
         }
     }
 

@@ -10,7 +10,8 @@ namespace NightSiege.Game.Miner;
 
 /// <summary>
 /// Builds the miner for a scene: the tagged object on the player's layer with its body and collider, the
-/// figure and its animator, movement, hit points and the head canvas; and the scene's
+/// figure and its animator, movement with the scripted walk, the weapon poses, the deaths and the torch
+/// count beside it, hit points and the head canvas; and the scene's
 /// <see cref="CharackterHelper"/> pointed at him. The miner faces left at creation.
 /// </summary>
 public static class MinerFactory
@@ -45,6 +46,11 @@ public static class MinerFactory
             _charCanvas = canvas.Canvas,
             _fog = refs.Fog,
         });
+        // Started in this order: the movement takes the first state before the walk, the poses and the deaths subscribe.
+        miner.AddComponent<MinerScriptedWalk>();
+        miner.AddComponent<MinerWeaponPose>();
+        miner.AddComponent<MinerDeath>();
+        miner.AddComponent<MinerTorchCount>();
         canvas.Canvas.Transform.LocalScale = new Vector3(-move._charCanvasScale.X, move._charCanvasScale.Y, move._charCanvasScale.Z);
         var health = miner.AddComponent(new HealthController { _hpSlider = canvas.HpSlider });
         var thoughts = canvas.Canvas.AddComponent(new CharCanvasController

@@ -14,8 +14,10 @@ namespace NightSiege.Game.Miner;
 /// <summary>
 /// Turns the on-screen joystick into the miner's walking, climbing, falling and digging: a push against a
 /// block swings the pick instead of moving, and each swing hits the block once. It also plays the body's
-/// poses, turns the miner towards the weapons at night, runs scripted walks, stops all movement when told
-/// to and reacts to the miner's deaths. Sits on the miner's object with its body and animator.
+/// walking and standing poses and stops all movement when told to. Sits on the miner's object with its body
+/// and animator; beside it <see cref="MinerWeaponPose"/> poses him at the weapons, <see cref="MinerDeath"/>
+/// plays his deaths, <see cref="MinerScriptedWalk"/> runs the scripted walks and <see cref="MinerTorchCount"/>
+/// counts the torches, each setting this component's facing, poses and blocking.
 /// </summary>
 public sealed class MoveController : Component, IListener, IMoveDown
 {
@@ -37,30 +39,18 @@ public sealed class MoveController : Component, IListener, IMoveDown
     /// <summary>Share of the walking speed that steers a fast fall.</summary>
     public const float FallSteering = 0.5f;
 
-    /// <summary>The torches are counted on frames whose number is a multiple of this.</summary>
-    public const int TorchCountFrames = 20;
-
     /// <summary>Vertical speed, in world units per second, below which the miner counts as standing.</summary>
     public const float RestingSpeed = 0.1f;
 
-    /// <summary>Duration of every scripted walk, in seconds, whatever its length.</summary>
-    public const float ScriptedWalkSeconds = 1f;
-
     /// <summary>Where a new game's first walk ends: in front of the main house.</summary>
-    public static readonly Vector3 FirstWalkTarget = new(7f, 1.87f, 0f);
-
-    private static readonly object BoxedTrue = true;
+    public static Vector3 FirstWalkTarget => MinerScriptedWalk.FirstWalkTarget;
 
     private static readonly EVENT_TYPE[] Subscriptions =
     {
         EVENT_TYPE.GameOver, EVENT_TYPE.WinGame, EVENT_TYPE.CharBlockMovement, EVENT_TYPE.CharUnblockMovement,
         EVENT_TYPE.StartTeleport, EVENT_TYPE.FinishTeleport, EVENT_TYPE.SetLadder, EVENT_TYPE.StoneIsGoingtoFall,
-        EVENT_TYPE.TrebFireButtonUp, EVENT_TYPE.BallistaFireButtonUp, EVENT_TYPE.TrebCharge, EVENT_TYPE.BallistaCharge,
-        EVENT_TYPE.BallistaShot, EVENT_TYPE.TrebSpoonUpPointerDown, EVENT_TYPE.TrebSpoonDownPointerDown,
-        EVENT_TYPE.TrebSpoonUpPointerUp, EVENT_TYPE.TrebSpoonDownPointerUp, EVENT_TYPE.TrebSpoonLimit,
-        EVENT_TYPE.SpiderWebHitCharacter, EVENT_TYPE.DynamiteHurtChar, EVENT_TYPE.CheckIfCharInVillage,
-        EVENT_TYPE.CheckIfCharIsInCave, EVENT_TYPE.CharIsInVillage, EVENT_TYPE.CharIsNotInVillage,
-        EVENT_TYPE.CharMoveToTarget,
+        EVENT_TYPE.CheckIfCharInVillage, EVENT_TYPE.CheckIfCharIsInCave, EVENT_TYPE.CharIsInVillage,
+        EVENT_TYPE.CharIsNotInVillage,
     };
 
     public Rigidbody2D? rb;
@@ -94,6 +84,9 @@ public sealed class MoveController : Component, IListener, IMoveDown
     public bool isLadder;
     public bool isLadderAbove = true;
     public bool blockAllMoves;
+
+    // Set at game over or a win: the end panel takes over and no release or closed panel may free the miner.
+    private bool _gameEnded;
     public bool blockMove;
     public bool canMove;
     public bool canMoveUp;
@@ -109,9 +102,9 @@ public sealed class MoveController : Component, IListener, IMoveDown
     private IHitableBlock? _blockGroundDefault;
     private bool _hitToSpider;
     private bool _hittingSpider;
-    private bool _inMoveToTarget;
-    private int _torchesCount;
     private MinerProbes _probes = null!;
+    private MinerScriptedWalk? _walk;
+    private MinerTorchCount? _torches;
     private Action _walkAnimation = null!;
 
     /// <summary>The animator integer "State" as a <see cref="CharState"/>.</summary>
@@ -122,7 +115,9 @@ public sealed class MoveController : Component, IListener, IMoveDown
     }
 
     /// <summary>Whether a scripted walk is running.</summary>
-    public bool InMoveToTarget => _inMoveToTarget;
+    public bool InMoveToTarget => Walk?.InMoveToTarget ?? false;
+
+    private MinerScriptedWalk? Walk => _walk ??= GetComponent<MinerScriptedWalk>();
 
     /// <summary>Runs at creation: builds the input functions and finds the body and the animator.</summary>
     protected override void Awake()
@@ -138,9 +133,13 @@ public sealed class MoveController : Component, IListener, IMoveDown
         richtDirect = false;
     }
 
-    /// <summary>Runs before the first frame: subscribes, takes the first state from the village test, starts a new game's walk.</summary>
+    /// <summary>
+    /// Runs before the first frame, before the miner's other components start: subscribes and takes the
+    /// first state from the village test (a new game's walk is then started by <see cref="MinerScriptedWalk"/>).
+    /// </summary>
     protected override void Start()
     {
+        _torches = GetComponent<MinerTorchCount>();
         var bus = EventManager.Instance;
         foreach (var eventType in Subscriptions)
         {
@@ -150,10 +149,6 @@ public sealed class MoveController : Component, IListener, IMoveDown
         SetBodyType(CheckLadder());
         speed = StartSpeed;
         animator?.SetFloat(MinerAnimatorParameters.PickAttackSpeed, StartPickAttackSpeed);
-        if (GameStates.Round == 0)
-        {
-            StartSequence(MoveToTarget(GameObject, Position, FirstWalkTarget));
-        }
     }
 
     /// <summary>Runs every frame: one of the horizontal, vertical or no-input branches.</summary>
@@ -171,7 +166,7 @@ public sealed class MoveController : Component, IListener, IMoveDown
         {
             _hittingSpider = false;
             IdleAnimation();
-            TorchCountStep();
+            _torches?.CountStep();
         }
     }
 
@@ -220,7 +215,7 @@ public sealed class MoveController : Component, IListener, IMoveDown
         {
             Flip();
         }
-        TorchCountStep();
+        _torches?.CountStep();
     }
 
     private void VerticalBranch()
@@ -273,7 +268,7 @@ public sealed class MoveController : Component, IListener, IMoveDown
         {
             Move(speed, move, Vector3.UnitY, _walkAnimation);
         }
-        TorchCountStep();
+        _torches?.CountStep();
     }
 
     /// <summary>Moves towards position + direction × <paramref name="axisRaw"/> by at most frame time × <paramref name="speed2"/>, z kept at 0.</summary>
@@ -386,6 +381,15 @@ public sealed class MoveController : Component, IListener, IMoveDown
     /// <summary>Called by the pick swing at its end: a swing at a spider is over.</summary>
     public void FinishHitHandler() => _hittingSpider = false;
 
+    /// <summary>Lets the miner move again, unless the game has ended.</summary>
+    public void AllowMoves()
+    {
+        if (!_gameEnded)
+        {
+            blockAllMoves = false;
+        }
+    }
+
     /// <summary>The ground gave way under the miner: he falls.</summary>
     public void MoveObjectDown()
     {
@@ -395,22 +399,26 @@ public sealed class MoveController : Component, IListener, IMoveDown
         }
     }
 
-    /// <summary>Reacts to the bus: blocking, teleports, weapons, deaths, the village and cave tests.</summary>
+    /// <summary>Reacts to the bus: blocking, teleports, ladders, the stone's warning, the village and cave tests.</summary>
     public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param)
     {
         switch (Event_Type)
         {
             case EVENT_TYPE.GameOver:
+                _gameEnded = true;
                 blockAllMoves = true;
                 _fog?.SetActive(false);
                 IdleAnimation();
                 break;
             case EVENT_TYPE.WinGame:
+                _gameEnded = true;
+                blockAllMoves = true;
+                break;
             case EVENT_TYPE.CharBlockMovement:
                 blockAllMoves = true;
                 break;
             case EVENT_TYPE.CharUnblockMovement:
-                blockAllMoves = false;
+                AllowMoves();
                 break;
             case EVENT_TYPE.StartTeleport:
                 SetBool(MinerAnimatorParameters.Teleport, true);
@@ -428,46 +436,6 @@ public sealed class MoveController : Component, IListener, IMoveDown
             case EVENT_TYPE.StoneIsGoingtoFall:
                 _headAnimation?.Play(MinerFigureBuilder.RedLightClip);
                 break;
-            case EVENT_TYPE.TrebFireButtonUp:
-                SetBool(MinerAnimatorParameters.WeaponCharge, false);
-                State = CharState.Idle;
-                UnblockUnlessWalking();
-                break;
-            case EVENT_TYPE.BallistaFireButtonUp:
-                SetBool(MinerAnimatorParameters.WeaponCharge, false);
-                UnblockUnlessWalking();
-                break;
-            case EVENT_TYPE.TrebCharge:
-            case EVENT_TYPE.BallistaCharge:
-                SetBool(MinerAnimatorParameters.WeaponCharge, true);
-                HorizontalFlip(Vector3.UnitX);
-                blockAllMoves = true;
-                break;
-            case EVENT_TYPE.BallistaShot:
-                State = CharState.Idle;
-                HorizontalFlip(Vector3.UnitX);
-                break;
-            case EVENT_TYPE.TrebSpoonUpPointerDown:
-                SpoonPressed(MinerAnimatorParameters.WeaponMoveUp);
-                break;
-            case EVENT_TYPE.TrebSpoonDownPointerDown:
-                SpoonPressed(MinerAnimatorParameters.WeaponMoveDown);
-                break;
-            case EVENT_TYPE.TrebSpoonUpPointerUp:
-                SpoonReleased(MinerAnimatorParameters.WeaponMoveUp);
-                break;
-            case EVENT_TYPE.TrebSpoonDownPointerUp:
-                SpoonReleased(MinerAnimatorParameters.WeaponMoveDown);
-                break;
-            case EVENT_TYPE.TrebSpoonLimit:
-                animator?.SetFloat(MinerAnimatorParameters.WeaponMoveSpeed, 0f);
-                break;
-            case EVENT_TYPE.SpiderWebHitCharacter:
-                DieInWeb();
-                break;
-            case EVENT_TYPE.DynamiteHurtChar:
-                DieByExplosion();
-                break;
             case EVENT_TYPE.CheckIfCharInVillage:
                 CharackterHelper.Instance?.CheckIfInVillage(true);
                 break;
@@ -480,32 +448,12 @@ public sealed class MoveController : Component, IListener, IMoveDown
             case EVENT_TYPE.CharIsNotInVillage:
                 State = CharState.IdleKirche;
                 break;
-            case EVENT_TYPE.CharMoveToTarget:
-                if (Param is Vector3 to && !_inMoveToTarget)
-                {
-                    StartSequence(MoveToTarget(GameObject, Position, to));
-                }
-                break;
         }
     }
 
     /// <summary>Walks <paramref name="target"/> from <paramref name="from"/> to <paramref name="to"/> in one second, input blocked meanwhile.</summary>
-    public IEnumerator<Wait> MoveToTarget(GameObject target, Vector3 from, Vector3 to)
-    {
-        _inMoveToTarget = true;
-        blockAllMoves = true;
-        var t = 0f;
-        HorizontalFlip(to - target.Transform.Position);
-        while (t < ScriptedWalkSeconds)
-        {
-            WalkAnimation();
-            t += Time.DeltaTime;
-            target.Transform.Position = from + (to - from) * MathF.Min(t / ScriptedWalkSeconds, 1f);
-            yield return Wait.Frame;
-        }
-        _inMoveToTarget = false;
-        blockAllMoves = false;
-    }
+    public IEnumerator<Wait> MoveToTarget(GameObject target, Vector3 from, Vector3 to) =>
+        (Walk ?? throw new InvalidOperationException("a scripted walk needs a MinerScriptedWalk on the miner")).MoveToTarget(target, from, to);
 
     /// <summary>Standing: the village pose in the village, the pose with the pick elsewhere.</summary>
     public void IdleAnimation() => SetStateIfDifferent(GameStates.InCity ? CharState.Idle : CharState.IdleKirche);
@@ -528,61 +476,7 @@ public sealed class MoveController : Component, IListener, IMoveDown
         }
     }
 
-    private static bool AtWeaponPlace => GameStates.InTrebuchetPlace || GameStates.InBallistaPlace;
-
     private void SetBool(string name, bool value) => animator?.SetBool(name, value);
-
-    private void UnblockUnlessWalking()
-    {
-        if (!_inMoveToTarget)
-        {
-            blockAllMoves = false;
-        }
-    }
-
-    private void SpoonPressed(string parameter)
-    {
-        if (!AtWeaponPlace)
-        {
-            return;
-        }
-        SetBool(parameter, true);
-        HorizontalFlip(-Vector3.UnitX);
-    }
-
-    private void SpoonReleased(string parameter)
-    {
-        if (AtWeaponPlace)
-        {
-            HorizontalFlip(-Vector3.UnitX);
-        }
-        SetBool(parameter, false);
-        State = CharState.Idle;
-        animator?.SetFloat(MinerAnimatorParameters.WeaponMoveSpeed, 1f);
-    }
-
-    /// <summary>Caught in a web: the game is lost and the miner leaves the player's layer for good.</summary>
-    private void DieInWeb()
-    {
-        SetBool(MinerAnimatorParameters.WebDie, true);
-        EventManager.Instance.PostNotification(EVENT_TYPE.GameOver, this);
-        blockAllMoves = true;
-        SetBodyType(false);
-        GameObject.Layer = Layer.DeadPlayer;
-        if (Transform.ChildCount > 0)
-        {
-            Transform.GetChild(0).GameObject.Layer = Layer.DeadPlayer;
-        }
-    }
-
-    /// <summary>Blown up: the game-over carries true so the camera stays on the miner.</summary>
-    private void DieByExplosion()
-    {
-        SetBool(MinerAnimatorParameters.Die, true);
-        GameObject.Layer = Layer.DeadPlayer;
-        SetBodyType(false);
-        EventManager.Instance.PostNotification(EVENT_TYPE.GameOver, this, BoxedTrue);
-    }
 
     private void TryDig(GameObject target)
     {
@@ -613,20 +507,6 @@ public sealed class MoveController : Component, IListener, IMoveDown
         }
         EventManager.Instance.PostNotification(EVENT_TYPE.NeedNextBackpack, this, MinerBoxes.PickLevel(block.MinPickLvl));
         return false;
-    }
-
-    private void TorchCountStep()
-    {
-        if (Time.FrameCount % TorchCountFrames != 0 || !GameStates.IsInCave)
-        {
-            return;
-        }
-        var count = _probes.CountTorches(Position);
-        if (count != _torchesCount)
-        {
-            _torchesCount = count;
-            EventManager.Instance.PostNotification(EVENT_TYPE.FogSendTorchQty, this, MinerBoxes.Count(count));
-        }
     }
 
     private void SetStateIfDifferent(CharState state)

@@ -26,7 +26,9 @@ public sealed class DonateShopController : Component
     public Button? _nextBtn;
     public AdsRewarded? _adsRewarded;
 
-    private bool _movementBlocked;
+    private readonly ModalPanel _panel;
+
+    public DonateShopController() => _panel = new ModalPanel(this);
 
     /// <summary>Runs at the scene's start: the products are read from the container and the first is shown.</summary>
     protected override void Start()
@@ -92,33 +94,10 @@ public sealed class DonateShopController : Component
     }
 
     /// <summary>Bound to the open button and the panel's close button.</summary>
-    public void DonateShopPanelToggle()
-    {
-        if (_donateShopPanel == null)
-        {
-            return;
-        }
-        Singleton<PanelsController>.Instance?.PanelsDeactivation(_donateShopPanel);
-        var opening = !_donateShopPanel.ActiveSelf;
-        // Set before hiding, so the panel's own watcher does not free the miner a second time.
-        _movementBlocked = opening;
-        _donateShopPanel.SetActive(opening);
-        EventManager.Instance.PostNotification(opening ? EVENT_TYPE.CharBlockMovement : EVENT_TYPE.CharUnblockMovement, this);
-    }
+    public void DonateShopPanelToggle() => _panel.Toggle(_donateShopPanel);
 
     /// <summary>The panel was hidden by another panel's toggle: the miner must not stay frozen, unless the game is over.</summary>
-    public void PanelHiddenElsewhere()
-    {
-        if (!_movementBlocked)
-        {
-            return;
-        }
-        _movementBlocked = false;
-        if (!GameStates.IsGameOver)
-        {
-            EventManager.Instance.PostNotification(EVENT_TYPE.CharUnblockMovement, this);
-        }
-    }
+    public void PanelHiddenElsewhere() => _panel.HiddenElsewhere();
 
     /// <summary>Runs when the shop leaves the scene: it no longer listens to the advertisement.</summary>
     protected override void OnDestroy()

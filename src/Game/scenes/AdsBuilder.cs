@@ -87,7 +87,7 @@ public static class AdsBuilder
         });
 
         var watch = BuildPanel(ui, shop);
-        shop._donateShopPanel!.AddComponent(new DonateShopPanelWatcher { shop = shop });
+        shop._donateShopPanel!.AddComponent(new PanelHiddenWatcher { hiddenElsewhere = shop.PanelHiddenElsewhere });
         shop._donateShopPanel.SetActive(false);
         panels?.AddPanel(shop._donateShopPanel);
 

@@ -141,7 +141,7 @@ public static class BackpackPanelBuilder
         inventory._inventoryNotActiveItemsController = goods;
         inventory._inventoryPanel = panel;
         panel.SetActive(false);
-        panel.AddComponent(new InventoryPanelWatcher { inventory = inventory });
+        panel.AddComponent(new PanelHiddenWatcher { hiddenElsewhere = inventory.PanelHiddenElsewhere });
         panels.AddPanel(panel);
         return scene.CreateObject("Inventory").AddComponent(inventory);
     }

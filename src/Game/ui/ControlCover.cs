@@ -15,17 +15,10 @@ public sealed class ControlCover
     public bool IsCovering => _covered.Count > 0;
 
     /// <summary>Covers every interactable button of <paramref name="engine"/> that is not under <paramref name="card"/>.</summary>
-    public void Cover(GameEngine engine, Transform card)
-    {
-        foreach (var button in engine.FindObjectsOfType<Button>())
-        {
-            if (button.Interactable && !IsUnder(button.Transform, card))
-            {
-                button.Interactable = false;
-                _covered.Add(button);
-            }
-        }
-    }
+    public void Cover(GameEngine engine, Transform card) => CoverWhere(engine, button => !IsUnder(button.Transform, card));
+
+    /// <summary>Covers every interactable button of <paramref name="engine"/> but <paramref name="open"/>, the one the card still answers to.</summary>
+    public void CoverAllBut(GameEngine engine, Button? open) => CoverWhere(engine, button => !ReferenceEquals(button, open));
 
     public void Uncover()
     {
@@ -37,6 +30,18 @@ public sealed class ControlCover
             }
         }
         _covered.Clear();
+    }
+
+    private void CoverWhere(GameEngine engine, Func<Button, bool> covered)
+    {
+        foreach (var button in engine.FindObjectsOfType<Button>())
+        {
+            if (button.Interactable && covered(button))
+            {
+                button.Interactable = false;
+                _covered.Add(button);
+            }
+        }
     }
 
     private static bool IsUnder(Transform transform, Transform card)

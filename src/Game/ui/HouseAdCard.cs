@@ -39,7 +39,9 @@ public sealed class HouseAdCard : Component, IHouseAdPresenter
     private float _remainingSeconds;
     private int _nextOffer;
     private float _timeScaleBefore = 1f;
-    private readonly List<Button> _covered = new();
+    // The shade stops clicks, but keys and gamepad buttons reach every shown button: those are held off
+    // until the card has gone, so the shop cannot be browsed, nor the miner act, behind it.
+    private readonly ControlCover _cover = new();
 
     /// <summary>True from the moment a card is shown until it is closed.</summary>
     public bool IsShowing => _card is { ActiveSelf: true };
@@ -73,7 +75,7 @@ public sealed class HouseAdCard : Component, IHouseAdPresenter
         _card.SetActive(true);
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
-        CoverControls();
+        _cover.CoverAllBut(Engine, _closeButton);
         return true;
     }
 
@@ -108,36 +110,10 @@ public sealed class HouseAdCard : Component, IHouseAdPresenter
     {
         _card!.SetActive(false);
         Time.TimeScale = _timeScaleBefore;
-        UncoverControls();
+        _cover.Uncover();
         var finished = _onFinished;
         _onFinished = null;
         finished?.Invoke(ranToEnd);
-    }
-
-    // The shade stops clicks, but keys and gamepad buttons reach every shown button: those are held off
-    // until the card has gone, so the shop cannot be browsed, nor the miner act, behind it.
-    private void CoverControls()
-    {
-        foreach (var button in Engine.FindObjectsOfType<Button>())
-        {
-            if (button.Interactable && !ReferenceEquals(button, _closeButton))
-            {
-                button.Interactable = false;
-                _covered.Add(button);
-            }
-        }
-    }
-
-    private void UncoverControls()
-    {
-        foreach (var button in _covered)
-        {
-            if (button.IsAlive)
-            {
-                button.Interactable = true;
-            }
-        }
-        _covered.Clear();
     }
 
     private void ShowCountdown()

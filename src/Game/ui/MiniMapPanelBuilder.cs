@@ -90,7 +90,7 @@ public static class MiniMapPanelBuilder
             new Vector2(-30f, 160f), () => Toggle(generator, controller), ToggleKey, TogglePad);
 
         controller._miniMapPanel = panel;
-        panel.AddComponent(new MiniMapPanelWatcher { controller = controller });
+        panel.AddComponent(new PanelHiddenWatcher { hiddenElsewhere = controller.PanelHiddenElsewhere });
         panel.SetActive(false);
         panels.AddPanel(panel);
         return controller;

@@ -111,6 +111,21 @@ public sealed class SpiderWebTests : IDisposable
     }
 
     [Fact]
+    public void A_web_whose_spider_is_gone_still_hits_the_gate_and_is_then_removed()
+    {
+        var spider = WebWorld.AddSpider(_world, "A", OutsideTheGate, rangeDamage: 7);
+        _world.Host.Step();
+        var web = SpitOne(spider);
+        spider.GameObject.Destroy();
+
+        _world.Host.StepUntil(() => !web.IsAttack, 100, "web reaches the gate");
+        _world.Host.Step();
+
+        Assert.Equal([7], _world.Events.Params(EVENT_TYPE.SpiderWebReachedWall).Cast<int>());
+        Assert.False(web.GameObject.IsAlive);
+    }
+
+    [Fact]
     public void A_web_that_meets_the_gate_on_its_way_to_the_house_ends_at_the_gate()
     {
         var spider = WebWorld.AddSpider(_world, "A", OutsideTheGate, rangeDamage: 7);

@@ -112,13 +112,19 @@ public sealed class SpiderAttackTests : IDisposable
         Assert.Equal(1, spider.GameObject.Transform.Children.Count(c => c.GameObject.GetComponent<SpiderDungeonBullet>() != null));
     }
 
-    [Fact]
-    public void A_web_that_meets_nothing_flies_for_two_and_a_half_seconds_and_is_returned()
+    // A spitter far from everything, and the one web it has just spat.
+    private (SpiderDungeon Spider, SpiderDungeonBullet Web) SpitDownAnOpenTunnel()
     {
         var spider = _tunnel.Spider(28.5f, tune: s => s._isRange = true);
         _tunnel.Step();
         spider.RangeAttack();
-        var web = Assert.Single(_tunnel.WebsInFlight());
+        return (spider, Assert.Single(_tunnel.WebsInFlight()));
+    }
+
+    [Fact]
+    public void A_web_that_meets_nothing_flies_for_two_and_a_half_seconds_and_is_returned()
+    {
+        var (spider, web) = SpitDownAnOpenTunnel();
         var start = web.Transform.Position.X;
         Assert.Equal(spider._webContainer!.Position, web.Transform.Position);
         _tunnel.StepSeconds(web.BulletLifeTime - 0.1f);
@@ -129,6 +135,18 @@ public sealed class SpiderAttackTests : IDisposable
         _tunnel.StepSeconds(0.2f);
         Assert.False(web.isAttack);
         Assert.Equal(1, spider._spiderWebPool!.FreeCount(SpiderDungeon.WebPoolName));
+    }
+
+    [Fact]
+    public void A_web_whose_spider_is_gone_ends_its_flight_and_is_removed()
+    {
+        var (spider, web) = SpitDownAnOpenTunnel();
+        spider.GameObject.Destroy();
+
+        _tunnel.StepUntil(() => !web.isAttack, 300, "the web's end");
+        _tunnel.Step();
+
+        Assert.False(web.GameObject.IsAlive);
     }
 
     [Theory]

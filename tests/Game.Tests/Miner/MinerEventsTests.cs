@@ -213,4 +213,142 @@ public sealed class MinerEventsTests : IDisposable
         Assert.Equal(MinerFigureBuilder.RedLightClip, miner.Move._headAnimation!.CurrentClipName);
         Assert.True(miner.Move._headAnimation.IsPlaying);
     }
+
+    [Fact]
+    public void The_ballista_holds_the_miner_facing_right_while_charging_and_a_shot_leaves_him_standing()
+    {
+        var miner = _world.Spawn();
+        var animator = miner.Move.animator!;
+        Assert.NotNull(miner.Miner.GetComponent<MinerWeaponPose>());
+
+        _world.Post(EVENT_TYPE.BallistaCharge);
+        Assert.True(miner.Move.richtDirect);
+        Assert.True(miner.Move.blockAllMoves);
+        Assert.True(animator.GetBool(MinerAnimatorParameters.WeaponCharge));
+
+        miner.Move.State = CharState.Hit;
+        miner.Move.Flip();
+        _world.Post(EVENT_TYPE.BallistaShot);
+        Assert.Equal(CharState.Idle, miner.Move.State);
+        Assert.True(miner.Move.richtDirect);
+
+        // Unlike the trebuchet's, the ballista's release leaves the state as it is.
+        miner.Move.State = CharState.Hit;
+        _world.Post(EVENT_TYPE.BallistaFireButtonUp);
+        Assert.False(miner.Move.blockAllMoves);
+        Assert.False(animator.GetBool(MinerAnimatorParameters.WeaponCharge));
+        Assert.Equal(CharState.Hit, miner.Move.State);
+    }
+
+    [Theory]
+    [InlineData(EVENT_TYPE.TrebSpoonUpPointerDown, EVENT_TYPE.TrebSpoonUpPointerUp, MinerAnimatorParameters.WeaponMoveUp, MinerAnimatorParameters.WeaponMoveDown)]
+    [InlineData(EVENT_TYPE.TrebSpoonDownPointerDown, EVENT_TYPE.TrebSpoonDownPointerUp, MinerAnimatorParameters.WeaponMoveDown, MinerAnimatorParameters.WeaponMoveUp)]
+    public void Each_spoon_button_works_its_own_pose_at_the_ballista_too(EVENT_TYPE pressed, EVENT_TYPE released, string pose, string otherPose)
+    {
+        var miner = _world.Spawn();
+        var animator = miner.Move.animator!;
+        miner.Move.Flip();
+        GameStates.InBallistaPlace = true;
+
+        _world.Post(pressed);
+        Assert.True(animator.GetBool(pose));
+        Assert.False(animator.GetBool(otherPose));
+        Assert.False(miner.Move.richtDirect);
+
+        _world.Post(released);
+        Assert.False(animator.GetBool(pose));
+        Assert.Equal(CharState.Idle, miner.Move.State);
+    }
+
+    [Theory]
+    [InlineData(EVENT_TYPE.SpiderWebHitCharacter, EVENT_TYPE.CharUnblockMovement)]
+    [InlineData(EVENT_TYPE.DynamiteHurtChar, EVENT_TYPE.CharUnblockMovement)]
+    [InlineData(EVENT_TYPE.SpiderWebHitCharacter, EVENT_TYPE.TrebFireButtonUp)]
+    [InlineData(EVENT_TYPE.WinGame, EVENT_TYPE.CharUnblockMovement)]
+    public void After_the_game_ends_a_closed_panel_or_a_fire_release_does_not_free_the_miner(EVENT_TYPE end, EVENT_TYPE release)
+    {
+        _world.Spawn();
+        _world.Post(end);
+        _world.Post(release);
+        var x = _world.Position.X;
+        _world.Stick(1f, 0f);
+        _world.Step(20);
+
+        Assert.True(_world.Move.blockAllMoves);
+        Assert.Equal(x, _world.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(EVENT_TYPE.SpiderWebHitCharacter)]
+    [InlineData(EVENT_TYPE.DynamiteHurtChar)]
+    public void Either_death_drops_the_miner_off_his_ladder_and_ends_the_game_in_the_name_of_his_movement(EVENT_TYPE death)
+    {
+        var onLadder = new Vector3(MinerWorld.ShaftColumn + 0.5f, -12.5f, 0f);
+        var miner = _world.Spawn(onLadder, EVENT_TYPE.GameOver);
+        Assert.Equal(RigidbodyType2D.Static, miner.Body.BodyType);
+
+        _world.Post(death);
+        _world.Step(20);
+
+        Assert.Equal(RigidbodyType2D.Dynamic, miner.Body.BodyType);
+        Assert.True(_world.Position.Y < onLadder.Y - 0.1f);
+        Assert.Equal(Layer.DeadPlayer, miner.Miner.Layer);
+        Assert.Equal(new[] { miner.Move }, _world.Log.Senders(EVENT_TYPE.GameOver));
+        Assert.True(miner.Move.blockAllMoves);
+    }
+
+    [Fact]
+    public void Frames_the_movement_stops_early_count_nothing_and_standing_still_counts_again()
+    {
+        _world.Torch(12, MinerWorld.FloorRow + 1);
+        var miner = _world.Spawn(recorded: EVENT_TYPE.FogSendTorchQty);
+        GameStates.IsInCave = true;
+        _world.Post(EVENT_TYPE.CharBlockMovement);
+
+        _world.Stick(1f, 0f);
+        _world.Step(60);
+        Assert.Equal(0, _world.Log.Count(EVENT_TYPE.FogSendTorchQty));
+
+        // With the stick let go the frame is no movement frame, so blocking no longer matters.
+        _world.Stick(0f, 0f);
+        _world.Step(MinerTorchCount.TorchCountFrames);
+        Assert.Equal(new object?[] { 1 }, _world.Log.Params(EVENT_TYPE.FogSendTorchQty));
+        Assert.Equal(new[] { miner.Move }, _world.Log.Senders(EVENT_TYPE.FogSendTorchQty));
+        Assert.Equal(1, miner.Miner.GetComponent<MinerTorchCount>()!.TorchesCount);
+    }
+
+    [Fact]
+    public void A_torch_taken_away_is_counted_down_to_none()
+    {
+        var torch = _world.Torch(12, MinerWorld.FloorRow + 1);
+        _world.Spawn(recorded: EVENT_TYPE.FogSendTorchQty);
+        GameStates.IsInCave = true;
+        _world.Step(MinerTorchCount.TorchCountFrames);
+
+        torch.Destroy();
+        _world.Step(2 * MinerTorchCount.TorchCountFrames);
+
+        Assert.Equal(new object?[] { 1, 0 }, _world.Log.Params(EVENT_TYPE.FogSendTorchQty));
+    }
+
+    [Fact]
+    public void A_walk_run_through_the_movement_is_the_walk_components_and_holds_the_weapons_release()
+    {
+        var miner = _world.Spawn();
+        var walk = miner.Miner.GetComponent<MinerScriptedWalk>()!;
+        var target = _world.Position + new Vector3(2f, 0f, 0f);
+
+        miner.Move.StartSequence(miner.Move.MoveToTarget(miner.Miner, _world.Position, target));
+        Assert.True(walk.InMoveToTarget);
+        Assert.True(miner.Move.InMoveToTarget);
+        Assert.True(miner.Move.richtDirect);
+
+        _world.Post(EVENT_TYPE.TrebFireButtonUp);
+        Assert.True(miner.Move.blockAllMoves);
+
+        var frames = _world.StepUntil(() => !walk.InMoveToTarget, 100, "the walk's end");
+        Assert.InRange(frames, 50, 51);
+        Assert.Equal(target.X, _world.Position.X, 3);
+        Assert.False(miner.Move.blockAllMoves);
+    }
 }
