@@ -775,10 +775,10 @@ public sealed class Bot
     }
 
     // With the purse full enough for a few nights' repairs, the backpack's room goes to the upgrades' minerals.
-    private const int EnoughMoney = 2000;
+    private const int EnoughMoney = 2500;
 
     // Below this the trips go for gold first.
-    private const int LowMoney = 1000;
+    private const int LowMoney = 1200;
 
     private bool Wanted(CellView view) => view == CellView.Mineral || view == CellView.Gold && (GameStates.Money < EnoughMoney || SavingForSuperDynamite);
 

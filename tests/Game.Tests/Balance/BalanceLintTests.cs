@@ -71,7 +71,7 @@ public sealed class BalanceLintTests(ITestOutputHelper output)
         Assert.True(model.CarelessNights[^1].Hits >= 20, $"the last night needs only {model.CarelessNights[^1].Hits} first-level balls");
     }
 
-    private const double LateNightRepairHp = 90;
+    private const double LateNightRepairHp = 80;
 
     [Fact]
     public void A_player_who_never_upgrades_loses_the_gate_within_the_first_ten_nights()
