@@ -31,7 +31,7 @@ public sealed class NewcomerDayHeadlessTests : IDisposable
         run.RunTo(NewcomerDay.BackpackFull);
         Assert.Equal(8, (int)GameStates.BackpackCapacity);
         Assert.Equal(8, GameStates.BackpackCurrentQty);
-        Assert.Equal((4, 4, 0), (Carried(items, MineralCategory.Coal), Carried(items, MineralCategory.Amber), Carried(items, MineralCategory.Gold)));
+        Assert.Equal((2, 0, 5), (Carried(items, MineralCategory.Coal), Carried(items, MineralCategory.Amber), Carried(items, MineralCategory.Gold)));
 
         run.RunTo(NewcomerDay.Climbed);
         Assert.False(GameStates.IsInCave);
@@ -40,16 +40,16 @@ public sealed class NewcomerDayHeadlessTests : IDisposable
         // The forge's area unloads the backpack into the castle's stock.
         run.RunTo(NewcomerDay.Sold);
         Assert.Equal(0, GameStates.BackpackCurrentQty);
-        Assert.Equal((4, 4), (Stocked(items, MineralCategory.Coal), Stocked(items, MineralCategory.Amber)));
+        Assert.Equal((2, 0), (Stocked(items, MineralCategory.Coal), Stocked(items, MineralCategory.Amber)));
 
         run.RunTo(NewcomerDay.Refusal);
         Assert.Equal((0, 0), ((int)GameStates.PickLvl, (int)GameStates.BackpackLvl));
 
         run.RunTo(NewcomerDay.Upgraded);
         Assert.Equal(1, (int)GameStates.BackpackLvl);
-        Assert.Equal(14, (int)GameStates.BackpackCapacity);
-        // Three coals and three ambers paid for it.
-        Assert.Equal((1, 1), (Stocked(items, MineralCategory.Coal), Stocked(items, MineralCategory.Amber)));
+        Assert.Equal(18, (int)GameStates.BackpackCapacity);
+        // Two coals paid for it.
+        Assert.Equal((0, 0), (Stocked(items, MineralCategory.Coal), Stocked(items, MineralCategory.Amber)));
         var money = (int)GameStates.Money;
 
         run.RunTo(NewcomerDay.Bought);

@@ -23,6 +23,15 @@ public sealed record Policy
 
     /// <summary>Mining trips a day at most; then the miner waits for the night in the main house.</summary>
     public int MaxTripsPerDay { get; init; } = 12;
+
+    /// <summary>
+    /// From this round on the player keeps every gold he finds, buys the super dynamite when he can pay for
+    /// it with a night's repairs to spare, and sets it off at its cell; null: he plays for round 30.
+    /// </summary>
+    public int? SuperDynamiteFromRound { get; init; }
+
+    /// <summary>The round from which a player who goes for the super dynamite saves for it.</summary>
+    public const int SuperDynamiteRound = 12;
 }
 
 /// <summary>
@@ -131,6 +140,15 @@ public sealed class Bot
             if (_world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds)
             {
                 break;
+            }
+            if (SavingForSuperDynamite && !_superDynamiteFailed && GameStates.Money >= SuperDynamitePrice + SuperDynamiteReserve
+                && (_world.DaySecondsLeft == 0 || _world.DaySecondsLeft > _policy.TowerReserveSeconds + 120))
+            {
+                foreach (var f in SuperDynamiteTrip())
+                {
+                    yield return f;
+                }
+                continue;
             }
             if (_world.Carried(ItemGroup.Teleports, 0) > 0 && (_world.DaySecondsLeft == 0 || _world.DaySecondsLeft > _policy.TowerReserveSeconds + 70))
             {
@@ -323,14 +341,14 @@ public sealed class Bot
             }
         }
         // A teleport first: without one there are no deep trips, and the gold they bring pays the repairs.
-        if (_world.Carried(ItemGroup.Teleports, 0) == 0 && GameStates.Money >= TeleportPrice)
+        if (_world.Carried(ItemGroup.Teleports, 0) < 2 && GameStates.Money >= TeleportPrice)
         {
             foreach (var f in BuyTeleports())
             {
                 yield return f;
             }
         }
-        if (GameStates.GateCurrentHP < GameStates.GateMaxHP && GameStates.Money > 0)
+        if (ShouldRepair())
         {
             foreach (var f in Tap(CastleBuilder.FixGateKey))
             {
@@ -341,11 +359,28 @@ public sealed class Bot
 
     private const int TeleportPrice = 40;
 
-    // Money kept for mending the gate.
-    private int GateReserve => Math.Min(100, GameStates.GateMaxHP / 4);
+    /// <summary>
+    /// Mends the gate when the money pays for it all and leaves the next trips' teleports, or when the gate
+    /// is down to half: a repair that takes the last coin leaves no teleport, and without one no gold comes in.
+    /// </summary>
+    private static bool ShouldRepair()
+    {
+        var missing = GameStates.GateMaxHP - GameStates.GateCurrentHP;
+        if (missing <= 0 || GameStates.Money <= 0)
+        {
+            return false;
+        }
+        return GameStates.Money >= GateRightController.MoneyPerHitPoint * missing + 2 * TeleportPrice
+            || GameStates.GateCurrentHP * 2 < GameStates.GateMaxHP;
+    }
 
     /// <summary>At the shop: leafs to the teleport and buys one, and a spare when money is left for the gate.</summary>
-    private IEnumerable<object?> BuyTeleports()
+    private IEnumerable<object?> BuyTeleports() =>
+        // Two in the backpack: a trip that brings no gold still leaves one for the next, so the trips never stop.
+        Buy(ItemGroup.Teleports, 0, () => _world.Carried(ItemGroup.Teleports, 0) < 2 && GameStates.Money >= TeleportPrice);
+
+    /// <summary>At the shop: leafs to the product and presses the buy button while <paramref name="more"/> says so.</summary>
+    private IEnumerable<object?> Buy(ItemGroup group, int category, Func<bool> more)
     {
         foreach (var f in WalkTo(VillageLayout.ShopX))
         {
@@ -360,21 +395,15 @@ public sealed class Bot
         {
             yield return f;
         }
-        for (var guard = 0; guard < 20; guard++)
+        var at = shop._purchaseList.FindIndex(p => p.itemGroup == group && p.category == category);
+        for (var guard = 0; guard < 20 && at >= 0 && shop._productIndex != at; guard++)
         {
-            var shown = shop._purchaseList.Count > shop._productIndex ? shop._purchaseList[shop._productIndex] : null;
-            if (shown == null || shown.itemGroup == ItemGroup.Teleports)
-            {
-                break;
-            }
-            var teleportAt = shop._purchaseList.FindIndex(p => p.itemGroup == ItemGroup.Teleports);
-            foreach (var f in Tap(teleportAt > shop._productIndex ? Key.X : Key.Z))
+            foreach (var f in Tap(at > shop._productIndex ? Key.X : Key.Z))
             {
                 yield return f;
             }
         }
-        // The first always; a spare only with money left for the gate.
-        for (var bought = 0; bought < 2 && GameStates.Money >= TeleportPrice + (bought == 0 ? 0 : GateReserve); bought++)
+        for (var guard = 0; guard < 4 && at >= 0 && shop._productIndex == at && more(); guard++)
         {
             foreach (var f in Tap(Key.P))
             {
@@ -387,6 +416,134 @@ public sealed class Bot
         }
     }
 
+    private bool SavingForSuperDynamite => _policy.SuperDynamiteFromRound is { } from && GameStates.Round >= from;
+
+    private int SuperDynamitePrice => _world.Shop?._purchaseList.FirstOrDefault(IsSuperDynamite)?.price ?? int.MaxValue;
+
+    private static bool IsSuperDynamite(Game.Economy.PurchaseModel p) => p.itemGroup == ItemGroup.Bombs && p.category == ItemActionBindings.SuperDynamiteCategory;
+
+    // Kept beside the dynamite's price: if the blast fails, the next night's repairs.
+    private const int SuperDynamiteReserve = 600;
+
+    /// <summary>
+    /// Buys the super dynamite, digs along the row under the village from the entrance shaft to the passage
+    /// where it is set, sets it and walks back out of its blast.
+    /// </summary>
+    private IEnumerable<object?> SuperDynamiteTrip()
+    {
+        if (_world.Carried(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory) == 0)
+        {
+            foreach (var f in Buy(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory,
+                () => _world.Carried(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory) == 0 && GameStates.Money >= SuperDynamitePrice))
+            {
+                yield return f;
+            }
+        }
+        if (_world.Carried(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory) == 0)
+        {
+            yield break;
+        }
+        var cell = ((int)MathF.Floor(GameStates.SuperDynamitePosition.X), (int)MathF.Floor(GameStates.SuperDynamitePosition.Y));
+        if (Debug)
+        {
+            Console.WriteLine($"super dynamite trip to {cell} at {_game.Seconds:F0} s");
+        }
+        foreach (var f in WalkTo(VillageLayout.MineShaftX))
+        {
+            yield return f;
+        }
+        foreach (var f in ClimbTo(cell.Item2))
+        {
+            yield return f;
+        }
+        var lastX = float.NaN;
+        var stuck = 0;
+        for (var guard = 0; guard < 60 * 200 && !Finished && _world.MinerCell != cell; guard++)
+        {
+            if (_world.MinerCell.Y != cell.Item2 || _world.Look(_world.MinerCell.X + 1, cell.Item2) is CellView.Stone or CellView.Rock or CellView.TooHard)
+            {
+                break;
+            }
+            _input.HoldOnly(MoveKeys, Key.Right);
+            yield return null;
+            var x = _world.MinerPosition.X;
+            stuck = MathF.Abs(x - lastX) < 0.0005f ? stuck + 1 : 0;
+            lastX = x;
+            if (stuck > 600)
+            {
+                break;
+            }
+        }
+        // In the cell's middle, where the action sets it.
+        foreach (var f in WalkTo(GameStates.SuperDynamitePosition.X, 0.1f))
+        {
+            yield return f;
+        }
+        if (_world.MinerCell != cell)
+        {
+            if (Debug)
+            {
+                Console.WriteLine($"  the way to the dynamite's cell ends at {_world.MinerCell}");
+            }
+            _superDynamiteFailed = true;
+            yield break;
+        }
+        foreach (var f in UseItem<SuperDynamiteItemType>())
+        {
+            yield return f;
+        }
+        // Out of the blast: back along the row, then wait for it.
+        foreach (var f in WalkTo(GameStates.SuperDynamitePosition.X - 6f))
+        {
+            yield return f;
+        }
+        for (var guard = 0; guard < 60 * 30 && !Finished; guard++)
+        {
+            yield return null;
+        }
+        _superDynamiteFailed = !Finished;
+    }
+
+    private bool _superDynamiteFailed;
+
+    /// <summary>Opens the backpack, leafs to the item, closes it and presses the action button.</summary>
+    private IEnumerable<object?> UseItem<T>() where T : class
+    {
+        var backpack = _world.Backpack;
+        if (backpack == null)
+        {
+            yield break;
+        }
+        if (backpack._inventoryPanel is { ActiveSelf: false })
+        {
+            foreach (var f in Tap(Key.B))
+            {
+                yield return f;
+            }
+        }
+        for (var guard = 0; guard < 16 && backpack.ActiveItem is not T; guard++)
+        {
+            foreach (var f in Tap(Key.X))
+            {
+                yield return f;
+            }
+        }
+        if (backpack._inventoryPanel is { ActiveSelf: true })
+        {
+            foreach (var f in Tap(Key.B))
+            {
+                yield return f;
+            }
+        }
+        if (backpack.ActiveItem is T)
+        {
+            foreach (var f in Tap(Key.E))
+            {
+                yield return f;
+            }
+        }
+    }
+
     /// <summary>
     /// Down one of the yard's shafts to a row of the ground the pick breaks, then along that row away from
     /// the village's side, digging to the minerals in sight ahead or below, until the backpack is full or the
@@ -394,11 +551,19 @@ public sealed class Bot
     /// </summary>
     private IEnumerable<object?> DeepTrip()
     {
+        var level = TargetLevel();
         var trip = _deepTrips++ + _game.Seed;
+        // A start where a cave spider waited at this level is not tried again while others are left.
+        for (var skip = 0; skip < 2 * TunnelColumns.Length * DigColumns.Length && _spiderStarts.Contains((StartColumn(trip), level)); skip++)
+        {
+            trip = _deepTrips++ + _game.Seed;
+        }
         var fromTunnel = trip % 2 == 1;
         var shaft = trip / 2 % DigColumns.Length;
-        var column = fromTunnel ? TunnelColumns[trip / 2 % TunnelColumns.Length] : DigColumns[shaft];
-        var bottom = -20 * TargetLevel() - DigDepths[shaft];
+        var column = StartColumn(trip);
+        // Each round of the shafts goes a row or two deeper, so later trips find ground the earlier ones left.
+        var bottom = -20 * level - DigDepths[shaft] - trip / (2 * DigColumns.Length) % 3;
+        var carriedAtStart = GameStates.BackpackCurrentQty;
         if (fromTunnel)
         {
             // Down the entrance shaft's ladder to the first tunnel, and along it to where this trip goes down;
@@ -431,15 +596,20 @@ public sealed class Bot
         var stuck = 0;
         var side = 1;
         var floor = -20 * (GameStates.PickLvl + 1);
+        var turns = 0;
         for (var guard = 0; guard < 60 * 240 && !Finished && GameStates.IsDay; guard++)
         {
             // A cave spider close by, or a bite taken: home before it gets worse.
-            if (_world.BackpackFull || GameStates.CharHp < startHp - 10 || _world.CaveSpiderNear(2.5f) || _game.Seconds - started > MaxTripSeconds
-                || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20)
+            if (_world.BackpackFull || GameStates.CharHp < startHp - 10 || _world.CaveSpiderNear(CaveSpiderDistance) || _game.Seconds - started > MaxTripSeconds
+                || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20 || turns > 4)
             {
+                if (_world.CaveSpiderNear(CaveSpiderDistance) && GameStates.BackpackCurrentQty - carriedAtStart < 2)
+                {
+                    _spiderStarts.Add((column, level));
+                }
                 if (Debug)
                 {
-                    Console.WriteLine($"  trip over: full {_world.BackpackFull} hp {GameStates.CharHp.Value}/{startHp} spider {_world.CaveSpiderNear(2.5f)} time {_game.Seconds - started:F0}");
+                    Console.WriteLine($"  trip over: full {_world.BackpackFull} hp {GameStates.CharHp.Value}/{startHp} spider {_world.CaveSpiderNear(CaveSpiderDistance)} time {_game.Seconds - started:F0}");
                 }
                 break;
             }
@@ -489,7 +659,9 @@ public sealed class Bot
             }
             else if (Passable(x - side, y))
             {
+                // Back and forth in a tunnel dug before, between ground the pick cannot break: nothing more here.
                 side = -side;
+                turns++;
                 key = side > 0 ? Key.Right : Key.Left;
             }
             else
@@ -527,6 +699,9 @@ public sealed class Bot
 
     private const double MaxTripSeconds = 100;
 
+    // A cave spider bites and spits at the miner from a few units off; a teleport home takes a moment.
+    private const float CaveSpiderDistance = 4f;
+
     /// <summary>
     /// The ground level to mine: where the minerals lie that the next castle upgrades lack (each mineral
     /// first turns up four to a level, shallow first), else the deepest the pick breaks.
@@ -534,6 +709,11 @@ public sealed class Bot
     private int TargetLevel()
     {
         var pick = GameStates.PickLvl.Value;
+        if (GameStates.Money < LowMoney)
+        {
+            // Short of money for the repairs: the first level's gold is the nearest.
+            return 0;
+        }
         var lacking = CastleFirst
             .Select(PageController)
             .OfType<BaseUpgradeController>()
@@ -565,6 +745,10 @@ public sealed class Bot
     private const int FirstTunnelRow = -8;
     private static readonly int[] TunnelColumns = [-4, 3, -8, 0, -6, 2];
     private int _deepTrips;
+    private readonly HashSet<(int Column, int Level)> _spiderStarts = [];
+
+    // Odd trips go down from the first tunnel, even ones from the yard.
+    private static int StartColumn(int trip) => trip % 2 == 1 ? TunnelColumns[trip / 2 % TunnelColumns.Length] : DigColumns[trip / 2 % DigColumns.Length];
 
     private bool Passable(int x, int y)
     {
@@ -590,7 +774,13 @@ public sealed class Bot
         return false;
     }
 
-    private static bool Wanted(CellView view) => view is CellView.Mineral or CellView.Gold;
+    // With the purse full enough for a few nights' repairs, the backpack's room goes to the upgrades' minerals.
+    private const int EnoughMoney = 2500;
+
+    // Below this the trips go for gold first.
+    private const int LowMoney = 1200;
+
+    private bool Wanted(CellView view) => view == CellView.Mineral || view == CellView.Gold && (GameStates.Money < EnoughMoney || SavingForSuperDynamite);
 
     private static bool Diggable(CellView view) => view is CellView.Ground or CellView.Mineral or CellView.Gold or CellView.Cache;
 
@@ -666,7 +856,7 @@ public sealed class Bot
             for (var guard = 0; guard < 8; guard++)
             {
                 var controller = PageController(pages._childIndex);
-                if (controller == null || !CanPay(controller))
+                if (controller == null || !CanPay(controller) || TakesFromThePick(controller))
                 {
                     break;
                 }
@@ -706,6 +896,28 @@ public sealed class Bot
         ArrowUpgradeController => GameStates.ArrowLvl.Value,
         _ => int.MaxValue,
     };
+
+    /// <summary>Whether buying the level would spend minerals the next pick, not yet paid for, still needs.</summary>
+    private bool TakesFromThePick(BaseUpgradeController controller)
+    {
+        if (controller is PickUpgradeController || PageController(0) is not { } pick || CanPay(pick) || NextPrice(pick) is not { } pickPrice)
+        {
+            return false;
+        }
+        var price = NextPrice(controller) ?? [];
+        return price.Any(p => pickPrice.TryGetValue(p.Key, out var needed) && _world.Stock(p.Key) - p.Value < needed);
+    }
+
+    private static Dictionary<MineralCategory, int>? NextPrice(BaseUpgradeController controller)
+    {
+        var models = controller.models;
+        var level = LevelOf(controller);
+        if (models == null || level + 1 >= models.ChildCount || models.GetChild(level + 1).GameObject.GetComponent<UpgradeModel>() is not { } model)
+        {
+            return null;
+        }
+        return model.price.GroupBy(p => p.mineralCategory).ToDictionary(g => g.Key, g => g.Sum(p => p.qty));
+    }
 
     private bool CanPay(BaseUpgradeController controller)
     {

@@ -1,10 +1,11 @@
 using System.Globalization;
 using NightSiege.Autoplay;
 
-// dotnet run -c Release --project tools/Autoplay -- --seed N --report DIR [--script FILE] [--careless] [--rounds N]
+// dotnet run -c Release --project tools/Autoplay -- --seed N --report DIR [--script FILE] [--careless] [--rounds N] [--plan P]
 var options = new AutoplayOptions { Progress = Console.Out };
 string? reportFolder = null;
 string? scriptFile = null;
+string plan = "auto";
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -27,6 +28,13 @@ for (var i = 0; i < args.Length; i++)
             case "--careless":
                 options = options with { Policy = options.Policy with { BuysUpgrades = false } };
                 break;
+            case "--plan":
+                plan = Next();
+                if (plan is not ("auto" or "survival" or "dynamite"))
+                {
+                    throw new ArgumentException("--plan is auto, survival or dynamite");
+                }
+                break;
             case "--debug":
                 options = options with { Debug = true };
                 break;
@@ -37,9 +45,15 @@ for (var i = 0; i < args.Length; i++)
     catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
     {
         Console.Error.WriteLine(e.Message);
-        Console.Error.WriteLine("usage: NightSiege.Autoplay [--seed N] [--report DIR] [--script FILE] [--rounds N] [--careless]");
+        Console.Error.WriteLine("usage: NightSiege.Autoplay [--seed N] [--report DIR] [--script FILE] [--rounds N] [--careless] [--plan auto|survival|dynamite]");
         return 2;
     }
+}
+
+// The plan for the game: by default an even seed saves for the super dynamite, an odd one plays for round 30.
+if (plan == "dynamite" || plan == "auto" && options.Seed % 2 == 0)
+{
+    options = options with { Policy = options.Policy with { SuperDynamiteFromRound = Policy.SuperDynamiteRound } };
 }
 
 var (report, script) = Autoplayer.Play(options);

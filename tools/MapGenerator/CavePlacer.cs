@@ -15,6 +15,9 @@ public sealed class CavePlacer
     private const int MinSpiderSpacingCells = 4;
     private const int MaxAttempts = 5000;
 
+    // Under the yard and the entrance shaft, where a miner sinks his first shafts, no cave opens onto a spider.
+    private const int FirstCaveColumn = 4;
+
     private readonly MapGrid _grid;
     private readonly Random _random;
 
@@ -54,7 +57,7 @@ public sealed class CavePlacer
         var height = _random.Next(4) == 0 ? 3 : 2;
         var floorY = _random.Next(DepthLevels.BottomOf(level) + 1, DepthLevels.TopOf(level) - height);
         var x0 = _random.Next(MapGrid.Bounds.X + 2, MapGrid.Bounds.XMax - 2 - length);
-        if (!_grid.IsFree(x0, floorY, length, height + 1, TunnelNetwork.ReserveMarginCells + 1) ||
+        if (x0 < FirstCaveColumn || !_grid.IsFree(x0, floorY, length, height + 1, TunnelNetwork.ReserveMarginCells + 1) ||
             !IsUntouchedGround(x0 - 1, floorY - 1, length + 2, height + 2))
         {
             return null;

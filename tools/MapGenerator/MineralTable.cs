@@ -10,7 +10,7 @@ public static class MineralTable
     public const int Gold = 3;
 
     private const int MineralsPerLevel = 4;
-    private const double GoldWeight = 12.0;
+    private const double GoldWeight = 30.0;
     private const double ThinningPerLevel = 0.5;
 
     // By rank within the level that brings the mineral: common, fair, scarce, rare.
@@ -19,13 +19,14 @@ public static class MineralTable
 
     // Cells each mineral holds at least in its home level, by rank: the upgrade prices count on them, with
     // room to spare, so a player who digs half of a level's minerals can pay for everything it unlocks.
-    private static readonly int[] RankHomeCells = [60, 36, 24, 16];
+    private static readonly int[] RankHomeCells = [140, 100, 40, 24];
 
-    // Gold near the top pays for the first ladders, teleports and gate repairs.
-    private const int GoldHomeCells = 60;
+    // Gold near the top pays for the teleports and the gate's repairs night after night (4 money a hit
+    // point, 100 a gold): a trip of a full backpack in the first two levels pays for a night's repairs.
+    private const int GoldHomeCells = 380;
 
     /// <summary>The fewest gold cells of every level below the first.</summary>
-    public const int GoldCellsPerLevel = 50;
+    public const int GoldCellsPerLevel = 200;
 
     /// <summary>The level whose rows first hold the mineral.</summary>
     public static int HomeLevel(int mineral) => mineral / MineralsPerLevel;
@@ -64,7 +65,7 @@ public static class MineralTable
 
     public static int VeinCells(int mineral, Random random)
     {
-        var (min, max) = mineral == Gold ? (2, 4) : RankVeinCells[mineral % MineralsPerLevel];
+        var (min, max) = mineral == Gold ? (3, 6) : RankVeinCells[mineral % MineralsPerLevel];
         return random.Next(min, max + 1);
     }
 }

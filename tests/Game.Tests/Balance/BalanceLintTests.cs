@@ -61,13 +61,17 @@ public sealed class BalanceLintTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Early_nights_are_gentle_and_late_ones_take_most_of_even_the_best_gate()
+    public void Early_nights_are_gentle_and_late_ones_cost_several_gold_of_repairs()
     {
-        var nights = new NightModel(Model.Value, RoundTable.Load(RoundTable.DefaultPath)).Nights;
+        var model = new NightModel(Model.Value, RoundTable.Load(RoundTable.DefaultPath));
+        var nights = model.Nights;
         Assert.All(nights.Take(3), n => Assert.True(n.GateShare <= 0.1, $"round {n.Round} costs {n.GateShare:P0} of the gate"));
-        Assert.All(nights.TakeLast(6), n => Assert.True(n.GateShare >= 0.5, $"round {n.Round} costs only {n.GateShare:P0} of the gate"));
-        Assert.True(nights[^1].Hits >= 20, $"the last night needs only {nights[^1].Hits} hits");
+        // A late night's repairs take a good trip's gold (a gold pays for 25 hit points), so the money is what runs short.
+        Assert.All(nights.TakeLast(6), n => Assert.True(n.GateDamage >= LateNightRepairHp, $"round {n.Round} costs only {n.GateDamage:F0} hit points"));
+        Assert.True(model.CarelessNights[^1].Hits >= 20, $"the last night needs only {model.CarelessNights[^1].Hits} first-level balls");
     }
+
+    private const double LateNightRepairHp = 80;
 
     [Fact]
     public void A_player_who_never_upgrades_loses_the_gate_within_the_first_ten_nights()

@@ -10,18 +10,19 @@ public sealed record NightDemand(int Round, int Stage, int Damage, int Hits, int
 }
 
 /// <summary>
-/// The round table against the plan of <see cref="BalanceModel"/>. A careful player is expected to hold the
-/// plan of one more pick level every <see cref="RoundsPerStage"/> rounds from round <see cref="FirstStageRound"/>
-/// on; a careless one holds level 0 of everything. A night is a race: the player lands one ball every
-/// <see cref="SecondsPerHit"/> seconds, the weakest spider first, and every spider still standing hits the
-/// gate (its bite or its web, the harder) once per <see cref="AttackCycleSeconds"/>, the time it takes to come
-/// in, attack and walk away. Those figures are what the autoplayer's trebuchet manages with one ball in flight.
+/// The round table against the plan of <see cref="BalanceModel"/>. A careful player holds the plan of pick
+/// level s from round <see cref="StageRounds"/>[s] on; a careless one holds level 0 of everything. A night is a
+/// race: the player lands one ball every <see cref="SecondsPerHit"/> seconds, the weakest spider first, and
+/// every spider still standing hits the gate (its bite or its web, the harder) once per
+/// <see cref="AttackCycleSeconds"/>, the time it takes to come in, attack and walk away. Those figures are what
+/// the autoplayer measures: its trebuchet, one ball in flight, lands a hit every 8 to 12 s of night, and it has
+/// bought what the first pick's ground pays for by round 2, the second's by round 14 to 20, the third's by 20
+/// to 25 and the fourth's by 24 to 27 (tools/Autoplay, seeds 1 to 3).
 /// </summary>
 public sealed class NightModel
 {
-    public const int FirstStageRound = 2;
-    public const int RoundsPerStage = 6;
-    public const double SecondsPerHit = 5.0;
+    public static readonly int[] StageRounds = [2, 14, 20, 24, 28];
+    public const double SecondsPerHit = 10.0;
     public const double AttackCycleSeconds = 7.0;
 
     private readonly BalanceModel _balance;
@@ -40,8 +41,7 @@ public sealed class NightModel
     public IReadOnlyList<NightDemand> CarelessNights { get; }
 
     /// <summary>The pick level whose plan the player holds by the round; -1 before the first purchases.</summary>
-    public static int StageOf(int round) =>
-        round < FirstStageRound ? -1 : Math.Min((round - FirstStageRound) / RoundsPerStage, BalanceModel.Levels - 1);
+    public static int StageOf(int round) => StageRounds.Count(r => r <= round) - 1;
 
     private NightDemand Demand(int r, RoundModel round, int stage)
     {

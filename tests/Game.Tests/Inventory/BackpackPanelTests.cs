@@ -76,18 +76,18 @@ public sealed class BackpackPanelTests : IDisposable
     {
         GameStates.BackpackLvl = 1;
         _fixture.Start();
-        Assert.Equal(14, (int)GameStates.BackpackCapacity);
+        Assert.Equal(18, (int)GameStates.BackpackCapacity);
         Inventory.InventoryToggle();
-        Assert.Equal("14", Inventory._capacityText!.Content);
+        Assert.Equal("18", Inventory._capacityText!.Content);
         Inventory.InventoryToggle();
 
         GameStates.BackpackLvl = 2;
         EventManager.Instance.PostNotification(EVENT_TYPE.Upgrade, Inventory);
 
-        Assert.Equal(22, (int)GameStates.BackpackCapacity);
-        Assert.Equal("14", Inventory._capacityText.Content);
+        Assert.Equal(28, (int)GameStates.BackpackCapacity);
+        Assert.Equal("18", Inventory._capacityText.Content);
         Inventory.InventoryToggle();
-        Assert.Equal("22", Inventory._capacityText.Content);
+        Assert.Equal("28", Inventory._capacityText.Content);
     }
 
     [Fact]

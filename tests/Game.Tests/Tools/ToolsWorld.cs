@@ -133,9 +133,10 @@ internal sealed class ToolsWorld : IDisposable
     private (int X, int Y) FindPocket()
     {
         bool Ground(int x, int y) => _blocks.TryGetValue(new Vector2(x, y), out var b) && b is BlockGroundDefault;
-        for (var y = -12; y > -60; y--)
+        // In the first level's rows, where the starting pick breaks the ground.
+        for (var y = -3; y > -20; y--)
         {
-            for (var x = 2; x < 26; x++)
+            for (var x = -19; x < 58; x++)
             {
                 if (Enumerable.Range(y, 5).All(row => Ground(x, row)) && Ground(x - 1, y + 1) && Ground(x + 1, y + 1)
                     && Ground(x - 1, y + 2) && Ground(x + 1, y + 2) && Ground(x, y - 1))

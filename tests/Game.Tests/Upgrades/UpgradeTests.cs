@@ -83,14 +83,14 @@ public sealed class UpgradeTests : IDisposable
     [Fact]
     public void A_short_price_is_red_and_pulses_while_the_purchase_takes_nothing()
     {
-        // The second pick asks 4 coal and 3 copper.
+        // The second pick asks 3 coal and 2 amber.
         Mineral(MineralCategory.Coal).QtyInStock = 12;
-        Mineral(MineralCategory.Copper).QtyInStock = 2;
-        Mineral(MineralCategory.Copper).Qty = 10;
+        Mineral(MineralCategory.Amber).QtyInStock = 1;
+        Mineral(MineralCategory.Amber).Qty = 10;
         Pick.OpenPanel();
-        var (coal, copper) = (Pick.priceInfos[0].priceText!, Pick.priceInfos[1].priceText!);
+        var (coal, amber) = (Pick.priceInfos[0].priceText!, Pick.priceInfos[1].priceText!);
         Assert.Equal(BaseUpgradeController.EnoughPriceColor, coal.Color);
-        Assert.Equal(BaseUpgradeController.ShortPriceColor, copper.Color);
+        Assert.Equal(BaseUpgradeController.ShortPriceColor, amber.Color);
 
         Pick.Upgrade();
 
@@ -98,10 +98,10 @@ public sealed class UpgradeTests : IDisposable
         Assert.Equal(12, Mineral(MineralCategory.Coal).QtyInStock);
         Assert.True(_host.Log.Contains(BaseUpgradeController.NotEnoughLogLine));
         _host.StepSeconds(0.2f);
-        Assert.InRange(copper.Transform.LocalScale.X, 1.15f, 1.2f);
+        Assert.InRange(amber.Transform.LocalScale.X, 1.15f, 1.2f);
         Assert.Equal(1f, coal.Transform.LocalScale.X);
         _host.StepSeconds(0.25f);
-        Assert.Equal(1f, copper.Transform.LocalScale.X);
+        Assert.Equal(1f, amber.Transform.LocalScale.X);
         Assert.DoesNotContain(EVENT_TYPE.Upgrade, _posted);
     }
 
@@ -109,13 +109,13 @@ public sealed class UpgradeTests : IDisposable
     public void A_paid_pick_takes_its_price_from_the_stock_and_digs_deeper()
     {
         Mineral(MineralCategory.Coal).QtyInStock = 12;
-        Mineral(MineralCategory.Copper).QtyInStock = 3;
+        Mineral(MineralCategory.Amber).QtyInStock = 2;
 
         Pick.Upgrade();
 
         Assert.Equal(1, (int)GameStates.PickLvl);
-        Assert.Equal(8, Mineral(MineralCategory.Coal).QtyInStock);
-        Assert.Equal(0, Mineral(MineralCategory.Copper).QtyInStock);
+        Assert.Equal(9, Mineral(MineralCategory.Coal).QtyInStock);
+        Assert.Equal(0, Mineral(MineralCategory.Amber).QtyInStock);
         Assert.Single(_posted, EVENT_TYPE.Upgrade);
         Assert.Equal("2", Pick.firstLvlText!.Content);
         Assert.Equal("3", Pick.secondLvlText!.Content);
@@ -187,10 +187,10 @@ public sealed class UpgradeTests : IDisposable
             .Children.Select(c => c.GameObject.GetComponent<UpgradePreviewController>()).Single(c => c != null)!;
         GameStates.PickLvl = GameStates.MaxPickLvl;
         GameStates.GateLvl = 3;
-        // The fifth gate asks 4 pomegranate and 4 opal.
-        Mineral(MineralCategory.Pomegranate).QtyInStock = 1;
-        Mineral(MineralCategory.Pomegranate).Qty = 3;
-        Mineral(MineralCategory.Opal).QtyInStock = 3;
+        // The fifth gate asks 3 onix and 3 benitoite.
+        Mineral(MineralCategory.Onix).QtyInStock = 1;
+        Mineral(MineralCategory.Onix).Qty = 2;
+        Mineral(MineralCategory.Benitoite).QtyInStock = 2;
 
         overview.OpenPanel();
 

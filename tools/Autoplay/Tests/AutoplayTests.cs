@@ -43,6 +43,19 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void A_player_who_saves_for_the_super_dynamite_sets_it_off_at_its_cell_and_wins_by_it()
+    {
+        var saver = new Policy { SuperDynamiteFromRound = 0 };
+
+        var (report, script) = Autoplayer.Play(new AutoplayOptions { Seed = 2, Policy = saver, LastRound = 12 });
+
+        Assert.Equal("won", report.Outcome);
+        Assert.Equal("superDynamite", report.WonBy);
+        Assert.True(report.Rounds.Count < 12, $"won only after {report.Rounds.Count} rounds");
+        Assert.Contains(" key down E", script);
+    }
+
+    [Fact]
     public void The_input_the_autoplayer_sent_replays_to_the_same_game()
     {
         const int frames = 60 * 90;
