@@ -115,8 +115,25 @@ public sealed class GateRightController : Component, IListener
         }
         if (currentHpText != null)
         {
-            currentHpText.Content = currentHp.ToString(CultureInfo.InvariantCulture);
+            currentHpText.Content = HpText(currentHp);
         }
+    }
+
+    // Every blow of the night writes the hit points; the gate runs through the same values night after night.
+    private const int HpTextCacheSize = 4096;
+    private readonly Dictionary<int, string> _hpTexts = new();
+
+    private string HpText(int hp)
+    {
+        if (!_hpTexts.TryGetValue(hp, out var text))
+        {
+            text = hp.ToString(CultureInfo.InvariantCulture);
+            if (_hpTexts.Count < HpTextCacheSize)
+            {
+                _hpTexts[hp] = text;
+            }
+        }
+        return text;
     }
 
     /// <summary>Takes damage whatever state the gate is in; the first time the hit points reach 0 the gate breaks.</summary>
