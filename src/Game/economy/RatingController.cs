@@ -137,8 +137,9 @@ public sealed class RatingController : Component, IListener
         }
     }
 
-    // The rating changes at every hit of the night: one box carries it, set again for each post. A post made
-    // while another is being delivered gets a box of its own, so no listener sees its value change under it.
+    // The rating changes at every hit of the night: one box carries it, set again for each post, so a listener
+    // copies the value rather than keeping the box. A post made while another is being delivered gets a box of
+    // its own, so no listener sees the value change during its delivery.
     private readonly object _ratingBox = default(SafeInt);
     private bool _ratingBoxInUse;
 
