@@ -115,8 +115,27 @@ public sealed class GateRightController : Component, IListener
         }
         if (currentHpText != null)
         {
-            currentHpText.Content = currentHp.ToString(CultureInfo.InvariantCulture);
+            currentHpText.Content = HpText(currentHp);
         }
+    }
+
+    // Every blow writes the hit points, and the gate runs through the same values night after night: each
+    // value's text is made once. A gate too strong for a table of its values (a test's endless gate) is written afresh.
+    private const int MaxHpTexts = 65_536;
+    private string?[] _hpTexts = Array.Empty<string?>();
+
+    private string HpText(int hp)
+    {
+        if ((uint)hp > MaxHpTexts)
+        {
+            return hp.ToString(CultureInfo.InvariantCulture);
+        }
+        if (hp >= _hpTexts.Length)
+        {
+            var wanted = Math.Min(MaxHpTexts, Math.Max(hp, (int)GameStates.GateMaxHP)) + 1;
+            Array.Resize(ref _hpTexts, wanted);
+        }
+        return _hpTexts[hp] ??= hp.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Takes damage whatever state the gate is in; the first time the hit points reach 0 the gate breaks.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using NightSiege.Engine.Core;
 using NightSiege.Game.Core;
 
@@ -119,8 +120,28 @@ public sealed class RatingController : Component, IListener
     private void Add(int amount)
     {
         GameStates.Rating = GameStates.Rating + amount;
-        EventManager.Instance.PostNotification(EVENT_TYPE.ChangeRating, this, GameStates.Rating);
+        if (_ratingBoxInUse)
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.ChangeRating, this, GameStates.Rating);
+            return;
+        }
+        Unsafe.Unbox<SafeInt>(_ratingBox) = GameStates.Rating;
+        _ratingBoxInUse = true;
+        try
+        {
+            EventManager.Instance.PostNotification(EVENT_TYPE.ChangeRating, this, _ratingBox);
+        }
+        finally
+        {
+            _ratingBoxInUse = false;
+        }
     }
+
+    // The rating changes at every hit of the night: one box carries it, set again for each post, so a listener
+    // copies the value rather than keeping the box. A post made while another is being delivered gets a box of
+    // its own, so no listener sees the value change during its delivery.
+    private readonly object _ratingBox = default(SafeInt);
+    private bool _ratingBoxInUse;
 
     private void Report()
     {

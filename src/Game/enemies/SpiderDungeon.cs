@@ -245,8 +245,17 @@ public sealed class SpiderDungeon : Component, IDungeonSpider
     private void RestartWalk(bool afterTurn = false)
     {
         StopAnimSequences();
-        animSequences.Add(StartSequence(WalkAttack(GetDirection(), afterTurn)));
+        // A cave spider turns all night: its walks and their handles serve again. A stopped walk's handle stays
+        // listed until the runner's next pass, so a restart takes the other one.
+        var last = _walk;
+        _walk = StartSequence(WalkAttack(GetDirection(), afterTurn), _spareWalk);
+        _spareWalk = last;
+        animSequences.Add(_walk);
     }
+
+    private SequenceHandle? _walk;
+    private SequenceHandle? _spareWalk;
+    private readonly WalkRoutine?[] _walks = new WalkRoutine?[2];
 
     /// <summary>
     /// The walking sequence: each frame it probes ahead, bites or spits at the miner there, turns at
@@ -255,38 +264,98 @@ public sealed class SpiderDungeon : Component, IDungeonSpider
     /// </summary>
     public IEnumerator<Wait> WalkAttack(Vector2 dir, bool afterTurn = false)
     {
-        _speed = Speed;
-        SetAnimation(walk, _walkAnimSpeed);
-        if (afterTurn)
+        // A turn starts the next walk from inside this one's step, so the walk that is stepping is never taken.
+        WalkRoutine? routine = null;
+        for (var i = 0; i < _walks.Length && routine == null; i++)
         {
-            yield return Wait.Frame;
-        }
-        while (true)
-        {
-            if (CheckObstacle(dir, out var collider, out var colliderRange))
+            var walk = _walks[i] ??= new WalkRoutine(this);
+            if (walk.IsFree && !walk.IsStepping)
             {
+                routine = walk;
+            }
+        }
+        routine ??= new WalkRoutine(this);
+        routine.Begin(dir, afterTurn);
+        return routine;
+    }
+
+    private sealed class WalkRoutine : ReusableRoutine
+    {
+        private readonly SpiderDungeon _spider;
+        private Vector2 _dir;
+        private bool _afterTurn;
+
+        public WalkRoutine(SpiderDungeon spider)
+        {
+            _spider = spider;
+        }
+
+        public bool IsStepping { get; private set; }
+
+        public void Begin(Vector2 dir, bool afterTurn)
+        {
+            Claim();
+            _dir = dir;
+            _afterTurn = afterTurn;
+        }
+
+        public override bool MoveNext()
+        {
+            IsStepping = true;
+            try
+            {
+                return Next();
+            }
+            finally
+            {
+                IsStepping = false;
+            }
+        }
+
+        private bool Next()
+        {
+            var spider = _spider;
+            if (Step == 0)
+            {
+                Step = 1;
+                spider._speed = spider.Speed;
+                spider.SetAnimation(spider.walk, spider._walkAnimSpeed);
+                if (_afterTurn)
+                {
+                    Current = Wait.Frame;
+                    return true;
+                }
+            }
+            if (Step != 1)
+            {
+                return false;
+            }
+            if (spider.CheckObstacle(_dir, out var collider, out var colliderRange))
+            {
+                Step = -1;
                 string attack;
                 if (collider != null && collider.Tag == Tags.Player)
                 {
-                    attack = attack_melee;
+                    attack = spider.attack_melee;
                 }
                 else if (colliderRange != null && colliderRange.Tag == Tags.Player)
                 {
-                    attack = attack_range;
+                    attack = spider.attack_range;
                 }
                 else
                 {
-                    Flip();
-                    RestartWalk(afterTurn: true);
-                    yield break;
+                    spider.Flip();
+                    spider.RestartWalk(afterTurn: true);
+                    return false;
                 }
-                _speed = 0f;
-                SetAnimation(attack, 1f);
-                yield break;
+                spider._speed = 0f;
+                spider.SetAnimation(attack, 1f);
+                return false;
             }
-            var step = dir * (_speed * Time.DeltaTime);
-            Transform.Position += new Vector3(step, 0f);
-            yield return Wait.Frame;
+            var step = _dir * (spider._speed * spider.Time.DeltaTime);
+            spider.Transform.Position += new Vector3(step, 0f);
+            Current = Wait.Frame;
+            return true;
         }
     }
 

@@ -71,6 +71,9 @@ public sealed class UIController : Component, IListener
 
     private SequenceHandle? _moneyCounter;
     private SequenceHandle? _ratingCounter;
+    // A stopped counter's handle stays listed until the runner's next pass, so a restart takes the other one.
+    private SequenceHandle? _spareRatingCounter;
+    private RatingCount? _ratingCount;
     private int _shownMoney;
     private int _shownRating;
 
@@ -141,7 +144,10 @@ public sealed class UIController : Component, IListener
                 {
                     WriteRating(rating);
                 }
-                _ratingCounter = StartSequence(ScoredRating(ratingCounting ? _shownRating : _oldRatingValue, rating));
+                // The rating changes at every kill: the counter's routine and its last two handles serve again.
+                var lastCounter = _ratingCounter;
+                _ratingCounter = StartSequence(ScoredRating(ratingCounting ? _shownRating : _oldRatingValue, rating), _spareRatingCounter);
+                _spareRatingCounter = lastCounter;
                 _oldRatingValue = rating;
                 break;
             case EVENT_TYPE.ChangeMoney when Param is SafeInt money:
@@ -218,12 +224,43 @@ public sealed class UIController : Component, IListener
     /// <summary>Counts up by hundreds, tens and ones so it always lands on the new rating; a fall is not shown.</summary>
     private IEnumerator<Wait> ScoredRating(int oldVal, int newVal)
     {
-        for (var shown = oldVal; shown < newVal;)
+        var routine = _ratingCount is { IsFree: true } ? _ratingCount : _ratingCount = new RatingCount(this);
+        routine.Begin(oldVal, newVal);
+        return routine;
+    }
+
+    /// <summary>One step at once, then one every <see cref="CounterStepSeconds"/> until the new rating shows.</summary>
+    private sealed class RatingCount : ReusableRoutine
+    {
+        private readonly UIController _owner;
+        private int _shown;
+        private int _target;
+
+        public RatingCount(UIController owner)
         {
-            var d = newVal - shown;
-            shown += d >= 101 ? 100 : d >= 10 ? 10 : 1;
-            WriteRating(shown);
-            yield return Wait.Seconds(CounterStepSeconds);
+            _owner = owner;
+        }
+
+        public void Begin(int oldVal, int newVal)
+        {
+            Claim();
+            _shown = oldVal;
+            _target = newVal;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step < 0 || _shown >= _target)
+            {
+                Step = -1;
+                return false;
+            }
+            Step = 1;
+            var d = _target - _shown;
+            _shown += d >= 101 ? 100 : d >= 10 ? 10 : 1;
+            _owner.WriteRating(_shown);
+            Current = Wait.Seconds(CounterStepSeconds);
+            return true;
         }
     }
 

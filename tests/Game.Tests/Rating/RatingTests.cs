@@ -134,6 +134,36 @@ public sealed class RatingTests : IDisposable
         Assert.True(_host.Log.Contains("You're must be logged in"));
     }
 
+    [Fact]
+    public void A_rating_posted_while_another_is_being_delivered_leaves_the_first_value_as_it_was()
+    {
+        var chain = _host.Engine.CreateObject("chain").AddComponent(new Chain(_rating));
+        EventManager.Instance.AddListener(EVENT_TYPE.ChangeRating, chain);
+
+        Post(EVENT_TYPE.SpiderDDeath, 200);
+
+        Assert.Equal([200, 207], chain.Received);
+        Assert.Equal(200, chain.FirstAfterSecond);
+    }
+
+    /// <summary>At its first rating it kills another spider, so a second rating is posted inside the first's delivery.</summary>
+    private sealed class Chain(RatingController rating) : Component, IListener
+    {
+        public List<int> Received { get; } = new();
+
+        public int FirstAfterSecond { get; private set; }
+
+        public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param)
+        {
+            Received.Add((SafeInt)Param!);
+            if (Received.Count == 1)
+            {
+                EventManager.Instance.PostNotification(EVENT_TYPE.SpiderDDeath, rating, 7);
+                FirstAfterSecond = (SafeInt)Param!;
+            }
+        }
+    }
+
     private sealed class Recorder(List<(EVENT_TYPE, object?)> posted) : Component, IListener
     {
         public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param) => posted.Add((Event_Type, Param));
