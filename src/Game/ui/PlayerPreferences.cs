@@ -1,4 +1,5 @@
 using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Input;
 using NightSiege.Engine.Platform;
 using NightSiege.Engine.Storage;
@@ -43,6 +44,10 @@ public sealed class PlayerPreferences : Component
 
     /// <summary>Raised after any change, so open panels and the rules that read a preference can follow.</summary>
     public event Action? Changed;
+
+    // Thousands of mineral marks follow one preference: a subscription to Changed each would copy the whole
+    // invocation list at every block built or dug.
+    private readonly HashSet<SpriteRenderer> _shapeMarks = new();
 
     public float MusicVolume { get; private set; } = 1f;
 
@@ -124,6 +129,7 @@ public sealed class PlayerPreferences : Component
         ScreenShake = settings.GetBool(ScreenShakeKey, settings.GetBool(OldCameraShakeKey, true));
         Flashes = settings.GetBool(FlashesKey, true);
         MineralShapes = settings.GetBool(MineralShapesKey);
+        ShowShapeMarks();
         GameSpeed = Fraction(settings.GetFloat(GameSpeedKey, 1f), GameTime.MinSpeed, GameTime.MaxSpeed, 1f);
         JoystickDeadZone = Fraction(settings.GetFloat(JoystickDeadZoneKey, DefaultDeadZone), 0f, MaxDeadZone, DefaultDeadZone);
         LoadBindings(settings);
@@ -162,7 +168,20 @@ public sealed class PlayerPreferences : Component
 
     public void SetFlashes(bool value) => Store(FlashesKey, Flashes = value);
 
-    public void SetMineralShapes(bool value) => Store(MineralShapesKey, MineralShapes = value);
+    public void SetMineralShapes(bool value)
+    {
+        Store(MineralShapesKey, MineralShapes = value);
+        ShowShapeMarks();
+    }
+
+    /// <summary>Shows <paramref name="mark"/> while mineral shapes are asked for, following every change, until it is let go.</summary>
+    public void FollowMineralShapes(SpriteRenderer mark)
+    {
+        _shapeMarks.Add(mark);
+        mark.Enabled = MineralShapes;
+    }
+
+    public void StopFollowingMineralShapes(SpriteRenderer mark) => _shapeMarks.Remove(mark);
 
     public void SetGameSpeed(float value) => Store(GameSpeedKey, GameSpeed = Fraction(value, GameTime.MinSpeed, GameTime.MaxSpeed, 1f));
 
@@ -192,6 +211,14 @@ public sealed class PlayerPreferences : Component
         if (skipped.Count > 0)
         {
             Engine.Log.Warning($"input bindings not understood and left out: {string.Join(", ", skipped)}");
+        }
+    }
+
+    private void ShowShapeMarks()
+    {
+        foreach (var mark in _shapeMarks)
+        {
+            mark.Enabled = MineralShapes;
         }
     }
 

@@ -17,26 +17,25 @@ public sealed class MineralShapeMark : Component
     {
         _renderer ??= GetComponent<SpriteRenderer>();
         _preferences ??= PlayerPreferences.Of(Engine);
+        if (_renderer == null)
+        {
+            return;
+        }
         if (_preferences != null)
         {
-            _preferences.Changed += Refresh;
+            _preferences.FollowMineralShapes(_renderer);
         }
-        Refresh();
+        else
+        {
+            _renderer.Enabled = false;
+        }
     }
 
     protected override void OnDisable()
     {
-        if (_preferences != null)
-        {
-            _preferences.Changed -= Refresh;
-        }
-    }
-
-    private void Refresh()
-    {
         if (_renderer != null)
         {
-            _renderer.Enabled = _preferences?.MineralShapes ?? false;
+            _preferences?.StopFollowingMineralShapes(_renderer);
         }
     }
 }
