@@ -16,7 +16,7 @@ public class DiggingSceneBenchmarks
     public void Setup()
     {
         _game = new BenchGame();
-        _game.FindPockets(-12, -60, 8);
+        _game.FindPockets(-12, -60, 6);
         _game.DigFromNextPocket();
         _game.Step(50);
         if (_game.Miner.Transform.Position.Y > -5f)
