@@ -11,6 +11,14 @@ public sealed class Text : Graphic
 {
     private float _fontSize = 32f;
 
+    // The last split into lines, kept while the content, the width and the size stay the same: a wrapped tip
+    // drawn every frame would otherwise be cut into new strings each time.
+    private readonly List<string> _lines = new();
+    private string? _linesContent;
+    private float _linesWidth = float.NaN;
+    private float _linesFontPixels = float.NaN;
+    private ITextMeasurer? _linesMeasurer;
+
     public Text()
     {
         RaycastTarget = false;
@@ -43,4 +51,19 @@ public sealed class Text : Graphic
 
     /// <summary>The smallest fraction of <see cref="FontSize"/> a text is shrunk to; below it, it spills.</summary>
     public float MinShrink { get; set; } = 0.45f;
+
+    /// <summary>The content cut into the lines it is drawn in; the list is reused and valid until the next call.</summary>
+    internal List<string> Lines(float maxWidthPixels, ITextMeasurer measurer, float fontSizePixels)
+    {
+        if (!ReferenceEquals(_linesContent, Content) || !ReferenceEquals(_linesMeasurer, measurer)
+            || !_linesWidth.Equals(maxWidthPixels) || !_linesFontPixels.Equals(fontSizePixels))
+        {
+            TextWrapper.Split(Content, maxWidthPixels, measurer, fontSizePixels, _lines);
+            _linesContent = Content;
+            _linesMeasurer = measurer;
+            _linesWidth = maxWidthPixels;
+            _linesFontPixels = fontSizePixels;
+        }
+        return _lines;
+    }
 }

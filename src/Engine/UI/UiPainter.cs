@@ -11,7 +11,6 @@ namespace NightSiege.Engine.UI;
 internal sealed class UiPainter
 {
     private readonly UiSystem _ui;
-    private readonly List<string> _lines = new();
 
     public UiPainter(UiSystem ui)
     {
@@ -71,20 +70,20 @@ internal sealed class UiPainter
         var measurer = _ui.TextMeasurer;
         var rect = node.Rect;
         var fontPixels = text.FontSize * node.Scale.Y;
-        TextWrapper.Split(text.Content, text.Wrap ? rect.Width : float.PositiveInfinity, measurer, fontPixels, _lines);
+        var lines = text.Lines(text.Wrap ? rect.Width : float.PositiveInfinity, measurer, fontPixels);
         if (!text.Wrap && text.ShrinkToFit)
         {
-            fontPixels = FittedSize(text, rect, measurer, fontPixels);
+            fontPixels = FittedSize(text, lines, rect, measurer, fontPixels);
         }
         var lineHeight = measurer.LineHeight(fontPixels) * text.LineSpacing;
-        var total = lineHeight * _lines.Count;
+        var total = lineHeight * lines.Count;
         var y = text.VerticalAlign switch
         {
             VerticalTextAlign.Top => rect.Y,
             VerticalTextAlign.Bottom => rect.YMax - total,
             _ => rect.Y + (rect.Height - total) / 2f,
         };
-        foreach (var line in _lines)
+        foreach (var line in lines)
         {
             var width = measurer.MeasureWidth(line, fontPixels);
             var x = text.Align switch
@@ -117,14 +116,14 @@ internal sealed class UiPainter
     /// of a centred caption, so it does not touch its button's rim), never below <see cref="Text.MinShrink"/>
     /// of the size asked for; the size asked for when it fits or the rectangle has no width.
     /// </summary>
-    private float FittedSize(Text text, Rect rect, ITextMeasurer measurer, float fontPixels)
+    private static float FittedSize(Text text, List<string> lines, Rect rect, ITextMeasurer measurer, float fontPixels)
     {
         if (rect.Width <= 0f)
         {
             return fontPixels;
         }
         var room = text.Align == TextAlign.Center ? MathF.Max(rect.Width * 0.8f, rect.Width - fontPixels * CentredAirPerFontSize) : rect.Width;
-        var widest = Widest(measurer, fontPixels);
+        var widest = Widest(lines, measurer, fontPixels);
         if (widest <= room)
         {
             return fontPixels;
@@ -132,17 +131,17 @@ internal sealed class UiPainter
         var smallest = fontPixels * text.MinShrink;
         var size = MathF.Max(smallest, fontPixels * room / widest);
         // A font drawn in whole-pixel steps may still be too wide at the proportional size: step down until it fits.
-        for (var i = 0; i < 20 && size > smallest && Widest(measurer, size) > room; i++)
+        for (var i = 0; i < 20 && size > smallest && Widest(lines, measurer, size) > room; i++)
         {
             size = MathF.Max(smallest, size * 0.95f);
         }
         return size;
     }
 
-    private float Widest(ITextMeasurer measurer, float fontPixels)
+    private static float Widest(List<string> lines, ITextMeasurer measurer, float fontPixels)
     {
         var widest = 0f;
-        foreach (var line in _lines)
+        foreach (var line in lines)
         {
             widest = MathF.Max(widest, measurer.MeasureWidth(line, fontPixels));
         }

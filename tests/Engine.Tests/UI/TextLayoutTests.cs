@@ -30,6 +30,22 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void A_wrapped_text_drawn_again_follows_a_new_content_and_a_change_of_wrapping()
+    {
+        var ui = new UiFixture();
+        var text = Label(ui, "dig deep for gold and silverware", width: 110f);
+        text.Wrap = true;
+        ui.Draw();
+
+        text.Content = "mine for coal";
+        Assert.Equal(["mine for", "coal"], ui.Draw().Select(c => c.Text!).ToArray());
+
+        text.Wrap = false;
+        text.ShrinkToFit = false;
+        Assert.Equal(["mine for coal"], ui.Draw().Select(c => c.Text!).ToArray());
+    }
+
+    [Fact]
     public void Line_breaks_split_lines_even_without_wrapping()
     {
         var ui = new UiFixture();
