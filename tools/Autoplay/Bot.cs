@@ -1011,6 +1011,10 @@ public sealed class Bot
             yield break;
         }
         var aimKeys = new[] { WeaponButtonsBuilder.AimUpKey, WeaponButtonsBuilder.AimDownKey };
+        foreach (var f in ChooseBall(first))
+        {
+            yield return f;
+        }
         _input.Hold(WeaponButtonsBuilder.FireKey);
         var released = false;
         for (var frame = 0; frame < 60 * 12; frame++)
@@ -1115,6 +1119,54 @@ public sealed class Bot
             Console.WriteLine($"   ball down at {last} after {t:F2}s; spiders {string.Join(" ", _world.Spiders.Select(sp => $"{sp.Position.X:F2},{sp.Position.Y:F2}/{sp.hp}"))}");
         }
     }
+
+    /// <summary>
+    /// The ball kind for the coming throw: the super bomb against a big walker, the best splitting ball against
+    /// spiders close together, else the plain ball; the ammunition button steps through the kinds in stock.
+    /// </summary>
+    private IEnumerable<object?> ChooseBall(SpiderTrack target)
+    {
+        var selection = _world.Find<TrebInventoryController>();
+        if (selection?._bulletCollection is not { } kinds || _throws.Samples < 8)
+        {
+            // The first throws teach where plain balls come down.
+            yield break;
+        }
+        var wanted = WantedBall(target, kinds);
+        for (var guard = 0; guard < kinds.itemTypes.Length + 1 && selection.TypeCounter != wanted; guard++)
+        {
+            foreach (var f in Tap(WeaponButtonsBuilder.NextAmmunitionKey))
+            {
+                yield return f;
+            }
+        }
+    }
+
+    private int WantedBall(SpiderTrack target, TypeCollection kinds)
+    {
+        int Stock(BallCategory kind) => (int)kind < kinds.itemTypes.Length && kinds.itemTypes[(int)kind] is ICanBeInStock { QtyInStock: > 0 } stocked ? stocked.QtyInStock : 0;
+        if (target.Spider is not Game.Enemies.SpiderFlyingController && target.Spider.isNotAfraidOfBullet && Stock(BallCategory.BallSuper) > 0)
+        {
+            return (int)BallCategory.BallSuper;
+        }
+        // A splitting ball fans out along the ground: worth it against walkers side by side.
+        var x = target.Spider.Position.X;
+        var near = _world.Spiders.Count(s => s is not Game.Enemies.SpiderFlyingController && MathF.Abs(s.Position.X - x) < GroupUnits);
+        if (target.Spider is not Game.Enemies.SpiderFlyingController && near >= 2)
+        {
+            foreach (var kind in new[] { BallCategory.BallX5, BallCategory.BallX3, BallCategory.BallX2 })
+            {
+                if (Stock(kind) > 0)
+                {
+                    return (int)kind;
+                }
+            }
+        }
+        return (int)BallCategory.BallX1;
+    }
+
+    // Spiders this close together are worth a splitting ball.
+    private const float GroupUnits = 2.5f;
 
     // From the throw press to the ball leaving the spoon.
     private const float Release = 0.2f;

@@ -25,6 +25,9 @@ public sealed record RoundRecord
 
     public IReadOnlyDictionary<string, WeaponTally> Weapons { get; init; } = new Dictionary<string, WeaponTally>();
 
+    /// <summary>Shots and hits of the night by weapon and ammunition kind, as "trebuchet BallX2".</summary>
+    public IReadOnlyDictionary<string, WeaponTally> Ammunition { get; init; } = new Dictionary<string, WeaponTally>();
+
     public int Rating { get; init; }
 }
 
