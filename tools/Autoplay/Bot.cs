@@ -30,6 +30,15 @@ public sealed record Policy
     /// </summary>
     public int? SuperDynamiteFromRound { get; init; }
 
+    /// <summary>Whether the player works the ballista against flyers when no walker is on the field.</summary>
+    public bool UsesBallista { get; init; } = true;
+
+    /// <summary>
+    /// The first round the ballista is worked: before it the few flyers are left to the trebuchet, which
+    /// learns its throws on them.
+    /// </summary>
+    public int BallistaFromRound { get; init; } = 5;
+
     /// <summary>The round from which a player who goes for the super dynamite saves for it.</summary>
     public const int SuperDynamiteRound = 12;
 }
@@ -952,6 +961,18 @@ public sealed class Bot
         while (!GameStates.IsDay && !Finished && GameStates.InTrebuchetPlace && !_world.DebriefShown)
         {
             var target = NearestThreat();
+            if (_policy.UsesBallista && BallistaTarget() != null)
+            {
+                foreach (var f in BallistaBout())
+                {
+                    yield return f;
+                }
+                foreach (var f in ToTrebuchet())
+                {
+                    yield return f;
+                }
+                continue;
+            }
             if (target == null)
             {
                 _input.HoldOnly([Key.T, Key.G]);
@@ -1167,6 +1188,221 @@ public sealed class Bot
 
     // Spiders this close together are worth a splitting ball.
     private const float GroupUnits = 2.5f;
+
+    /// <summary>
+    /// A flyer for the ballista: with no walker on the field the trebuchet has nothing better to do, and an
+    /// arrow reaches a flyer in the air at once where a ball must fall on it. Only flyers inside the bow's
+    /// reach at their height, as far as the arrows have shown it.
+    /// </summary>
+    private SpiderTrack? BallistaTarget()
+    {
+        if (_tracks.Count == 0 || _tracks.Values.Any(t => !t.Flying) || _ballistaGaveUp)
+        {
+            return null;
+        }
+        if (GameStates.Round < _policy.BallistaFromRound)
+        {
+            return null;
+        }
+        // A flyer low down is dying and falling.
+        return _tracks.Values.Where(t => t.Flying && !t.Spider.isDeath && t.Spider.Position.Y > 1.8f && InBallistaReach(t)).MinBy(t => t.Spider.Position.X);
+    }
+
+    private bool InBallistaReach(SpiderTrack track)
+    {
+        if (_arrows.Samples < 2)
+        {
+            // From the bow's numbers: about 14 units a second from 10.9 units up, 23 degrees down at most, so
+            // nothing nearer than about 34 at a flyer's height.
+            return track.Spider.Position.X > 34f;
+        }
+        var (near, far) = _arrows.Reach(track.Height);
+        return track.Spider.Position.X >= near + 0.2f && track.Spider.Position.X <= far - 0.2f;
+    }
+
+    private readonly LandingModel _arrows = new(Ballista.DownLimitHigh - 360f + 0.5f, Ballista.UpLimitLow - 0.5f);
+    private bool _ballistaGaveUp;
+
+    /// <summary>Up to the ballista, and arrows at the flyers in its reach while no walker comes.</summary>
+    private IEnumerable<object?> BallistaBout()
+    {
+        foreach (var f in ToBallista())
+        {
+            yield return f;
+        }
+        if (!GameStates.InBallistaPlace)
+        {
+            if (Debug)
+            {
+                Console.WriteLine($"ballista not reached: miner at {_world.MinerPosition}");
+            }
+            _ballistaGaveUp = true;
+            yield break;
+        }
+        var shots = 0;
+        while (!GameStates.IsDay && !Finished && GameStates.InBallistaPlace && !_world.DebriefShown && shots < 40)
+        {
+            NearestThreat();
+            var target = BallistaTarget();
+            if (target == null)
+            {
+                break;
+            }
+            foreach (var f in Shoot(target))
+            {
+                yield return f;
+            }
+            shots++;
+        }
+        _input.ReleaseAll();
+        yield return null;
+    }
+
+    /// <summary>Aims the bow where the flyer will be when an arrow shot now gets there, charges and shoots; watches the arrow.</summary>
+    private IEnumerable<object?> Shoot(SpiderTrack first)
+    {
+        var ballista = _world.Ballista;
+        if (ballista?.BowBase == null)
+        {
+            yield return null;
+            yield break;
+        }
+        var aimKeys = new[] { WeaponButtonsBuilder.AimUpKey, WeaponButtonsBuilder.AimDownKey };
+        _input.Hold(WeaponButtonsBuilder.FireKey);
+        var released = false;
+        var target = first;
+        for (var frame = 0; frame < 60 * 15; frame++)
+        {
+            if (GameStates.IsDay || Finished || !GameStates.InBallistaPlace || _world.DebriefShown)
+            {
+                _input.ReleaseAll();
+                yield break;
+            }
+            NearestThreat();
+            if (BallistaTarget() is not { } now)
+            {
+                _input.ReleaseAll();
+                yield break;
+            }
+            target = now;
+            var height = target.Height;
+            var charged = ballista.ChargeCounter >= Ballista.FullCharge - 1f;
+            var angle = BowAngle(ballista);
+            bool fireNow;
+            float wanted;
+            if (_arrows.Samples < 2)
+            {
+                wanted = _arrows.AngleFor(target.Spider.Position.X);
+                fireNow = MathF.Abs(wanted - angle) < 0.3f;
+            }
+            else
+            {
+                var flight = _arrows.FlightSeconds(height);
+                var landing = target.LandingX(flight);
+                wanted = _arrows.AngleFor(landing, height);
+                fireNow = MathF.Abs(_arrows.XFor(angle, height) - landing) < 0.2f;
+            }
+            var turn = wanted - angle;
+            // Aiming up turns the bow counter-clockwise, to larger angles.
+            _input.HoldOnly(aimKeys, MathF.Abs(turn) <= 0.15f ? [] : [turn > 0 ? WeaponButtonsBuilder.AimUpKey : WeaponButtonsBuilder.AimDownKey]);
+            if (charged && !released)
+            {
+                _input.Release(WeaponButtonsBuilder.FireKey);
+                released = true;
+            }
+            if (charged && released && fireNow && !_input.IsHeld(WeaponButtonsBuilder.FireKey))
+            {
+                break;
+            }
+            yield return null;
+        }
+        _input.HoldOnly(aimKeys);
+        var shotAngle = BowAngle(ballista);
+        if (!released)
+        {
+            _input.Release(WeaponButtonsBuilder.FireKey);
+            yield return null;
+            yield return null;
+        }
+        var before = _world.ArrowsInFlight.ToHashSet();
+        _input.Hold(WeaponButtonsBuilder.FireKey);
+        yield return null;
+        _input.Release(WeaponButtonsBuilder.FireKey);
+        BallistaMultiArrow? watched = null;
+        var t = 0f;
+        var last = Vector3.Zero;
+        var path = new List<(float T, Vector2 P)>();
+        var learning = _arrows.Samples < 8;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            watched ??= _world.ArrowsInFlight.FirstOrDefault(a => !before.Contains(a));
+            if (watched != null)
+            {
+                var arrow = watched.replicates.FirstOrDefault();
+                if (!watched.GameObject.ActiveInHierarchy || arrow == null || !arrow.GameObject.ActiveInHierarchy)
+                {
+                    break;
+                }
+                last = arrow.Position;
+                t += GameRunner.FrameSeconds;
+                path.Add((t, new Vector2(last.X, last.Y)));
+            }
+            if (GameStates.IsDay || Finished)
+            {
+                break;
+            }
+            yield return null;
+        }
+        if (Debug)
+        {
+            Console.WriteLine($"arrow at {_game.Seconds:F2} angle {shotAngle:F1}: flyer {target.Spider.Position.X:F2},{target.Height:F2} arrow down at {last} after {t:F2}s");
+        }
+        if (learning && watched != null && t > 0.2f)
+        {
+            _arrows.Add(shotAngle, path);
+        }
+        else if (watched == null && _arrows.Samples == 0)
+        {
+            // No arrow seen leaving the bow: the ballista is not worked this way.
+            _ballistaGaveUp = true;
+        }
+    }
+
+    private static float BowAngle(Ballista ballista)
+    {
+        var a = ballista.BowBase!.LocalRotation % 360f;
+        return a > 180f ? a - 360f : a < -180f ? a + 360f : a;
+    }
+
+    /// <summary>Up the tower's ladder to the upper floor and onto the ballista's stand.</summary>
+    private IEnumerable<object?> ToBallista()
+    {
+        foreach (var f in WalkTo(VillageLayout.TowerLadderX))
+        {
+            yield return f;
+        }
+        var guard = 0;
+        var lastY = float.NaN;
+        var stuck = 0;
+        while (_world.MinerPosition.Y < WeaponsBuilder.UpperFloorTop - 0.05f && guard++ < 60 * 20 && !GameStates.IsDay)
+        {
+            _input.HoldOnly(MoveKeys, Key.Up);
+            yield return null;
+            var y = _world.MinerPosition.Y;
+            stuck = MathF.Abs(y - lastY) < 0.0005f ? stuck + 1 : 0;
+            lastY = y;
+            if (stuck > 120)
+            {
+                break;
+            }
+        }
+        _input.HoldOnly(MoveKeys);
+        foreach (var f in WalkTo(WeaponsBuilder.BallistaStandX, 0.1f))
+        {
+            yield return f;
+        }
+        _input.HoldOnly(MoveKeys);
+    }
 
     // From the throw press to the ball leaving the spoon.
     private const float Release = 0.2f;
