@@ -56,6 +56,23 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void The_ballista_shoots_the_flyers_and_splitting_balls_go_to_walkers_side_by_side()
+    {
+        var gunner = Brief with { BallistaFromRound = 0 };
+
+        var (report, script) = Autoplayer.Play(new AutoplayOptions { Seed = 1, Policy = gunner, LastRound = 6 });
+
+        // Seed 1 brings its first flyer in round 3 and leaves it alone on the field in round 5; round 6 has two walkers.
+        var arrows = report.Rounds.SelectMany(r => r.Ammunition).Where(a => a.Key.StartsWith("ballista ", StringComparison.Ordinal)).ToList();
+        Assert.True(arrows.Sum(a => a.Value.Shots) > 0, "the ballista shot at a flyer");
+        Assert.Equal(report.Rounds.Sum(r => r.Weapons["ballista"].Shots), arrows.Sum(a => a.Value.Shots));
+        Assert.NotEqual("lost", report.Outcome);
+        var split = report.Rounds.SelectMany(r => r.Ammunition).Where(a => a.Key is "trebuchet BallX2" or "trebuchet BallX3" or "trebuchet BallX5");
+        Assert.True(split.Sum(a => a.Value.Shots) > 0, "a splitting ball was thrown");
+        Assert.Contains($" key down {Game.UI.WeaponButtonsBuilder.NextAmmunitionKey}", script);
+    }
+
+    [Fact]
     public void The_input_the_autoplayer_sent_replays_to_the_same_game()
     {
         const int frames = 60 * 90;
