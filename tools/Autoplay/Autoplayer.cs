@@ -116,6 +116,7 @@ public static class Autoplayer
                 ["ballista"] = new(Math.Max(0, watch.BallistaShots - watch.TrebuchetShots), watch.ArrowHits),
             },
             Ammunition = AmmunitionOf(bot),
+            ClimbsBack = bot.ClimbsBack,
             Rating = GameStates.Rating,
         };
     }

@@ -30,6 +30,12 @@ public sealed record Policy
     /// </summary>
     public int? SuperDynamiteFromRound { get; init; }
 
+    /// <summary>Game seconds a trip digs at most, from the top of its shaft.</summary>
+    public double MaxTripSeconds { get; init; } = 100;
+
+    /// <summary>Whether a trip that ends near its own shaft climbs back on ladders instead of teleporting.</summary>
+    public bool ClimbsBack { get; init; } = true;
+
     /// <summary>Whether the player works the ballista against flyers when no walker is on the field.</summary>
     public bool UsesBallista { get; init; } = true;
 
@@ -135,9 +141,13 @@ public sealed class Bot
         _input.ReleaseAll();
     }
 
+    /// <summary>Trips of the current day that came home up their shaft on ladders instead of by teleport.</summary>
+    public int ClimbsBack { get; private set; }
+
     private IEnumerable<object?> Day()
     {
         var start = _world.DaySecondsLeft;
+        ClimbsBack = 0;
         // The opening walk of a new game runs by itself.
         foreach (var f in WaitFrames(30))
         {
@@ -609,7 +619,7 @@ public sealed class Bot
         for (var guard = 0; guard < 60 * 240 && !Finished && GameStates.IsDay; guard++)
         {
             // A cave spider close by, or a bite taken: home before it gets worse.
-            if (_world.BackpackFull || GameStates.CharHp < startHp - 10 || _world.CaveSpiderNear(CaveSpiderDistance) || _game.Seconds - started > MaxTripSeconds
+            if (_world.BackpackFull || GameStates.CharHp < startHp - 10 || _world.CaveSpiderNear(CaveSpiderDistance) || _game.Seconds - started > _policy.MaxTripSeconds
                 || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20 || turns > 4)
             {
                 if (_world.CaveSpiderNear(CaveSpiderDistance) && GameStates.BackpackCurrentQty - carriedAtStart < 2)
@@ -694,7 +704,32 @@ public sealed class Bot
         _input.HoldOnly(MoveKeys);
         if (Debug)
         {
-            Console.WriteLine($"  dug to {_world.MinerCell} carrying {GameStates.BackpackCurrentQty}, {_world.Carried(ItemGroup.Teleports, 0)} teleports");
+            Console.WriteLine($"  dug to {_world.MinerCell} from column {column} carrying {GameStates.BackpackCurrentQty}, {_world.Carried(ItemGroup.Teleports, 0)} teleports, {_world.Carried(ItemGroup.Ladders, 0)} ladders, {_world.Carried(ItemGroup.Supports, 0)} supports");
+        }
+        var startRow = fromTunnel ? FirstTunnelRow : 0;
+        if (_policy.ClimbsBack && CanClimbBack(column, startRow))
+        {
+            foreach (var f in ClimbBack(column, startRow))
+            {
+                yield return f;
+            }
+            if (_climbed && fromTunnel)
+            {
+                // Along the first tunnel to the entrance shaft's ladder, and up.
+                foreach (var f in WalkTo(VillageLayout.MineShaftX))
+                {
+                    yield return f;
+                }
+                foreach (var f in ClimbTo(0))
+                {
+                    yield return f;
+                }
+            }
+            if (_climbed && _world.MinerPosition.Y > -0.5f)
+            {
+                ClimbsBack++;
+                yield break;
+            }
         }
         foreach (var f in TeleportHome())
         {
@@ -706,7 +741,99 @@ public sealed class Bot
         }
     }
 
-    private const double MaxTripSeconds = 100;
+    /// <summary>
+    /// Whether the way up the trip's own shaft is short and straight enough to climb on the ladders the miner
+    /// carries (those from chests cost nothing, and a ladder left in a shaft serves the next trip down it),
+    /// instead of spending a teleport: the shaft's column open from here to where the trip started, no
+    /// more than a few steps away along an open row, a ladder for every cell of it that has none.
+    /// </summary>
+    private bool CanClimbBack(int column, int startRow)
+    {
+        var (x, y) = _world.MinerCell;
+        var noTeleport = _world.Carried(ItemGroup.Teleports, 0) == 0;
+        if (y >= startRow || Math.Abs(x - column) > (noTeleport ? 40 : ClimbBackSteps) || startRow - y > MaxClimbRows)
+        {
+            return false;
+        }
+        for (var cx = Math.Min(x, column); cx <= Math.Max(x, column); cx++)
+        {
+            if (_world.Look(cx, y) != CellView.Open || _world.Look(cx, y - 1) == CellView.Open && !_world.LadderAt(cx, y - 1))
+            {
+                return false;
+            }
+        }
+        var missing = 0;
+        for (var cy = y; cy < startRow; cy++)
+        {
+            if (_world.Look(column, cy) != CellView.Open || StoneOver(column, cy))
+            {
+                return false;
+            }
+            missing += _world.LadderAt(column, cy) ? 0 : 1;
+        }
+        return missing <= _world.Carried(ItemGroup.Ladders, 0);
+    }
+
+    // A walk back longer than this costs more of the day than a teleport's price is worth.
+    private const int ClimbBackSteps = 3;
+    private const int MaxClimbRows = 24;
+    private bool _climbed;
+
+    /// <summary>Back to the shaft and up it, setting a ladder in each cell without one and climbing it.</summary>
+    private IEnumerable<object?> ClimbBack(int column, int startRow)
+    {
+        _climbed = false;
+        foreach (var f in WalkTo(column + 0.5f, 0.08f))
+        {
+            yield return f;
+        }
+        for (var guard = 0; guard < MaxClimbRows + 2 && !Finished && GameStates.IsDay; guard++)
+        {
+            var (x, y) = _world.MinerCell;
+            if (y >= startRow)
+            {
+                _climbed = true;
+                break;
+            }
+            if (x != column)
+            {
+                break;
+            }
+            if (!_world.LadderAt(column, y))
+            {
+                foreach (var f in UseItem<LadderItemType>())
+                {
+                    yield return f;
+                }
+                if (!_world.LadderAt(column, y))
+                {
+                    break;
+                }
+            }
+            var lastY = float.NaN;
+            var stuck = 0;
+            for (var frame = 0; frame < 60 * 6 && _world.MinerCell.Y <= y && stuck < 90; frame++)
+            {
+                _input.HoldOnly(MoveKeys, Key.Up);
+                yield return null;
+                var now = _world.MinerPosition.Y;
+                stuck = MathF.Abs(now - lastY) < 0.0005f ? stuck + 1 : 0;
+                lastY = now;
+            }
+            _input.HoldOnly(MoveKeys);
+            if (_world.MinerCell.Y <= y)
+            {
+                break;
+            }
+        }
+        _input.HoldOnly(MoveKeys);
+        yield return null;
+        if (Debug)
+        {
+            Console.WriteLine($"  climbed back: {_climbed}, at {_world.MinerCell}, {_world.Carried(ItemGroup.Ladders, 0)} ladders left");
+        }
+    }
+
 
     // A cave spider bites and spits at the miner from a few units off; a teleport home takes a moment.
     private const float CaveSpiderDistance = 4f;

@@ -28,6 +28,9 @@ public sealed record RoundRecord
     /// <summary>Shots and hits of the night by weapon and ammunition kind, as "trebuchet BallX2".</summary>
     public IReadOnlyDictionary<string, WeaponTally> Ammunition { get; init; } = new Dictionary<string, WeaponTally>();
 
+    /// <summary>Trips of the day that came home up their shaft on ladders.</summary>
+    public int ClimbsBack { get; init; }
+
     public int Rating { get; init; }
 }
 

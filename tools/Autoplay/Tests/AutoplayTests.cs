@@ -73,6 +73,20 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void A_short_trip_comes_home_up_its_shaft_on_ladders_instead_of_by_teleport()
+    {
+        // Seed 0's first trip goes down the yard's shallowest shaft; four seconds of digging leave it a few rows
+        // down, within the six ladders a new game carries.
+        var shallow = Brief with { MaxTripSeconds = 4 };
+
+        var (report, script) = Autoplayer.Play(new AutoplayOptions { Seed = 0, Policy = shallow, LastRound = 0 });
+
+        Assert.Equal(1, Assert.Single(report.Rounds).ClimbsBack);
+        Assert.Contains(" key down E", script);
+        Assert.NotEqual("lost", report.Outcome);
+    }
+
+    [Fact]
     public void The_input_the_autoplayer_sent_replays_to_the_same_game()
     {
         const int frames = 60 * 90;
