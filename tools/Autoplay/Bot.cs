@@ -980,7 +980,7 @@ public sealed class Bot
         // The castle first (gates, balls, arrows), then the pick and the backpack that bring more minerals.
         // The pick opens richer ground: it goes first while the gate keeps up with it.
         var priority = GameStates.GateLvl + 1 >= GameStates.PickLvl ? PickFirst : CastleFirst;
-        foreach (var page in priority)
+        foreach (var page in _policy.UsesBallista ? [.. priority, ArrowsPage] : priority)
         {
             for (var guard = 0; guard < 8 && pages._childIndex != page; guard++)
             {
@@ -992,7 +992,7 @@ public sealed class Bot
             for (var guard = 0; guard < 8; guard++)
             {
                 var controller = PageController(pages._childIndex);
-                if (controller == null || !CanPay(controller) || TakesFromThePick(controller))
+                if (controller == null || !CanPay(controller) || TakesFromThePick(controller) || controller is ArrowUpgradeController && TakesFromTheCastle(controller))
                 {
                     break;
                 }
@@ -1032,6 +1032,23 @@ public sealed class Bot
         ArrowUpgradeController => GameStates.ArrowLvl.Value,
         _ => int.MaxValue,
     };
+
+    // The arrows come last, as the ballista shoots only the flyers left alone on the field.
+    private const int ArrowsPage = 4;
+
+    /// <summary>Whether buying the level would spend minerals the next gate or ball level still needs.</summary>
+    private bool TakesFromTheCastle(BaseUpgradeController controller)
+    {
+        var price = NextPrice(controller) ?? [];
+        foreach (var castle in new[] { PageController(2), PageController(3) }.OfType<BaseUpgradeController>())
+        {
+            if (NextPrice(castle) is { } needs && price.Any(p => needs.TryGetValue(p.Key, out var needed) && _world.Stock(p.Key) - p.Value < needed))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Whether buying the level would spend minerals the next pick, not yet paid for, still needs.</summary>
     private bool TakesFromThePick(BaseUpgradeController controller)
