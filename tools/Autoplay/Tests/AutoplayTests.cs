@@ -60,9 +60,9 @@ public sealed class AutoplayTests
     {
         var gunner = Brief with { BallistaFromRound = 0 };
 
-        var (report, script) = Autoplayer.Play(new AutoplayOptions { Seed = 1, Policy = gunner, LastRound = 6 });
+        var (report, script) = Autoplayer.Play(new AutoplayOptions { Seed = 1, Policy = gunner, LastRound = 8 });
 
-        // Seed 1 brings its first flyer in round 3 and leaves it alone on the field in round 5; round 6 has two walkers.
+        // Seed 1 brings its first flyer in round 3 and two walkers from round 6; by round 8 a flyer has been left alone on the field.
         var arrows = report.Rounds.SelectMany(r => r.Ammunition).Where(a => a.Key.StartsWith("ballista ", StringComparison.Ordinal)).ToList();
         Assert.True(arrows.Sum(a => a.Value.Shots) > 0, "the ballista shot at a flyer");
         Assert.Equal(report.Rounds.Sum(r => r.Weapons["ballista"].Shots), arrows.Sum(a => a.Value.Shots));
