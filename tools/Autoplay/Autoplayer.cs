@@ -115,8 +115,29 @@ public static class Autoplayer
                 ["trebuchet"] = new(watch.TrebuchetShots, watch.BallHits),
                 ["ballista"] = new(Math.Max(0, watch.BallistaShots - watch.TrebuchetShots), watch.ArrowHits),
             },
+            Ammunition = AmmunitionOf(bot),
+            ClimbsBack = bot.ClimbsBack,
             Rating = GameStates.Rating,
         };
+    }
+
+    // The night's own debrief counts shots and hits by ammunition kind.
+    private static Dictionary<string, WeaponTally> AmmunitionOf(Bot bot)
+    {
+        var night = bot.World.Find<NightSiege.Game.UI.NightDebrief>()?.Current;
+        var kinds = new Dictionary<string, WeaponTally>();
+        if (night == null)
+        {
+            return kinds;
+        }
+        foreach (var (weapon, tally) in new[] { ("trebuchet", night.Trebuchet), ("ballista", night.Ballista) })
+        {
+            foreach (var (kind, count) in tally.ByAmmunition)
+            {
+                kinds[weapon + " " + kind] = new WeaponTally(count.Shots, count.Hits);
+            }
+        }
+        return kinds;
     }
 
     private static string ProgressLine(RoundRecord r, double gameSeconds, double realSeconds) =>

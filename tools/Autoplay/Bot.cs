@@ -30,6 +30,21 @@ public sealed record Policy
     /// </summary>
     public int? SuperDynamiteFromRound { get; init; }
 
+    /// <summary>Game seconds a trip digs at most, from the top of its shaft.</summary>
+    public double MaxTripSeconds { get; init; } = 100;
+
+    /// <summary>Whether a trip that ends near its own shaft climbs back on ladders instead of teleporting.</summary>
+    public bool ClimbsBack { get; init; } = true;
+
+    /// <summary>Whether the player works the ballista against flyers when no walker is on the field.</summary>
+    public bool UsesBallista { get; init; } = true;
+
+    /// <summary>
+    /// The first round the ballista is worked: before it the few flyers are left to the trebuchet, which
+    /// learns its throws on them.
+    /// </summary>
+    public int BallistaFromRound { get; init; } = 5;
+
     /// <summary>The round from which a player who goes for the super dynamite saves for it.</summary>
     public const int SuperDynamiteRound = 12;
 }
@@ -126,9 +141,13 @@ public sealed class Bot
         _input.ReleaseAll();
     }
 
+    /// <summary>Trips of the current day that came home up their shaft on ladders instead of by teleport.</summary>
+    public int ClimbsBack { get; private set; }
+
     private IEnumerable<object?> Day()
     {
         var start = _world.DaySecondsLeft;
+        ClimbsBack = 0;
         // The opening walk of a new game runs by itself.
         foreach (var f in WaitFrames(30))
         {
@@ -600,7 +619,7 @@ public sealed class Bot
         for (var guard = 0; guard < 60 * 240 && !Finished && GameStates.IsDay; guard++)
         {
             // A cave spider close by, or a bite taken: home before it gets worse.
-            if (_world.BackpackFull || GameStates.CharHp < startHp - 10 || _world.CaveSpiderNear(CaveSpiderDistance) || _game.Seconds - started > MaxTripSeconds
+            if (_world.BackpackFull || GameStates.CharHp < startHp - 10 || _world.CaveSpiderNear(CaveSpiderDistance) || _game.Seconds - started > _policy.MaxTripSeconds
                 || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20 || turns > 4)
             {
                 if (_world.CaveSpiderNear(CaveSpiderDistance) && GameStates.BackpackCurrentQty - carriedAtStart < 2)
@@ -685,7 +704,32 @@ public sealed class Bot
         _input.HoldOnly(MoveKeys);
         if (Debug)
         {
-            Console.WriteLine($"  dug to {_world.MinerCell} carrying {GameStates.BackpackCurrentQty}, {_world.Carried(ItemGroup.Teleports, 0)} teleports");
+            Console.WriteLine($"  dug to {_world.MinerCell} from column {column} carrying {GameStates.BackpackCurrentQty}, {_world.Carried(ItemGroup.Teleports, 0)} teleports, {_world.Carried(ItemGroup.Ladders, 0)} ladders, {_world.Carried(ItemGroup.Supports, 0)} supports");
+        }
+        var startRow = fromTunnel ? FirstTunnelRow : 0;
+        if (_policy.ClimbsBack && CanClimbBack(column, startRow))
+        {
+            foreach (var f in ClimbBack(column, startRow))
+            {
+                yield return f;
+            }
+            if (_climbed && fromTunnel)
+            {
+                // Along the first tunnel to the entrance shaft's ladder, and up.
+                foreach (var f in WalkTo(VillageLayout.MineShaftX))
+                {
+                    yield return f;
+                }
+                foreach (var f in ClimbTo(0))
+                {
+                    yield return f;
+                }
+            }
+            if (_climbed && _world.MinerPosition.Y > -0.5f)
+            {
+                ClimbsBack++;
+                yield break;
+            }
         }
         foreach (var f in TeleportHome())
         {
@@ -697,7 +741,99 @@ public sealed class Bot
         }
     }
 
-    private const double MaxTripSeconds = 100;
+    /// <summary>
+    /// Whether the way up the trip's own shaft is short and straight enough to climb on the ladders the miner
+    /// carries (those from chests cost nothing, and a ladder left in a shaft serves the next trip down it),
+    /// instead of spending a teleport: the shaft's column open from here to where the trip started, no
+    /// more than a few steps away along an open row, a ladder for every cell of it that has none.
+    /// </summary>
+    private bool CanClimbBack(int column, int startRow)
+    {
+        var (x, y) = _world.MinerCell;
+        var noTeleport = _world.Carried(ItemGroup.Teleports, 0) == 0;
+        if (y >= startRow || Math.Abs(x - column) > (noTeleport ? 40 : ClimbBackSteps) || startRow - y > MaxClimbRows)
+        {
+            return false;
+        }
+        for (var cx = Math.Min(x, column); cx <= Math.Max(x, column); cx++)
+        {
+            if (_world.Look(cx, y) != CellView.Open || _world.Look(cx, y - 1) == CellView.Open && !_world.LadderAt(cx, y - 1))
+            {
+                return false;
+            }
+        }
+        var missing = 0;
+        for (var cy = y; cy < startRow; cy++)
+        {
+            if (_world.Look(column, cy) != CellView.Open || StoneOver(column, cy))
+            {
+                return false;
+            }
+            missing += _world.LadderAt(column, cy) ? 0 : 1;
+        }
+        return missing <= _world.Carried(ItemGroup.Ladders, 0);
+    }
+
+    // A walk back longer than this costs more of the day than a teleport's price is worth.
+    private const int ClimbBackSteps = 3;
+    private const int MaxClimbRows = 24;
+    private bool _climbed;
+
+    /// <summary>Back to the shaft and up it, setting a ladder in each cell without one and climbing it.</summary>
+    private IEnumerable<object?> ClimbBack(int column, int startRow)
+    {
+        _climbed = false;
+        foreach (var f in WalkTo(column + 0.5f, 0.08f))
+        {
+            yield return f;
+        }
+        for (var guard = 0; guard < MaxClimbRows + 2 && !Finished && GameStates.IsDay; guard++)
+        {
+            var (x, y) = _world.MinerCell;
+            if (y >= startRow)
+            {
+                _climbed = true;
+                break;
+            }
+            if (x != column)
+            {
+                break;
+            }
+            if (!_world.LadderAt(column, y))
+            {
+                foreach (var f in UseItem<LadderItemType>())
+                {
+                    yield return f;
+                }
+                if (!_world.LadderAt(column, y))
+                {
+                    break;
+                }
+            }
+            var lastY = float.NaN;
+            var stuck = 0;
+            for (var frame = 0; frame < 60 * 6 && _world.MinerCell.Y <= y && stuck < 90; frame++)
+            {
+                _input.HoldOnly(MoveKeys, Key.Up);
+                yield return null;
+                var now = _world.MinerPosition.Y;
+                stuck = MathF.Abs(now - lastY) < 0.0005f ? stuck + 1 : 0;
+                lastY = now;
+            }
+            _input.HoldOnly(MoveKeys);
+            if (_world.MinerCell.Y <= y)
+            {
+                break;
+            }
+        }
+        _input.HoldOnly(MoveKeys);
+        yield return null;
+        if (Debug)
+        {
+            Console.WriteLine($"  climbed back: {_climbed}, at {_world.MinerCell}, {_world.Carried(ItemGroup.Ladders, 0)} ladders left");
+        }
+    }
+
 
     // A cave spider bites and spits at the miner from a few units off; a teleport home takes a moment.
     private const float CaveSpiderDistance = 4f;
@@ -844,7 +980,7 @@ public sealed class Bot
         // The castle first (gates, balls, arrows), then the pick and the backpack that bring more minerals.
         // The pick opens richer ground: it goes first while the gate keeps up with it.
         var priority = GameStates.GateLvl + 1 >= GameStates.PickLvl ? PickFirst : CastleFirst;
-        foreach (var page in priority)
+        foreach (var page in _policy.UsesBallista ? [.. priority, ArrowsPage] : priority)
         {
             for (var guard = 0; guard < 8 && pages._childIndex != page; guard++)
             {
@@ -856,7 +992,7 @@ public sealed class Bot
             for (var guard = 0; guard < 8; guard++)
             {
                 var controller = PageController(pages._childIndex);
-                if (controller == null || !CanPay(controller) || TakesFromThePick(controller))
+                if (controller == null || !CanPay(controller) || TakesFromThePick(controller) || controller is ArrowUpgradeController && TakesFromTheCastle(controller))
                 {
                     break;
                 }
@@ -896,6 +1032,23 @@ public sealed class Bot
         ArrowUpgradeController => GameStates.ArrowLvl.Value,
         _ => int.MaxValue,
     };
+
+    // The arrows come last, as the ballista shoots only the flyers left alone on the field.
+    private const int ArrowsPage = 4;
+
+    /// <summary>Whether buying the level would spend minerals the next gate or ball level still needs.</summary>
+    private bool TakesFromTheCastle(BaseUpgradeController controller)
+    {
+        var price = NextPrice(controller) ?? [];
+        foreach (var castle in new[] { PageController(2), PageController(3) }.OfType<BaseUpgradeController>())
+        {
+            if (NextPrice(castle) is { } needs && price.Any(p => needs.TryGetValue(p.Key, out var needed) && _world.Stock(p.Key) - p.Value < needed))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Whether buying the level would spend minerals the next pick, not yet paid for, still needs.</summary>
     private bool TakesFromThePick(BaseUpgradeController controller)
@@ -952,6 +1105,18 @@ public sealed class Bot
         while (!GameStates.IsDay && !Finished && GameStates.InTrebuchetPlace && !_world.DebriefShown)
         {
             var target = NearestThreat();
+            if (_policy.UsesBallista && BallistaTarget() != null)
+            {
+                foreach (var f in BallistaBout())
+                {
+                    yield return f;
+                }
+                foreach (var f in ToTrebuchet())
+                {
+                    yield return f;
+                }
+                continue;
+            }
             if (target == null)
             {
                 _input.HoldOnly([Key.T, Key.G]);
@@ -1011,6 +1176,10 @@ public sealed class Bot
             yield break;
         }
         var aimKeys = new[] { WeaponButtonsBuilder.AimUpKey, WeaponButtonsBuilder.AimDownKey };
+        foreach (var f in ChooseBall(first))
+        {
+            yield return f;
+        }
         _input.Hold(WeaponButtonsBuilder.FireKey);
         var released = false;
         for (var frame = 0; frame < 60 * 12; frame++)
@@ -1114,6 +1283,269 @@ public sealed class Bot
         {
             Console.WriteLine($"   ball down at {last} after {t:F2}s; spiders {string.Join(" ", _world.Spiders.Select(sp => $"{sp.Position.X:F2},{sp.Position.Y:F2}/{sp.hp}"))}");
         }
+    }
+
+    /// <summary>
+    /// The ball kind for the coming throw: the super bomb against a big walker, the best splitting ball against
+    /// spiders close together, else the plain ball; the ammunition button steps through the kinds in stock.
+    /// </summary>
+    private IEnumerable<object?> ChooseBall(SpiderTrack target)
+    {
+        var selection = _world.Find<TrebInventoryController>();
+        if (selection?._bulletCollection is not { } kinds || _throws.Samples < 8)
+        {
+            // The first throws teach where plain balls come down.
+            yield break;
+        }
+        var wanted = WantedBall(target, kinds);
+        for (var guard = 0; guard < kinds.itemTypes.Length + 1 && selection.TypeCounter != wanted; guard++)
+        {
+            foreach (var f in Tap(WeaponButtonsBuilder.NextAmmunitionKey))
+            {
+                yield return f;
+            }
+        }
+    }
+
+    private int WantedBall(SpiderTrack target, TypeCollection kinds)
+    {
+        int Stock(BallCategory kind) => (int)kind < kinds.itemTypes.Length && kinds.itemTypes[(int)kind] is ICanBeInStock { QtyInStock: > 0 } stocked ? stocked.QtyInStock : 0;
+        if (target.Spider is not Game.Enemies.SpiderFlyingController && target.Spider.isNotAfraidOfBullet && Stock(BallCategory.BallSuper) > 0)
+        {
+            return (int)BallCategory.BallSuper;
+        }
+        // A splitting ball fans out along the ground: worth it against walkers side by side.
+        var x = target.Spider.Position.X;
+        var near = _world.Spiders.Count(s => s is not Game.Enemies.SpiderFlyingController && MathF.Abs(s.Position.X - x) < GroupUnits);
+        if (target.Spider is not Game.Enemies.SpiderFlyingController && near >= 2)
+        {
+            foreach (var kind in new[] { BallCategory.BallX5, BallCategory.BallX3, BallCategory.BallX2 })
+            {
+                if (Stock(kind) > 0)
+                {
+                    return (int)kind;
+                }
+            }
+        }
+        return (int)BallCategory.BallX1;
+    }
+
+    // Spiders this close together are worth a splitting ball.
+    private const float GroupUnits = 2.5f;
+
+    /// <summary>
+    /// A flyer for the ballista: with no walker on the field the trebuchet has nothing better to do, and an
+    /// arrow reaches a flyer in the air at once where a ball must fall on it. Only flyers inside the bow's
+    /// reach at their height, as far as the arrows have shown it.
+    /// </summary>
+    private SpiderTrack? BallistaTarget()
+    {
+        if (_tracks.Count == 0 || _tracks.Values.Any(t => !t.Flying) || _ballistaGaveUp)
+        {
+            return null;
+        }
+        if (GameStates.Round < _policy.BallistaFromRound)
+        {
+            return null;
+        }
+        // A flyer low down is dying and falling.
+        return _tracks.Values.Where(t => t.Flying && !t.Spider.isDeath && t.Spider.Position.Y > 1.8f && InBallistaReach(t)).MinBy(t => t.Spider.Position.X);
+    }
+
+    private bool InBallistaReach(SpiderTrack track)
+    {
+        if (_arrows.Samples < 2)
+        {
+            // From the bow's numbers: about 14 units a second from 10.9 units up, 23 degrees down at most, so
+            // nothing nearer than about 34 at a flyer's height.
+            return track.Spider.Position.X > 34f;
+        }
+        var (near, far) = _arrows.Reach(track.Height);
+        return track.Spider.Position.X >= near + 0.2f && track.Spider.Position.X <= far - 0.2f;
+    }
+
+    private readonly LandingModel _arrows = new(Ballista.DownLimitHigh - 360f + 0.5f, Ballista.UpLimitLow - 0.5f);
+    private bool _ballistaGaveUp;
+
+    /// <summary>Up to the ballista, and arrows at the flyers in its reach while no walker comes.</summary>
+    private IEnumerable<object?> BallistaBout()
+    {
+        foreach (var f in ToBallista())
+        {
+            yield return f;
+        }
+        if (!GameStates.InBallistaPlace)
+        {
+            if (Debug)
+            {
+                Console.WriteLine($"ballista not reached: miner at {_world.MinerPosition}");
+            }
+            _ballistaGaveUp = true;
+            yield break;
+        }
+        var shots = 0;
+        while (!GameStates.IsDay && !Finished && GameStates.InBallistaPlace && !_world.DebriefShown && shots < 40)
+        {
+            NearestThreat();
+            var target = BallistaTarget();
+            if (target == null)
+            {
+                break;
+            }
+            foreach (var f in Shoot(target))
+            {
+                yield return f;
+            }
+            shots++;
+        }
+        _input.ReleaseAll();
+        yield return null;
+    }
+
+    /// <summary>Aims the bow where the flyer will be when an arrow shot now gets there, charges and shoots; watches the arrow.</summary>
+    private IEnumerable<object?> Shoot(SpiderTrack first)
+    {
+        var ballista = _world.Ballista;
+        if (ballista?.BowBase == null)
+        {
+            yield return null;
+            yield break;
+        }
+        var aimKeys = new[] { WeaponButtonsBuilder.AimUpKey, WeaponButtonsBuilder.AimDownKey };
+        _input.Hold(WeaponButtonsBuilder.FireKey);
+        var released = false;
+        var target = first;
+        for (var frame = 0; frame < 60 * 15; frame++)
+        {
+            if (GameStates.IsDay || Finished || !GameStates.InBallistaPlace || _world.DebriefShown)
+            {
+                _input.ReleaseAll();
+                yield break;
+            }
+            NearestThreat();
+            if (BallistaTarget() is not { } now)
+            {
+                _input.ReleaseAll();
+                yield break;
+            }
+            target = now;
+            var height = target.Height;
+            var charged = ballista.ChargeCounter >= Ballista.FullCharge - 1f;
+            var angle = BowAngle(ballista);
+            bool fireNow;
+            float wanted;
+            if (_arrows.Samples < 2)
+            {
+                wanted = _arrows.AngleFor(target.Spider.Position.X);
+                fireNow = MathF.Abs(wanted - angle) < 0.3f;
+            }
+            else
+            {
+                var flight = _arrows.FlightSeconds(height);
+                var landing = target.LandingX(flight);
+                wanted = _arrows.AngleFor(landing, height);
+                fireNow = MathF.Abs(_arrows.XFor(angle, height) - landing) < 0.2f;
+            }
+            var turn = wanted - angle;
+            // Aiming up turns the bow counter-clockwise, to larger angles.
+            _input.HoldOnly(aimKeys, MathF.Abs(turn) <= 0.15f ? [] : [turn > 0 ? WeaponButtonsBuilder.AimUpKey : WeaponButtonsBuilder.AimDownKey]);
+            if (charged && !released)
+            {
+                _input.Release(WeaponButtonsBuilder.FireKey);
+                released = true;
+            }
+            if (charged && released && fireNow && !_input.IsHeld(WeaponButtonsBuilder.FireKey))
+            {
+                break;
+            }
+            yield return null;
+        }
+        _input.HoldOnly(aimKeys);
+        var shotAngle = BowAngle(ballista);
+        if (!released)
+        {
+            _input.Release(WeaponButtonsBuilder.FireKey);
+            yield return null;
+            yield return null;
+        }
+        var before = _world.ArrowsInFlight.ToHashSet();
+        _input.Hold(WeaponButtonsBuilder.FireKey);
+        yield return null;
+        _input.Release(WeaponButtonsBuilder.FireKey);
+        BallistaMultiArrow? watched = null;
+        var t = 0f;
+        var last = Vector3.Zero;
+        var path = new List<(float T, Vector2 P)>();
+        var learning = _arrows.Samples < 8;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            watched ??= _world.ArrowsInFlight.FirstOrDefault(a => !before.Contains(a));
+            if (watched != null)
+            {
+                var arrow = watched.replicates.FirstOrDefault();
+                if (!watched.GameObject.ActiveInHierarchy || arrow == null || !arrow.GameObject.ActiveInHierarchy)
+                {
+                    break;
+                }
+                last = arrow.Position;
+                t += GameRunner.FrameSeconds;
+                path.Add((t, new Vector2(last.X, last.Y)));
+            }
+            if (GameStates.IsDay || Finished)
+            {
+                break;
+            }
+            yield return null;
+        }
+        if (Debug)
+        {
+            Console.WriteLine($"arrow at {_game.Seconds:F2} angle {shotAngle:F1}: flyer {target.Spider.Position.X:F2},{target.Height:F2} arrow down at {last} after {t:F2}s");
+        }
+        if (learning && watched != null && t > 0.2f)
+        {
+            _arrows.Add(shotAngle, path);
+        }
+        else if (watched == null && _arrows.Samples == 0)
+        {
+            // No arrow seen leaving the bow: the ballista is not worked this way.
+            _ballistaGaveUp = true;
+        }
+    }
+
+    private static float BowAngle(Ballista ballista)
+    {
+        var a = ballista.BowBase!.LocalRotation % 360f;
+        return a > 180f ? a - 360f : a < -180f ? a + 360f : a;
+    }
+
+    /// <summary>Up the tower's ladder to the upper floor and onto the ballista's stand.</summary>
+    private IEnumerable<object?> ToBallista()
+    {
+        foreach (var f in WalkTo(VillageLayout.TowerLadderX))
+        {
+            yield return f;
+        }
+        var guard = 0;
+        var lastY = float.NaN;
+        var stuck = 0;
+        while (_world.MinerPosition.Y < WeaponsBuilder.UpperFloorTop - 0.05f && guard++ < 60 * 20 && !GameStates.IsDay)
+        {
+            _input.HoldOnly(MoveKeys, Key.Up);
+            yield return null;
+            var y = _world.MinerPosition.Y;
+            stuck = MathF.Abs(y - lastY) < 0.0005f ? stuck + 1 : 0;
+            lastY = y;
+            if (stuck > 120)
+            {
+                break;
+            }
+        }
+        _input.HoldOnly(MoveKeys);
+        foreach (var f in WalkTo(WeaponsBuilder.BallistaStandX, 0.1f))
+        {
+            yield return f;
+        }
+        _input.HoldOnly(MoveKeys);
     }
 
     // From the throw press to the ball leaving the spoon.

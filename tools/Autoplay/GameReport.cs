@@ -25,6 +25,12 @@ public sealed record RoundRecord
 
     public IReadOnlyDictionary<string, WeaponTally> Weapons { get; init; } = new Dictionary<string, WeaponTally>();
 
+    /// <summary>Shots and hits of the night by weapon and ammunition kind, as "trebuchet BallX2".</summary>
+    public IReadOnlyDictionary<string, WeaponTally> Ammunition { get; init; } = new Dictionary<string, WeaponTally>();
+
+    /// <summary>Trips of the day that came home up their shaft on ladders.</summary>
+    public int ClimbsBack { get; init; }
+
     public int Rating { get; init; }
 }
 

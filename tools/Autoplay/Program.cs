@@ -1,7 +1,7 @@
 using System.Globalization;
 using NightSiege.Autoplay;
 
-// dotnet run -c Release --project tools/Autoplay -- --seed N --report DIR [--script FILE] [--careless] [--rounds N] [--plan P]
+// dotnet run -c Release --project tools/Autoplay -- --seed N --report DIR [--script FILE] [--careless] [--rounds N] [--plan P] [--trip-seconds S]
 var options = new AutoplayOptions { Progress = Console.Out };
 string? reportFolder = null;
 string? scriptFile = null;
@@ -35,6 +35,9 @@ for (var i = 0; i < args.Length; i++)
                     throw new ArgumentException("--plan is auto, survival or dynamite");
                 }
                 break;
+            case "--trip-seconds":
+                options = options with { Policy = options.Policy with { MaxTripSeconds = double.Parse(Next(), CultureInfo.InvariantCulture) } };
+                break;
             case "--debug":
                 options = options with { Debug = true };
                 break;
@@ -45,7 +48,7 @@ for (var i = 0; i < args.Length; i++)
     catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
     {
         Console.Error.WriteLine(e.Message);
-        Console.Error.WriteLine("usage: NightSiege.Autoplay [--seed N] [--report DIR] [--script FILE] [--rounds N] [--careless] [--plan auto|survival|dynamite]");
+        Console.Error.WriteLine("usage: NightSiege.Autoplay [--seed N] [--report DIR] [--script FILE] [--rounds N] [--careless] [--plan auto|survival|dynamite] [--trip-seconds S]");
         return 2;
     }
 }

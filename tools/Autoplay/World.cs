@@ -45,7 +45,7 @@ public sealed class World
     public World(GameEngine engine) => _engine = engine;
 
     // The scene's components stay for the whole game; a new scene starts the search again.
-    private T? Find<T>() where T : class
+    public T? Find<T>() where T : class
     {
         if (!ReferenceEquals(_scene, _engine.ActiveScene))
         {

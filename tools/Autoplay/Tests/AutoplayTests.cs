@@ -56,6 +56,37 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void The_ballista_shoots_the_flyers_and_splitting_balls_go_to_walkers_side_by_side()
+    {
+        var gunner = Brief with { BallistaFromRound = 0 };
+
+        var (report, script) = Autoplayer.Play(new AutoplayOptions { Seed = 1, Policy = gunner, LastRound = 8 });
+
+        // Seed 1 brings its first flyer in round 3 and two walkers from round 6; by round 8 a flyer has been left alone on the field.
+        var arrows = report.Rounds.SelectMany(r => r.Ammunition).Where(a => a.Key.StartsWith("ballista ", StringComparison.Ordinal)).ToList();
+        Assert.True(arrows.Sum(a => a.Value.Shots) > 0, "the ballista shot at a flyer");
+        Assert.Equal(report.Rounds.Sum(r => r.Weapons["ballista"].Shots), arrows.Sum(a => a.Value.Shots));
+        Assert.NotEqual("lost", report.Outcome);
+        var split = report.Rounds.SelectMany(r => r.Ammunition).Where(a => a.Key is "trebuchet BallX2" or "trebuchet BallX3" or "trebuchet BallX5");
+        Assert.True(split.Sum(a => a.Value.Shots) > 0, "a splitting ball was thrown");
+        Assert.Contains($" key down {Game.UI.WeaponButtonsBuilder.NextAmmunitionKey}", script);
+    }
+
+    [Fact]
+    public void A_short_trip_comes_home_up_its_shaft_on_ladders_instead_of_by_teleport()
+    {
+        // Seed 0's first trip goes down the yard's shallowest shaft; four seconds of digging leave it a few rows
+        // down, within the six ladders a new game carries.
+        var shallow = Brief with { MaxTripSeconds = 4 };
+
+        var (report, script) = Autoplayer.Play(new AutoplayOptions { Seed = 0, Policy = shallow, LastRound = 0 });
+
+        Assert.Equal(1, Assert.Single(report.Rounds).ClimbsBack);
+        Assert.Contains(" key down E", script);
+        Assert.NotEqual("lost", report.Outcome);
+    }
+
+    [Fact]
     public void The_input_the_autoplayer_sent_replays_to_the_same_game()
     {
         const int frames = 60 * 90;
