@@ -169,6 +169,11 @@ public sealed class NightDebrief : Component, IListener
     private static string ArrowOf(Component sender) =>
         sender is BaseArrow arrow ? arrow.arrowCategory.Name() : sender.GetComponentInParent<BaseArrow>()?.arrowCategory.Name() ?? "";
 
-    private static string BallOf(Component sender) =>
-        sender is BaseBall ball ? ball.ballCategory.Name() : sender.GetComponentInParent<BaseBall>()?.ballCategory.Name() ?? "";
+    // A splitting ball's children fly on their own once split, so a child's hit is named by its group.
+    private static string BallOf(Component sender) => sender switch
+    {
+        BaseBall ball => ball.ballCategory.Name(),
+        TrebChildBall { trebMultyBall: { } group } => group.ballCategory.Name(),
+        _ => sender.GetComponentInParent<BaseBall>()?.ballCategory.Name() ?? "",
+    };
 }

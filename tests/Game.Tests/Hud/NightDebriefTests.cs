@@ -70,6 +70,9 @@ public sealed class NightDebriefTests : IDisposable
         // A trebuchet throw that once posted the ballista's event must not count for the ballista.
         Post(EVENT_TYPE.BallistaShot, trebuchet);
         Post(EVENT_TYPE.BallHitTarget, Projectile<TrebuchetBullet>(b => b.ballCategory = BallCategory.BallX1));
+        // A child of a splitting ball hits once split from its group: the hit is the group's kind.
+        var group = Projectile<TrebMultiBall>(b => b.ballCategory = BallCategory.BallX2);
+        Post(EVENT_TYPE.BallHitTarget, Projectile<TrebChildBall>(c => c.trebMultyBall = group));
         gate.ChangeGateHp(7);
         _host.Step(3);
         gate.ChangeGateHp(5);
@@ -94,7 +97,9 @@ public sealed class NightDebriefTests : IDisposable
         Assert.Equal(1, report.Ballista.ByAmmunition["ArrowX1"].Hits);
         Assert.Equal(1, report.Ballista.ByAmmunition["ArrowX3"].Hits);
         Assert.Equal(1, report.Trebuchet.Shots);
-        Assert.Equal(1, report.Trebuchet.Hits);
+        Assert.Equal(2, report.Trebuchet.Hits);
+        Assert.Equal(1, report.Trebuchet.ByAmmunition["BallX2"].Hits);
+        Assert.DoesNotContain("", report.Trebuchet.ByAmmunition.Keys);
         // The spiders bite too: every hit point the gate lost is counted, the scripted 12 among them.
         Assert.Equal(gateAtDusk - GameStates.GateCurrentHP, report.GateDamage);
         Assert.True(report.GateDamage >= 12);
