@@ -154,6 +154,34 @@ public abstract partial class Spider
         return routine;
     }
 
+    /// <summary>
+    /// The state a spider's run at a target keeps between its steps, shared by the walk and the hover: the
+    /// spider, the attack it chose, its target and the direction it set off in.
+    /// </summary>
+    protected abstract class TargetRoutine<TSpider> : ReusableRoutine where TSpider : Spider
+    {
+        protected TargetRoutine(TSpider spider)
+        {
+            Spider = spider;
+        }
+
+        protected TSpider Spider { get; }
+
+        protected SpiderAttackType Attack { get; private set; }
+
+        protected Transform? Target { get; set; }
+
+        protected Vector3 Direction { get; private set; }
+
+        public void Begin(SpiderAttackType attack, Transform target, Vector3 direction)
+        {
+            Claim();
+            Attack = attack;
+            Target = target;
+            Direction = direction;
+        }
+    }
+
     private sealed class RetreatRoutine : ReusableRoutine
     {
         private readonly Spider _spider;

@@ -22,31 +22,19 @@ public sealed class SpiderController : Spider
         return routine;
     }
 
-    private sealed class ApproachRoutine : ReusableRoutine
+    private sealed class ApproachRoutine : TargetRoutine<SpiderController>
     {
-        private readonly SpiderController _spider;
-        private SpiderAttackType _attack;
-        private Transform? _target;
-        private Vector3 _direction;
         private int _rangeDistance;
 
         public ApproachRoutine(SpiderController spider)
+            : base(spider)
         {
-            _spider = spider;
-        }
-
-        public void Begin(SpiderAttackType attack, Transform target, Vector3 direction)
-        {
-            Claim();
-            _attack = attack;
-            _target = target;
-            _direction = direction;
         }
 
         /// <summary>Walks along the direction until the target's x is within reach of the chosen attack, then starts it.</summary>
         public override bool MoveNext()
         {
-            var spider = _spider;
+            var spider = Spider;
             if (Step == 0)
             {
                 if (spider.isDeath)
@@ -55,7 +43,7 @@ public sealed class SpiderController : Spider
                 }
                 spider.isReach = false;
                 spider._speed = spider.speed;
-                spider.CheckFlip(_direction);
+                spider.CheckFlip(Direction);
                 spider.SetAnimation(spider.walk, true, spider.speedWalking);
                 _rangeDistance = spider.random.Next(RangeDistanceMin, RangeDistanceMax + 1);
                 Step = 1;
@@ -68,8 +56,8 @@ public sealed class SpiderController : Spider
             {
                 return End();
             }
-            var distance = Distance2D(spider.Position, new Vector3(_target!.Position.X, spider.Position.Y, 0f));
-            if (_attack == SpiderAttackType.MeleeAttack && distance < spider.meleeRange)
+            var distance = Distance2D(spider.Position, new Vector3(Target!.Position.X, spider.Position.Y, 0f));
+            if (Attack == SpiderAttackType.MeleeAttack && distance < spider.meleeRange)
             {
                 var entry = spider.SetAnimation(spider.attack_melee, true, spider.speedAttackMelee);
                 if (entry != null)
@@ -79,7 +67,7 @@ public sealed class SpiderController : Spider
                 spider.isReach = true;
                 return End();
             }
-            if (_attack == SpiderAttackType.RangeAttack && distance < _rangeDistance)
+            if (Attack == SpiderAttackType.RangeAttack && distance < _rangeDistance)
             {
                 var entry = spider.SetAnimation(spider.attack_range, true, spider.speedAttackRange);
                 if (entry != null)
@@ -89,7 +77,7 @@ public sealed class SpiderController : Spider
                 spider.isReach = true;
                 return End();
             }
-            spider.Step(_direction);
+            spider.Step(Direction);
             Current = Wait.Frame;
             return true;
         }
@@ -97,7 +85,7 @@ public sealed class SpiderController : Spider
         private bool End()
         {
             Step = -1;
-            _target = null;
+            Target = null;
             return false;
         }
     }

@@ -57,43 +57,31 @@ public sealed class SpiderFlyingController : Spider
         return routine;
     }
 
-    private sealed class HoverRoutine : ReusableRoutine
+    private sealed class HoverRoutine : TargetRoutine<SpiderFlyingController>
     {
-        private readonly SpiderFlyingController _spider;
-        private SpiderAttackType _attack;
-        private Transform? _target;
-        private Vector3 _direction;
         private Vector3 _point;
         private bool _reached;
 
         public HoverRoutine(SpiderFlyingController spider)
+            : base(spider)
         {
-            _spider = spider;
-        }
-
-        public void Begin(SpiderAttackType attack, Transform target, Vector3 direction)
-        {
-            Claim();
-            _attack = attack;
-            _target = target;
-            _direction = direction;
         }
 
         public override bool MoveNext()
         {
-            var spider = _spider;
+            var spider = Spider;
             if (Step == 0)
             {
                 if (spider.isDeath)
                 {
                     return End();
                 }
-                var x = _target!.Position.X + spider.rangeAttackRange + (float)spider.random.NextDouble() * HoverBandUnits;
+                var x = Target!.Position.X + spider.rangeAttackRange + (float)spider.random.NextDouble() * HoverBandUnits;
                 var y = (float)spider.random.NextDouble() * (spider._forceAttack ? ForcedHoverTopUnits : HoverTopUnits);
                 _point = new Vector3(x, y, 0f);
-                _target = null;
+                Target = null;
                 spider._speed = spider.speed;
-                spider.CheckFlip(_direction);
+                spider.CheckFlip(Direction);
                 spider.SetAnimation(spider.walk, true, spider.speedWalking);
                 _reached = false;
                 Step = 1;
@@ -117,7 +105,7 @@ public sealed class SpiderFlyingController : Spider
             {
                 _reached = true;
             }
-            if (_reached && _attack == SpiderAttackType.RangeAttack)
+            if (_reached && Attack == SpiderAttackType.RangeAttack)
             {
                 var entry = spider.SetAnimation(spider.attack_range, true, spider.speedAttackRange);
                 if (entry != null)
@@ -133,7 +121,7 @@ public sealed class SpiderFlyingController : Spider
         private bool End()
         {
             Step = -1;
-            _target = null;
+            Target = null;
             return false;
         }
     }
