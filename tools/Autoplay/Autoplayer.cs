@@ -117,6 +117,7 @@ public static class Autoplayer
             },
             Ammunition = AmmunitionOf(bot),
             ClimbsBack = bot.ClimbsBack,
+            SupportsPlaced = bot.SupportsPlaced,
             Rating = GameStates.Rating,
         };
     }

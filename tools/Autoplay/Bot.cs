@@ -36,6 +36,9 @@ public sealed record Policy
     /// <summary>Whether a trip that ends near its own shaft climbs back on ladders instead of teleporting.</summary>
     public bool ClimbsBack { get; init; } = true;
 
+    /// <summary>Whether a trip digs a cell under a loose stone and props it with a support it carries.</summary>
+    public bool SetsSupports { get; init; } = true;
+
     /// <summary>Whether the player works the ballista against flyers when no walker is on the field.</summary>
     public bool UsesBallista { get; init; } = true;
 
@@ -144,10 +147,14 @@ public sealed class Bot
     /// <summary>Trips of the current day that came home up their shaft on ladders instead of by teleport.</summary>
     public int ClimbsBack { get; private set; }
 
+    /// <summary>Supports of the current day set under loose stones.</summary>
+    public int SupportsPlaced { get; private set; }
+
     private IEnumerable<object?> Day()
     {
         var start = _world.DaySecondsLeft;
         ClimbsBack = 0;
+        SupportsPlaced = 0;
         // The opening walk of a new game runs by itself.
         foreach (var f in WaitFrames(30))
         {
@@ -528,6 +535,22 @@ public sealed class Bot
     /// <summary>Opens the backpack, leafs to the item, closes it and presses the action button.</summary>
     private IEnumerable<object?> UseItem<T>() where T : class
     {
+        foreach (var f in ChooseItem<T>())
+        {
+            yield return f;
+        }
+        if (_world.Backpack?.ActiveItem is T)
+        {
+            foreach (var f in Tap(Key.E))
+            {
+                yield return f;
+            }
+        }
+    }
+
+    /// <summary>Makes the item the action button's one, through the backpack: open it, next item until it, close it.</summary>
+    private IEnumerable<object?> ChooseItem<T>() where T : class
+    {
         var backpack = _world.Backpack;
         if (backpack == null)
         {
@@ -550,13 +573,6 @@ public sealed class Bot
         if (backpack._inventoryPanel is { ActiveSelf: true })
         {
             foreach (var f in Tap(Key.B))
-            {
-                yield return f;
-            }
-        }
-        if (backpack.ActiveItem is T)
-        {
-            foreach (var f in Tap(Key.E))
             {
                 yield return f;
             }
@@ -669,6 +685,14 @@ public sealed class Bot
             else if (Passable(x + side, y))
             {
                 key = side > 0 ? Key.Right : Key.Left;
+            }
+            else if (_policy.SetsSupports && CanProp(x + side, y))
+            {
+                foreach (var f in DigAndProp(x + side, y, side))
+                {
+                    yield return f;
+                }
+                continue;
             }
             else if (y > floor + 1 && Diggable(below) && _world.Look(x, y + 1) != CellView.Stone)
             {
@@ -835,6 +859,83 @@ public sealed class Bot
     }
 
 
+    /// <summary>
+    /// Whether the cell ahead is ground with a loose stone right on it, which a support set there at once
+    /// holds: one carried, the cell's floor solid (the support stands on it) and nothing else overhead.
+    /// </summary>
+    private bool CanProp(int x, int y)
+    {
+        var view = _world.Look(x, y);
+        return _world.Carried(ItemGroup.Supports, 0) > 0
+            && view is CellView.Ground or CellView.Mineral or CellView.Gold
+            && (view == CellView.Ground || !_world.BackpackFull)
+            && _world.Look(x, y + 1) == CellView.Stone
+            && _world.Look(x, y - 1) is not CellView.Open
+            && !_world.SupportAt(x, y)
+            && !_unpropped.Contains((x, y))
+            && x is > -20 and < 58;
+    }
+
+    private bool _propped;
+
+    // Cells where a support did not go in are not tried again.
+    private readonly HashSet<(int X, int Y)> _unpropped = [];
+
+    /// <summary>
+    /// The support chosen first, so that once the cell is dug and the miner stands in it one press of the
+    /// action button sets it, well inside the stone's shake. Without it in place the miner steps back out.
+    /// </summary>
+    private IEnumerable<object?> DigAndProp(int x, int y, int side)
+    {
+        _propped = false;
+        foreach (var f in ChooseItem<SupportItemType>())
+        {
+            yield return f;
+        }
+        if (_world.Backpack?.ActiveItem is not SupportItemType)
+        {
+            yield break;
+        }
+        var key = side > 0 ? Key.Right : Key.Left;
+        var back = side > 0 ? Key.Left : Key.Right;
+        for (var frame = 0; frame < 60 * 8 && _world.MinerCell != (x, y) && !Finished; frame++)
+        {
+            if (_world.MinerCell.Y != y)
+            {
+                break;
+            }
+            _input.HoldOnly(MoveKeys, key);
+            yield return null;
+        }
+        _input.HoldOnly(MoveKeys);
+        if (_world.MinerCell == (x, y))
+        {
+            foreach (var f in Tap(Key.E))
+            {
+                yield return f;
+            }
+        }
+        if (_world.SupportAt(x, y))
+        {
+            _propped = true;
+            SupportsPlaced++;
+        }
+        else
+        {
+            _unpropped.Add((x, y));
+            for (var frame = 0; frame < 60 * 2 && _world.MinerCell.X == x; frame++)
+            {
+                _input.HoldOnly(MoveKeys, back);
+                yield return null;
+            }
+            _input.HoldOnly(MoveKeys);
+        }
+        if (Debug)
+        {
+            Console.WriteLine($"  support at {(x, y)}: {_propped}, miner {_world.MinerCell}, {_world.Carried(ItemGroup.Supports, 0)} left");
+        }
+    }
+
     // A cave spider bites and spits at the miner from a few units off; a teleport home takes a moment.
     private const float CaveSpiderDistance = 4f;
 
@@ -895,6 +996,10 @@ public sealed class Bot
     /// <summary>Whether a stone hangs over the cell, right on it or above open cells: it would crush the miner.</summary>
     private bool StoneOver(int x, int y)
     {
+        if (_world.SupportAt(x, y))
+        {
+            return false;
+        }
         for (var k = 1; k <= 5; k++)
         {
             var view = _world.Look(x, y + k);

@@ -31,6 +31,9 @@ public sealed record RoundRecord
     /// <summary>Trips of the day that came home up their shaft on ladders.</summary>
     public int ClimbsBack { get; init; }
 
+    /// <summary>Supports of the day set under loose stones.</summary>
+    public int SupportsPlaced { get; init; }
+
     public int Rating { get; init; }
 }
 

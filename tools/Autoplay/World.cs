@@ -36,6 +36,7 @@ public sealed class World
     private const int StoneMask = 1 << Layer.Stones;
     private const int RockMask = 1 << Layer.Static;
     private const int LadderMask = 1 << Layer.Ladders;
+    private const int SupportMask = 1 << Layer.Supports;
 
     private readonly GameEngine _engine;
 
@@ -155,6 +156,8 @@ public sealed class World
     }
 
     public bool LadderAt(int x, int y) => _engine.Physics.OverlapPoint(new Vector2(x + 0.5f, y + 0.5f), LadderMask) != null;
+
+    public bool SupportAt(int x, int y) => _engine.Physics.OverlapPoint(new Vector2(x + 0.5f, y + 0.5f), SupportMask) != null;
 
     /// <summary>Live spiders of the night on the field.</summary>
     public IEnumerable<Spider> Spiders =>

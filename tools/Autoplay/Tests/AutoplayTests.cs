@@ -87,6 +87,17 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void A_trip_that_digs_under_a_loose_stone_props_it_with_a_support()
+    {
+        // Seed 3's third day sends a trip along a row at depth 38 straight under a loose stone.
+        var (report, script) = Autoplayer.Play(new AutoplayOptions { Seed = 3, LastRound = 2 });
+
+        Assert.Equal([0, 0, 1], report.Rounds.Select(r => r.SupportsPlaced));
+        Assert.Contains(" key down E", script);
+        Assert.NotEqual("lost", report.Outcome);
+    }
+
+    [Fact]
     public void The_input_the_autoplayer_sent_replays_to_the_same_game()
     {
         const int frames = 60 * 90;
