@@ -1031,26 +1031,9 @@ public sealed class Bot
         var backpack = _world.Backpack;
         for (var attempt = 0; attempt < 3 && backpack != null && _world.Carried(ItemGroup.Teleports, 0) > 0 && _world.MinerPosition.Y < -0.5f; attempt++)
         {
-            if (backpack._inventoryPanel is { ActiveSelf: false })
+            foreach (var f in ChooseItem<TeleportItemType>())
             {
-                foreach (var f in Tap(Key.B))
-                {
-                    yield return f;
-                }
-            }
-            for (var guard = 0; guard < 16 && backpack.ActiveItem is not TeleportItemType; guard++)
-            {
-                foreach (var f in Tap(Key.X))
-                {
-                    yield return f;
-                }
-            }
-            if (backpack._inventoryPanel is { ActiveSelf: true })
-            {
-                foreach (var f in Tap(Key.B))
-                {
-                    yield return f;
-                }
+                yield return f;
             }
             if (backpack.ActiveItem is TeleportItemType)
             {
