@@ -13,11 +13,7 @@ namespace NightSiege.Autoplay;
 /// </summary>
 internal sealed class BallistaGunner(Steps steps, Policy policy, Targets targets, Trigger trigger)
 {
-    private readonly Steps _steps = steps;
-    private readonly Policy _policy = policy;
-    private readonly Targets _targets = targets;
-    private readonly Trigger _trigger = trigger;
-    private readonly World _world = steps.World;
+    private World World => steps.World;
     private readonly LandingModel _arrows = new(Ballista.DownLimitHigh - 360f + 0.5f, Ballista.UpLimitLow - 0.5f);
     private bool _gaveUp;
 
@@ -28,12 +24,12 @@ internal sealed class BallistaGunner(Steps steps, Policy policy, Targets targets
     /// </summary>
     public SpiderTrack? Target()
     {
-        var tracks = _targets.Tracks;
+        var tracks = targets.Tracks;
         if (tracks.Count == 0 || tracks.Any(t => !t.Flying) || _gaveUp)
         {
             return null;
         }
-        if (GameStates.Round < _policy.BallistaFromRound)
+        if (GameStates.Round < policy.BallistaFromRound)
         {
             return null;
         }
@@ -50,14 +46,14 @@ internal sealed class BallistaGunner(Steps steps, Policy policy, Targets targets
         }
         if (!GameStates.InBallistaPlace)
         {
-            _steps.Log(() => $"ballista not reached: miner at {_world.MinerPosition}");
+            steps.Log(() => $"ballista not reached: miner at {World.MinerPosition}");
             _gaveUp = true;
             yield break;
         }
         var shots = 0;
-        while (!GameStates.IsDay && !_steps.Finished && GameStates.InBallistaPlace && !_world.DebriefShown && shots < 40)
+        while (!GameStates.IsDay && !steps.Finished && GameStates.InBallistaPlace && !World.DebriefShown && shots < 40)
         {
-            _targets.Observe();
+            targets.Observe();
             var target = Target();
             if (target == null)
             {
@@ -69,7 +65,7 @@ internal sealed class BallistaGunner(Steps steps, Policy policy, Targets targets
             }
             shots++;
         }
-        _steps.Input.ReleaseAll();
+        steps.Input.ReleaseAll();
         yield return null;
     }
 
@@ -88,7 +84,7 @@ internal sealed class BallistaGunner(Steps steps, Policy policy, Targets targets
     /// <summary>Aims the bow where the flyer will be when an arrow shot now gets there, charges and shoots; watches the arrow.</summary>
     private IEnumerable<object?> Shoot(SpiderTrack first)
     {
-        var ballista = _world.Ballista;
+        var ballista = World.Ballista;
         if (ballista?.BowBase == null)
         {
             yield return null;
@@ -101,7 +97,7 @@ internal sealed class BallistaGunner(Steps steps, Policy policy, Targets targets
             AtWeapon = () => GameStates.InBallistaPlace,
             Aim = () =>
             {
-                _targets.Observe();
+                targets.Observe();
                 if (Target() is not { } now)
                 {
                     return null;
@@ -111,11 +107,11 @@ internal sealed class BallistaGunner(Steps steps, Policy policy, Targets targets
             },
             FiresWithoutTarget = false,
             AimAngle = () => BowAngle(ballista),
-            InFlight = () => _world.ArrowsInFlight,
+            InFlight = () => World.ArrowsInFlight,
             Where = volley => volley.replicates.FirstOrDefault() is { } arrow && volley.GameObject.ActiveInHierarchy && arrow.GameObject.ActiveInHierarchy ? arrow.Position : null,
             WatchFrames = 240,
         };
-        foreach (var f in _trigger.ChargeAndFire(shot))
+        foreach (var f in trigger.ChargeAndFire(shot))
         {
             yield return f;
         }
@@ -123,7 +119,7 @@ internal sealed class BallistaGunner(Steps steps, Policy policy, Targets targets
         {
             yield break;
         }
-        _steps.Log(() => $"arrow at {_steps.Game.Seconds:F2} angle {shot.Angle:F1}: flyer {target.Spider.Position.X:F2},{target.Height:F2} arrow down at {shot.Last} after {shot.Seconds:F2}s");
+        steps.Log(() => $"arrow at {steps.Game.Seconds:F2} angle {shot.Angle:F1}: flyer {target.Spider.Position.X:F2},{target.Height:F2} arrow down at {shot.Last} after {shot.Seconds:F2}s");
         if (_arrows.Samples < 8 && shot.Seen && shot.Seconds > 0.2f)
         {
             _arrows.Add(shot.Angle, shot.Path);
@@ -166,26 +162,26 @@ internal sealed class BallistaGunner(Steps steps, Policy policy, Targets targets
     /// <summary>Up the tower's ladder to the upper floor and onto the ballista's stand.</summary>
     private IEnumerable<object?> ToBallista()
     {
-        foreach (var f in _steps.WalkTo(VillageLayout.TowerLadderX))
+        foreach (var f in steps.WalkTo(VillageLayout.TowerLadderX))
         {
             yield return f;
         }
         var guard = 0;
         var stuck = new StuckCounter();
-        while (_world.MinerPosition.Y < WeaponsBuilder.UpperFloorTop - 0.05f && guard++ < 60 * 20 && !GameStates.IsDay)
+        while (World.MinerPosition.Y < WeaponsBuilder.UpperFloorTop - 0.05f && guard++ < 60 * 20 && !GameStates.IsDay)
         {
-            _steps.Move(Key.Up);
+            steps.Move(Key.Up);
             yield return null;
-            if (stuck.See(_world.MinerPosition.Y) > 120)
+            if (stuck.See(World.MinerPosition.Y) > 120)
             {
                 break;
             }
         }
-        _steps.StandStill();
-        foreach (var f in _steps.WalkTo(WeaponsBuilder.BallistaStandX, 0.1f))
+        steps.StandStill();
+        foreach (var f in steps.WalkTo(WeaponsBuilder.BallistaStandX, 0.1f))
         {
             yield return f;
         }
-        _steps.StandStill();
+        steps.StandStill();
     }
 }

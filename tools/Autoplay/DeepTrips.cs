@@ -32,17 +32,12 @@ internal sealed class DeepTrips(Steps steps, Policy policy, Forge forge, Props p
     // Below this the trips go for gold first.
     private const int LowMoney = 1200;
 
-    private readonly Steps _steps = steps;
-    private readonly Policy _policy = policy;
-    private readonly Forge _forge = forge;
-    private readonly Props _props = props;
-    private readonly WayHome _wayHome = wayHome;
-    private readonly World _world = steps.World;
+    private World World => steps.World;
     private readonly HashSet<(int Column, int Level)> _spiderStarts = [];
     private int _deepTrips;
 
     /// <summary>Whether a deep trip goes now: a teleport carried for the way home and 70 s of day to spare.</summary>
-    public bool Due => _world.Carried(ItemGroup.Teleports, 0) > 0 && (_world.DaySecondsLeft == 0 || _world.DaySecondsLeft > _policy.TowerReserveSeconds + 70);
+    public bool Due => World.Carried(ItemGroup.Teleports, 0) > 0 && (World.DaySecondsLeft == 0 || World.DaySecondsLeft > policy.TowerReserveSeconds + 70);
 
     /// <summary>
     /// Down one of the yard's shafts to a row of the ground the pick breaks, then along that row away from
@@ -52,11 +47,11 @@ internal sealed class DeepTrips(Steps steps, Policy policy, Forge forge, Props p
     public IEnumerable<object?> Trip()
     {
         var level = TargetLevel();
-        var trip = _deepTrips++ + _steps.Game.Seed;
+        var trip = _deepTrips++ + steps.Game.Seed;
         // A start where a cave spider waited at this level is not tried again while others are left.
         for (var skip = 0; skip < 2 * TunnelColumns.Length * DigColumns.Length && _spiderStarts.Contains((StartColumn(trip), level)); skip++)
         {
-            trip = _deepTrips++ + _steps.Game.Seed;
+            trip = _deepTrips++ + steps.Game.Seed;
         }
         var fromTunnel = trip % 2 == 1;
         var shaft = trip / 2 % DigColumns.Length;
@@ -68,76 +63,76 @@ internal sealed class DeepTrips(Steps steps, Policy policy, Forge forge, Props p
         {
             yield return f;
         }
-        var started = _steps.Game.Seconds;
+        var started = steps.Game.Seconds;
         var startHp = GameStates.CharHp.Value;
         var lastCell = (int.MinValue, int.MinValue);
         var stuck = 0;
         var side = 1;
         var floor = -20 * (GameStates.PickLvl + 1);
         var turns = 0;
-        for (var guard = 0; guard < 60 * 240 && !_steps.Finished && GameStates.IsDay; guard++)
+        for (var guard = 0; guard < 60 * 240 && !steps.Finished && GameStates.IsDay; guard++)
         {
             // A cave spider close by, or a bite taken: home before it gets worse.
-            if (_world.BackpackFull || GameStates.CharHp < startHp - 10 || _world.CaveSpiderNear(CaveSpiderDistance) || _steps.Game.Seconds - started > _policy.MaxTripSeconds
-                || _world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 20 || turns > 4)
+            if (World.BackpackFull || GameStates.CharHp < startHp - 10 || World.CaveSpiderNear(CaveSpiderDistance) || steps.Game.Seconds - started > policy.MaxTripSeconds
+                || World.DaySecondsLeft > 0 && World.DaySecondsLeft < policy.TowerReserveSeconds + 20 || turns > 4)
             {
-                if (_world.CaveSpiderNear(CaveSpiderDistance) && GameStates.BackpackCurrentQty - carriedAtStart < 2)
+                if (World.CaveSpiderNear(CaveSpiderDistance) && GameStates.BackpackCurrentQty - carriedAtStart < 2)
                 {
                     _spiderStarts.Add((column, level));
                 }
-                _steps.Log(() => $"  trip over: full {_world.BackpackFull} hp {GameStates.CharHp.Value}/{startHp} spider {_world.CaveSpiderNear(CaveSpiderDistance)} time {_steps.Game.Seconds - started:F0}");
+                steps.Log(() => $"  trip over: full {World.BackpackFull} hp {GameStates.CharHp.Value}/{startHp} spider {World.CaveSpiderNear(CaveSpiderDistance)} time {steps.Game.Seconds - started:F0}");
                 break;
             }
-            var (x, y) = _world.MinerCell;
+            var (x, y) = World.MinerCell;
             stuck = (x, y) == lastCell ? stuck + 1 : 0;
             lastCell = (x, y);
             if (stuck > 60 * 10)
             {
-                _steps.Log(() => $"  trip stuck at {(x, y)}");
+                steps.Log(() => $"  trip stuck at {(x, y)}");
                 break;
             }
-            var below = _world.Look(x, y - 1);
+            var below = World.Look(x, y - 1);
             Key key;
             if (below == CellView.Open && y > bottom)
             {
                 // Over a hole: step to the cell's middle so the miner drops through it.
-                var off = _world.MinerPosition.X - (x + 0.5f);
+                var off = World.MinerPosition.X - (x + 0.5f);
                 key = MathF.Abs(off) < 0.08f ? Key.None : off > 0 ? Key.Left : Key.Right;
             }
-            else if (y > bottom && Ground.Diggable(below) && _world.Look(x, y + 1) != CellView.Stone)
+            else if (y > bottom && Ground.Diggable(below) && World.Look(x, y + 1) != CellView.Stone)
             {
                 key = Key.Down;
             }
-            else if (y <= bottom && Wanted(_world.Look(x, y + 1)) && !_world.StoneOver(x, y + 1) && !_world.BackpackFull)
+            else if (y <= bottom && Wanted(World.Look(x, y + 1)) && !World.StoneOver(x, y + 1) && !World.BackpackFull)
             {
                 // A mineral just over the miner's head: the pick reaches up for it.
                 key = Key.Up;
             }
-            else if (y == bottom && Ground.Diggable(below) && Wanted(_world.Look(x, y - 1)))
+            else if (y == bottom && Ground.Diggable(below) && Wanted(World.Look(x, y - 1)))
             {
                 // A mineral just under the row: take it, and go on along the row below it.
                 key = Key.Down;
                 bottom--;
             }
-            else if (_world.Passable(x + side, y))
+            else if (World.Passable(x + side, y))
             {
                 key = side > 0 ? Key.Right : Key.Left;
             }
-            else if (_policy.SetsSupports && _props.CanProp(x + side, y))
+            else if (policy.SetsSupports && props.CanProp(x + side, y))
             {
-                foreach (var f in _props.DigAndProp(x + side, y, side))
+                foreach (var f in props.DigAndProp(x + side, y, side))
                 {
                     yield return f;
                 }
                 continue;
             }
-            else if (y > floor + 1 && Ground.Diggable(below) && _world.Look(x, y + 1) != CellView.Stone)
+            else if (y > floor + 1 && Ground.Diggable(below) && World.Look(x, y + 1) != CellView.Stone)
             {
                 // Blocked ahead: a row deeper, still in the pick's ground.
                 key = Key.Down;
                 bottom = Math.Min(bottom, y - 1);
             }
-            else if (_world.Passable(x - side, y))
+            else if (World.Passable(x - side, y))
             {
                 // Back and forth in a tunnel dug before, between ground the pick cannot break: nothing more here.
                 side = -side;
@@ -146,15 +141,15 @@ internal sealed class DeepTrips(Steps steps, Policy policy, Forge forge, Props p
             }
             else
             {
-                _steps.Log(() => $"  trip blocked at {(x, y)}: below {below}, bottom {bottom}");
+                steps.Log(() => $"  trip blocked at {(x, y)}: below {below}, bottom {bottom}");
                 break;
             }
-            _steps.Move(key);
+            steps.Move(key);
             yield return null;
         }
-        _steps.StandStill();
-        _steps.Log(() => $"  dug to {_world.MinerCell} from column {column} carrying {GameStates.BackpackCurrentQty}, {_world.Carried(ItemGroup.Teleports, 0)} teleports, {_world.Carried(ItemGroup.Ladders, 0)} ladders, {_world.Carried(ItemGroup.Supports, 0)} supports");
-        foreach (var f in _wayHome.FromTrip(column, fromTunnel ? FirstTunnelRow : 0, fromTunnel))
+        steps.StandStill();
+        steps.Log(() => $"  dug to {World.MinerCell} from column {column} carrying {GameStates.BackpackCurrentQty}, {World.Carried(ItemGroup.Teleports, 0)} teleports, {World.Carried(ItemGroup.Ladders, 0)} ladders, {World.Carried(ItemGroup.Supports, 0)} supports");
+        foreach (var f in wayHome.FromTrip(column, fromTunnel ? FirstTunnelRow : 0, fromTunnel))
         {
             yield return f;
         }
@@ -168,26 +163,26 @@ internal sealed class DeepTrips(Steps steps, Policy policy, Forge forge, Props p
     {
         if (!fromTunnel)
         {
-            foreach (var f in _steps.WalkTo(column + 0.5f))
+            foreach (var f in steps.WalkTo(column + 0.5f))
             {
                 yield return f;
             }
             yield break;
         }
-        foreach (var f in _steps.WalkTo(VillageLayout.MineShaftX))
+        foreach (var f in steps.WalkTo(VillageLayout.MineShaftX))
         {
             yield return f;
         }
-        foreach (var f in _steps.ClimbTo(FirstTunnelRow))
+        foreach (var f in steps.ClimbTo(FirstTunnelRow))
         {
             yield return f;
         }
-        for (var guard = 0; guard < 60 * 30 && _world.MinerCell.Y == FirstTunnelRow && _world.MinerCell.X != column && !_steps.Finished; guard++)
+        for (var guard = 0; guard < 60 * 30 && World.MinerCell.Y == FirstTunnelRow && World.MinerCell.X != column && !steps.Finished; guard++)
         {
-            _steps.Move(_world.MinerCell.X < column ? Key.Right : Key.Left);
+            steps.Move(World.MinerCell.X < column ? Key.Right : Key.Left);
             yield return null;
         }
-        _steps.StandStill();
+        steps.StandStill();
     }
 
     /// <summary>
@@ -202,7 +197,7 @@ internal sealed class DeepTrips(Steps steps, Policy policy, Forge forge, Props p
             // Short of money for the repairs: the first level's gold is the nearest.
             return 0;
         }
-        var lacking = _forge.LackedByTheNextLevels()
+        var lacking = forge.LackedByTheNextLevels()
             .Select(m => (int)m / 4)
             .Where(level => level <= pick)
             .ToList();
@@ -212,5 +207,5 @@ internal sealed class DeepTrips(Steps steps, Policy policy, Forge forge, Props p
     // Odd trips go down from the first tunnel, even ones from the yard.
     private static int StartColumn(int trip) => trip % 2 == 1 ? TunnelColumns[trip / 2 % TunnelColumns.Length] : DigColumns[trip / 2 % DigColumns.Length];
 
-    private bool Wanted(CellView view) => view == CellView.Mineral || view == CellView.Gold && (GameStates.Money < EnoughMoney || _policy.SavesForSuperDynamite(GameStates.Round));
+    private bool Wanted(CellView view) => view == CellView.Mineral || view == CellView.Gold && (GameStates.Money < EnoughMoney || policy.SavesForSuperDynamite(GameStates.Round));
 }

@@ -18,19 +18,17 @@ internal sealed class Forge(Steps steps, Policy policy)
     // The arrows come last, as the ballista shoots only the flyers left alone on the field.
     private const int ArrowsPage = 4;
 
-    private readonly Steps _steps = steps;
-    private readonly Policy _policy = policy;
-    private readonly World _world = steps.World;
+    private World World => steps.World;
 
     /// <summary>Opens the upgrade panel, buys every level the stock pays for, page by page, and closes it.</summary>
     public IEnumerable<object?> BuyUpgrades()
     {
         // The pages are on the panel, which is hidden until its button opens it.
-        foreach (var f in _steps.Tap(Key.O))
+        foreach (var f in steps.Tap(Key.O))
         {
             yield return f;
         }
-        var pages = _world.UpgradePages;
+        var pages = World.UpgradePages;
         if (pages == null)
         {
             yield break;
@@ -38,11 +36,11 @@ internal sealed class Forge(Steps steps, Policy policy)
         // The castle first (gates, balls, arrows), then the pick and the backpack that bring more minerals.
         // The pick opens richer ground: it goes first while the gate keeps up with it.
         var priority = GameStates.GateLvl + 1 >= GameStates.PickLvl ? PickFirst : CastleFirst;
-        foreach (var page in _policy.UsesBallista ? [.. priority, ArrowsPage] : priority)
+        foreach (var page in policy.UsesBallista ? [.. priority, ArrowsPage] : priority)
         {
             for (var guard = 0; guard < 8 && pages._childIndex != page; guard++)
             {
-                foreach (var f in _steps.Tap(pages._childIndex < page ? Key.X : Key.Z))
+                foreach (var f in steps.Tap(pages._childIndex < page ? Key.X : Key.Z))
                 {
                     yield return f;
                 }
@@ -54,13 +52,13 @@ internal sealed class Forge(Steps steps, Policy policy)
                 {
                     break;
                 }
-                foreach (var f in _steps.Tap(Key.P))
+                foreach (var f in steps.Tap(Key.P))
                 {
                     yield return f;
                 }
             }
         }
-        foreach (var f in _steps.Tap(Key.O))
+        foreach (var f in steps.Tap(Key.O))
         {
             yield return f;
         }
@@ -74,16 +72,16 @@ internal sealed class Forge(Steps steps, Policy policy)
             .SelectMany(Lacking);
 
     private IEnumerable<MineralCategory> Lacking(BaseUpgradeController controller) =>
-        NextPrice(controller) is { } price ? price.Where(p => _world.Stock(p.Key) < p.Value).Select(p => p.Key) : [];
+        NextPrice(controller) is { } price ? price.Where(p => World.Stock(p.Key) < p.Value).Select(p => p.Key) : [];
 
     // The upgrade pages in their order: pick, backpack, gates, balls, arrows.
     private BaseUpgradeController? PageController(int page) => page switch
     {
-        0 => _steps.Game.Engine.FindObjectOfType<PickUpgradeController>(),
-        1 => _steps.Game.Engine.FindObjectOfType<BackpackUpgradeController>(),
-        2 => _steps.Game.Engine.FindObjectOfType<GatesUpgradeController>(),
-        3 => _steps.Game.Engine.FindObjectOfType<BallUpgradeController>(),
-        4 => _steps.Game.Engine.FindObjectOfType<ArrowUpgradeController>(),
+        0 => steps.Game.Engine.FindObjectOfType<PickUpgradeController>(),
+        1 => steps.Game.Engine.FindObjectOfType<BackpackUpgradeController>(),
+        2 => steps.Game.Engine.FindObjectOfType<GatesUpgradeController>(),
+        3 => steps.Game.Engine.FindObjectOfType<BallUpgradeController>(),
+        4 => steps.Game.Engine.FindObjectOfType<ArrowUpgradeController>(),
         _ => null,
     };
 
@@ -103,7 +101,7 @@ internal sealed class Forge(Steps steps, Policy policy)
         var price = NextPrice(controller) ?? [];
         foreach (var castle in new[] { PageController(2), PageController(3) }.OfType<BaseUpgradeController>())
         {
-            if (NextPrice(castle) is { } needs && price.Any(p => needs.TryGetValue(p.Key, out var needed) && _world.Stock(p.Key) - p.Value < needed))
+            if (NextPrice(castle) is { } needs && price.Any(p => needs.TryGetValue(p.Key, out var needed) && World.Stock(p.Key) - p.Value < needed))
             {
                 return true;
             }
@@ -119,11 +117,11 @@ internal sealed class Forge(Steps steps, Policy policy)
             return false;
         }
         var price = NextPrice(controller) ?? [];
-        return price.Any(p => pickPrice.TryGetValue(p.Key, out var needed) && _world.Stock(p.Key) - p.Value < needed);
+        return price.Any(p => pickPrice.TryGetValue(p.Key, out var needed) && World.Stock(p.Key) - p.Value < needed);
     }
 
     private bool CanPay(BaseUpgradeController controller) =>
-        NextPrice(controller) is { } price && price.All(p => _world.Stock(p.Key) >= p.Value);
+        NextPrice(controller) is { } price && price.All(p => World.Stock(p.Key) >= p.Value);
 
     /// <summary>The next level's price by mineral; null at the last level.</summary>
     private static Dictionary<MineralCategory, int>? NextPrice(BaseUpgradeController controller)

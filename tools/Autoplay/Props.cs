@@ -9,8 +9,7 @@ namespace NightSiege.Autoplay;
 /// </summary>
 internal sealed class Props(Steps steps)
 {
-    private readonly Steps _steps = steps;
-    private readonly World _world = steps.World;
+    private World World => steps.World;
 
     // Cells where a support did not go in are not tried again.
     private readonly HashSet<(int X, int Y)> _unpropped = [];
@@ -26,13 +25,13 @@ internal sealed class Props(Steps steps)
     /// </summary>
     public bool CanProp(int x, int y)
     {
-        var view = _world.Look(x, y);
-        return _world.Carried(ItemGroup.Supports, 0) > 0
+        var view = World.Look(x, y);
+        return World.Carried(ItemGroup.Supports, 0) > 0
             && view is CellView.Ground or CellView.Mineral or CellView.Gold
-            && (view == CellView.Ground || !_world.BackpackFull)
-            && _world.Look(x, y + 1) == CellView.Stone
-            && _world.Look(x, y - 1) is not CellView.Open
-            && !_world.SupportAt(x, y)
+            && (view == CellView.Ground || !World.BackpackFull)
+            && World.Look(x, y + 1) == CellView.Stone
+            && World.Look(x, y - 1) is not CellView.Open
+            && !World.SupportAt(x, y)
             && !_unpropped.Contains((x, y))
             && Ground.InTripColumns(x);
     }
@@ -44,34 +43,34 @@ internal sealed class Props(Steps steps)
     public IEnumerable<object?> DigAndProp(int x, int y, int side)
     {
         var propped = false;
-        foreach (var f in _steps.ChooseItem<SupportItemType>())
+        foreach (var f in steps.ChooseItem<SupportItemType>())
         {
             yield return f;
         }
-        if (_world.Backpack?.ActiveItem is not SupportItemType)
+        if (World.Backpack?.ActiveItem is not SupportItemType)
         {
             yield break;
         }
         var key = side > 0 ? Key.Right : Key.Left;
         var back = side > 0 ? Key.Left : Key.Right;
-        for (var frame = 0; frame < 60 * 8 && _world.MinerCell != (x, y) && !_steps.Finished; frame++)
+        for (var frame = 0; frame < 60 * 8 && World.MinerCell != (x, y) && !steps.Finished; frame++)
         {
-            if (_world.MinerCell.Y != y)
+            if (World.MinerCell.Y != y)
             {
                 break;
             }
-            _steps.Move(key);
+            steps.Move(key);
             yield return null;
         }
-        _steps.StandStill();
-        if (_world.MinerCell == (x, y))
+        steps.StandStill();
+        if (World.MinerCell == (x, y))
         {
-            foreach (var f in _steps.Tap(Key.E))
+            foreach (var f in steps.Tap(Key.E))
             {
                 yield return f;
             }
         }
-        if (_world.SupportAt(x, y))
+        if (World.SupportAt(x, y))
         {
             propped = true;
             SupportsPlaced++;
@@ -79,13 +78,13 @@ internal sealed class Props(Steps steps)
         else
         {
             _unpropped.Add((x, y));
-            for (var frame = 0; frame < 60 * 2 && _world.MinerCell.X == x; frame++)
+            for (var frame = 0; frame < 60 * 2 && World.MinerCell.X == x; frame++)
             {
-                _steps.Move(back);
+                steps.Move(back);
                 yield return null;
             }
-            _steps.StandStill();
+            steps.StandStill();
         }
-        _steps.Log(() => $"  support at {(x, y)}: {propped}, miner {_world.MinerCell}, {_world.Carried(ItemGroup.Supports, 0)} left");
+        steps.Log(() => $"  support at {(x, y)}: {propped}, miner {World.MinerCell}, {World.Carried(ItemGroup.Supports, 0)} left");
     }
 }

@@ -14,17 +14,14 @@ internal sealed class Spending(Steps steps, Policy policy, Forge forge)
 {
     private const int TeleportPrice = 40;
 
-    private readonly Steps _steps = steps;
-    private readonly Policy _policy = policy;
-    private readonly Forge _forge = forge;
-    private readonly World _world = steps.World;
+    private World World => steps.World;
 
     /// <summary>To the forge (unloading happens there), upgrades, the teleports, the gate; then stays in the village.</summary>
     public IEnumerable<object?> HomeAndSpend()
     {
         var carried = GameStates.BackpackCurrentQty;
         var money = GameStates.Money.Value;
-        foreach (var f in _steps.WalkTo(VillageLayout.UpgradePlaceX))
+        foreach (var f in steps.WalkTo(VillageLayout.UpgradePlaceX))
         {
             yield return f;
         }
@@ -32,16 +29,16 @@ internal sealed class Spending(Steps steps, Policy policy, Forge forge)
         {
             yield return f;
         }
-        _steps.Log(() => $"  at the forge with {carried}: money {money} -> {GameStates.Money.Value}");
-        if (_policy.BuysUpgrades)
+        steps.Log(() => $"  at the forge with {carried}: money {money} -> {GameStates.Money.Value}");
+        if (policy.BuysUpgrades)
         {
-            foreach (var f in _forge.BuyUpgrades())
+            foreach (var f in forge.BuyUpgrades())
             {
                 yield return f;
             }
         }
         // A teleport first: without one there are no deep trips, and the gold they bring pays the repairs.
-        if (_world.Carried(ItemGroup.Teleports, 0) < 2 && GameStates.Money >= TeleportPrice)
+        if (World.Carried(ItemGroup.Teleports, 0) < 2 && GameStates.Money >= TeleportPrice)
         {
             foreach (var f in BuyTeleports())
             {
@@ -50,7 +47,7 @@ internal sealed class Spending(Steps steps, Policy policy, Forge forge)
         }
         if (ShouldRepair())
         {
-            foreach (var f in _steps.Tap(CastleBuilder.FixGateKey))
+            foreach (var f in steps.Tap(CastleBuilder.FixGateKey))
             {
                 yield return f;
             }
@@ -60,35 +57,35 @@ internal sealed class Spending(Steps steps, Policy policy, Forge forge)
     /// <summary>At the shop: leafs to the product and presses the buy button while <paramref name="more"/> says so.</summary>
     public IEnumerable<object?> Buy(ItemGroup group, int category, Func<bool> more)
     {
-        foreach (var f in _steps.WalkTo(VillageLayout.ShopX))
+        foreach (var f in steps.WalkTo(VillageLayout.ShopX))
         {
             yield return f;
         }
-        var shop = _world.Shop;
+        var shop = World.Shop;
         if (shop == null)
         {
             yield break;
         }
-        foreach (var f in _steps.Tap(Key.O))
+        foreach (var f in steps.Tap(Key.O))
         {
             yield return f;
         }
         var at = shop._purchaseList.FindIndex(p => p.itemGroup == group && p.category == category);
         for (var guard = 0; guard < 20 && at >= 0 && shop._productIndex != at; guard++)
         {
-            foreach (var f in _steps.Tap(at > shop._productIndex ? Key.X : Key.Z))
+            foreach (var f in steps.Tap(at > shop._productIndex ? Key.X : Key.Z))
             {
                 yield return f;
             }
         }
         for (var guard = 0; guard < 4 && at >= 0 && shop._productIndex == at && more(); guard++)
         {
-            foreach (var f in _steps.Tap(Key.P))
+            foreach (var f in steps.Tap(Key.P))
             {
                 yield return f;
             }
         }
-        foreach (var f in _steps.Tap(Key.O))
+        foreach (var f in steps.Tap(Key.O))
         {
             yield return f;
         }
@@ -112,5 +109,5 @@ internal sealed class Spending(Steps steps, Policy policy, Forge forge)
     /// <summary>At the shop: leafs to the teleport and buys one, and a spare when money is left for the gate.</summary>
     private IEnumerable<object?> BuyTeleports() =>
         // Two in the backpack: a trip that brings no gold still leaves one for the next, so the trips never stop.
-        Buy(ItemGroup.Teleports, 0, () => _world.Carried(ItemGroup.Teleports, 0) < 2 && GameStates.Money >= TeleportPrice);
+        Buy(ItemGroup.Teleports, 0, () => World.Carried(ItemGroup.Teleports, 0) < 2 && GameStates.Money >= TeleportPrice);
 }

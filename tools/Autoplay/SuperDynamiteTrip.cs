@@ -15,21 +15,18 @@ internal sealed class SuperDynamiteTrip(Steps steps, Policy policy, Spending spe
     // Kept beside the dynamite's price: if the blast fails, the next night's repairs.
     private const int Reserve = 600;
 
-    private readonly Steps _steps = steps;
-    private readonly Policy _policy = policy;
-    private readonly Spending _spending = spending;
-    private readonly World _world = steps.World;
+    private World World => steps.World;
     private bool _failed;
 
     /// <summary>Whether today is the day: saving for it, not failed before, the money there and two minutes of day to spare.</summary>
-    public bool Due => _policy.SavesForSuperDynamite(GameStates.Round) && !_failed && GameStates.Money >= Price + Reserve
-        && (_world.DaySecondsLeft == 0 || _world.DaySecondsLeft > _policy.TowerReserveSeconds + 120);
+    public bool Due => policy.SavesForSuperDynamite(GameStates.Round) && !_failed && GameStates.Money >= Price + Reserve
+        && (World.DaySecondsLeft == 0 || World.DaySecondsLeft > policy.TowerReserveSeconds + 120);
 
-    private int Price => _world.Shop?._purchaseList.FirstOrDefault(IsSuperDynamite)?.price ?? int.MaxValue;
+    private int Price => World.Shop?._purchaseList.FirstOrDefault(IsSuperDynamite)?.price ?? int.MaxValue;
 
     private static bool IsSuperDynamite(Game.Economy.PurchaseModel p) => p.itemGroup == ItemGroup.Bombs && p.category == ItemActionBindings.SuperDynamiteCategory;
 
-    private int Carried => _world.Carried(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory);
+    private int Carried => World.Carried(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory);
 
     /// <summary>
     /// Buys the super dynamite, digs along the row under the village from the entrance shaft to the passage
@@ -39,7 +36,7 @@ internal sealed class SuperDynamiteTrip(Steps steps, Policy policy, Spending spe
     {
         if (Carried == 0)
         {
-            foreach (var f in _spending.Buy(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory, () => Carried == 0 && GameStates.Money >= Price))
+            foreach (var f in spending.Buy(ItemGroup.Bombs, ItemActionBindings.SuperDynamiteCategory, () => Carried == 0 && GameStates.Money >= Price))
             {
                 yield return f;
             }
@@ -49,53 +46,53 @@ internal sealed class SuperDynamiteTrip(Steps steps, Policy policy, Spending spe
             yield break;
         }
         var cell = ((int)MathF.Floor(GameStates.SuperDynamitePosition.X), (int)MathF.Floor(GameStates.SuperDynamitePosition.Y));
-        _steps.Log(() => $"super dynamite trip to {cell} at {_steps.Game.Seconds:F0} s");
-        foreach (var f in _steps.WalkTo(VillageLayout.MineShaftX))
+        steps.Log(() => $"super dynamite trip to {cell} at {steps.Game.Seconds:F0} s");
+        foreach (var f in steps.WalkTo(VillageLayout.MineShaftX))
         {
             yield return f;
         }
-        foreach (var f in _steps.ClimbTo(cell.Item2))
+        foreach (var f in steps.ClimbTo(cell.Item2))
         {
             yield return f;
         }
         var stuck = new StuckCounter();
-        for (var guard = 0; guard < 60 * 200 && !_steps.Finished && _world.MinerCell != cell; guard++)
+        for (var guard = 0; guard < 60 * 200 && !steps.Finished && World.MinerCell != cell; guard++)
         {
-            if (_world.MinerCell.Y != cell.Item2 || _world.Look(_world.MinerCell.X + 1, cell.Item2) is CellView.Stone or CellView.Rock or CellView.TooHard)
+            if (World.MinerCell.Y != cell.Item2 || World.Look(World.MinerCell.X + 1, cell.Item2) is CellView.Stone or CellView.Rock or CellView.TooHard)
             {
                 break;
             }
-            _steps.Move(Key.Right);
+            steps.Move(Key.Right);
             yield return null;
-            if (stuck.See(_world.MinerPosition.X) > 600)
+            if (stuck.See(World.MinerPosition.X) > 600)
             {
                 break;
             }
         }
         // In the cell's middle, where the action sets it.
-        foreach (var f in _steps.WalkTo(GameStates.SuperDynamitePosition.X, 0.1f))
+        foreach (var f in steps.WalkTo(GameStates.SuperDynamitePosition.X, 0.1f))
         {
             yield return f;
         }
-        if (_world.MinerCell != cell)
+        if (World.MinerCell != cell)
         {
-            _steps.Log(() => $"  the way to the dynamite's cell ends at {_world.MinerCell}");
+            steps.Log(() => $"  the way to the dynamite's cell ends at {World.MinerCell}");
             _failed = true;
             yield break;
         }
-        foreach (var f in _steps.UseItem<SuperDynamiteItemType>())
+        foreach (var f in steps.UseItem<SuperDynamiteItemType>())
         {
             yield return f;
         }
         // Out of the blast: back along the row, then wait for it.
-        foreach (var f in _steps.WalkTo(GameStates.SuperDynamitePosition.X - 6f))
+        foreach (var f in steps.WalkTo(GameStates.SuperDynamitePosition.X - 6f))
         {
             yield return f;
         }
-        for (var guard = 0; guard < 60 * 30 && !_steps.Finished; guard++)
+        for (var guard = 0; guard < 60 * 30 && !steps.Finished; guard++)
         {
             yield return null;
         }
-        _failed = !_steps.Finished;
+        _failed = !steps.Finished;
     }
 }

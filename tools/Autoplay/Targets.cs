@@ -9,7 +9,6 @@ namespace NightSiege.Autoplay;
 /// </summary>
 internal sealed class Targets(Steps steps)
 {
-    private readonly Steps _steps = steps;
     private readonly Dictionary<Spider, SpiderTrack> _tracks = [];
 
     public IReadOnlyCollection<SpiderTrack> Tracks => _tracks.Values;
@@ -17,7 +16,7 @@ internal sealed class Targets(Steps steps)
     /// <summary>Follows the spiders on the field this frame, forgetting the ones gone; the spiders seen.</summary>
     public List<Spider> Observe()
     {
-        var spiders = _steps.World.Spiders.ToList();
+        var spiders = steps.World.Spiders.ToList();
         foreach (var gone in _tracks.Keys.Where(k => !spiders.Contains(k)).ToList())
         {
             _tracks.Remove(gone);
@@ -29,7 +28,7 @@ internal sealed class Targets(Steps steps)
                 track = new SpiderTrack(spider, VillageLayout.RightGateX);
                 _tracks[spider] = track;
             }
-            track.Observe(_steps.Game.Seconds);
+            track.Observe(steps.Game.Seconds);
         }
         return spiders;
     }
@@ -45,7 +44,7 @@ internal sealed class Targets(Steps steps)
         {
             return null;
         }
-        var hanging = spiders.OfType<SpiderFlyingController>().Where(f => _tracks[f].Still(_steps.Game.Seconds)).MinBy(f => f.Position.X);
+        var hanging = spiders.OfType<SpiderFlyingController>().Where(f => _tracks[f].Still(steps.Game.Seconds)).MinBy(f => f.Position.X);
         var walker = spiders.Where(s => s is not SpiderFlyingController).MinBy(s => s.Position.X);
         var pick = hanging != null && (walker == null || flyersTurn) ? hanging : walker ?? spiders.MinBy(s => s.Position.X)!;
         return _tracks[pick];

@@ -21,39 +21,36 @@ internal sealed class TrebuchetGunner(Steps steps, Targets targets, Trigger trig
     // Spiders this close together are worth a splitting ball.
     private const float GroupUnits = 2.5f;
 
-    private readonly Steps _steps = steps;
-    private readonly Targets _targets = targets;
-    private readonly Trigger _trigger = trigger;
-    private readonly World _world = steps.World;
+    private World World => steps.World;
     private int _throwCount;
 
     /// <summary>Where the balls come down, by the spoon's angle, as the throws have shown it.</summary>
     public LandingModel Throws { get; } = new(-9.5f, 9.5f);
 
     /// <summary>Follows the field; the spider the next ball goes to, null on an empty field.</summary>
-    public SpiderTrack? NextTarget() => _targets.Nearest(flyersTurn: _throwCount % 2 == 1);
+    public SpiderTrack? NextTarget() => targets.Nearest(flyersTurn: _throwCount % 2 == 1);
 
     /// <summary>Lets go of the aim keys while there is nothing to throw at.</summary>
-    public void ReleaseAim() => _trigger.ReleaseAim();
+    public void ReleaseAim() => trigger.ReleaseAim();
 
     /// <summary>Down the tower's ladder if on the upper floor, and to the trebuchet's stand.</summary>
     public IEnumerable<object?> ToTrebuchet()
     {
-        foreach (var f in _steps.WalkTo(VillageLayout.TowerLadderX))
+        foreach (var f in steps.WalkTo(VillageLayout.TowerLadderX))
         {
             yield return f;
         }
         var guard = 0;
-        while (MathF.Abs(_world.MinerPosition.Y - WeaponsBuilder.LowerFloorTop) > 0.08f && guard++ < 60 * 20)
+        while (MathF.Abs(World.MinerPosition.Y - WeaponsBuilder.LowerFloorTop) > 0.08f && guard++ < 60 * 20)
         {
-            _steps.Move(_world.MinerPosition.Y < WeaponsBuilder.LowerFloorTop ? Key.Up : Key.Down);
+            steps.Move(World.MinerPosition.Y < WeaponsBuilder.LowerFloorTop ? Key.Up : Key.Down);
             yield return null;
         }
-        foreach (var f in _steps.WalkTo(WeaponsBuilder.TrebuchetStandX, 0.1f))
+        foreach (var f in steps.WalkTo(WeaponsBuilder.TrebuchetStandX, 0.1f))
         {
             yield return f;
         }
-        _steps.StandStill();
+        steps.StandStill();
     }
 
     /// <summary>
@@ -62,7 +59,7 @@ internal sealed class TrebuchetGunner(Steps steps, Targets targets, Trigger trig
     /// </summary>
     public IEnumerable<object?> Throw(SpiderTrack first)
     {
-        var trebuchet = _world.Trebuchet;
+        var trebuchet = World.Trebuchet;
         if (trebuchet?.Spoon == null)
         {
             yield return null;
@@ -79,13 +76,13 @@ internal sealed class TrebuchetGunner(Steps steps, Targets targets, Trigger trig
             Aim = () => Aim(trebuchet),
             FiresWithoutTarget = true,
             AimAngle = () => SpoonAngle(trebuchet),
-            InFlight = () => _world.BallsInFlight,
+            InFlight = () => World.BallsInFlight,
             Where = ball => ball.GameObject.ActiveInHierarchy && ball.GameObject.Layer == Layer.BulletStone ? ball.Position : null,
             // The next ball waits for this one to come down: a throw aimed at where the spiders stand once it
             // has landed hits more often than one charged while it flies (seeds 1 and 3 last two nights longer).
             WatchFrames = 300,
         };
-        foreach (var f in _trigger.ChargeAndFire(shot))
+        foreach (var f in trigger.ChargeAndFire(shot))
         {
             yield return f;
         }
@@ -101,7 +98,7 @@ internal sealed class TrebuchetGunner(Steps steps, Targets targets, Trigger trig
         }
         if (shot.Seen)
         {
-            _steps.Log(() => $"   ball down at {shot.Last} after {shot.Seconds:F2}s; spiders {string.Join(" ", _world.Spiders.Select(sp => $"{sp.Position.X:F2},{sp.Position.Y:F2}/{sp.hp}"))}");
+            steps.Log(() => $"   ball down at {shot.Last} after {shot.Seconds:F2}s; spiders {string.Join(" ", World.Spiders.Select(sp => $"{sp.Position.X:F2},{sp.Position.Y:F2}/{sp.hp}"))}");
         }
     }
 
@@ -138,7 +135,7 @@ internal sealed class TrebuchetGunner(Steps steps, Targets targets, Trigger trig
         }
         if (charged && fireNow)
         {
-            _steps.Log(() => $"throw at {_steps.Game.Seconds:F2}: spider {target.Spider.Position.X:F2},{height:F2} {target.Describe()} lands {target.LandingX(flight + Release):F2} aimed {Throws.XFor(angle, height):F2}");
+            steps.Log(() => $"throw at {steps.Game.Seconds:F2}: spider {target.Spider.Position.X:F2},{height:F2} {target.Describe()} lands {target.LandingX(flight + Release):F2} aimed {Throws.XFor(angle, height):F2}");
         }
         var turn = wanted - angle;
         // Aiming up turns the spoon clockwise, to smaller angles.
@@ -154,7 +151,7 @@ internal sealed class TrebuchetGunner(Steps steps, Targets targets, Trigger trig
     /// </summary>
     private IEnumerable<object?> ChooseBall(SpiderTrack target)
     {
-        var selection = _world.Find<TrebInventoryController>();
+        var selection = World.Find<TrebInventoryController>();
         if (selection?._bulletCollection is not { } kinds || Throws.Samples < 8)
         {
             // The first throws teach where plain balls come down.
@@ -163,7 +160,7 @@ internal sealed class TrebuchetGunner(Steps steps, Targets targets, Trigger trig
         var wanted = WantedBall(target, kinds);
         for (var guard = 0; guard < kinds.itemTypes.Length + 1 && selection.TypeCounter != wanted; guard++)
         {
-            foreach (var f in _steps.Tap(WeaponButtonsBuilder.NextAmmunitionKey))
+            foreach (var f in steps.Tap(WeaponButtonsBuilder.NextAmmunitionKey))
             {
                 yield return f;
             }
@@ -179,7 +176,7 @@ internal sealed class TrebuchetGunner(Steps steps, Targets targets, Trigger trig
         }
         // A splitting ball fans out along the ground: worth it against walkers side by side.
         var x = target.Spider.Position.X;
-        var near = _world.Spiders.Count(s => s is not SpiderFlyingController && MathF.Abs(s.Position.X - x) < GroupUnits);
+        var near = World.Spiders.Count(s => s is not SpiderFlyingController && MathF.Abs(s.Position.X - x) < GroupUnits);
         if (target.Spider is not SpiderFlyingController && near >= 2)
         {
             foreach (var kind in new[] { BallCategory.BallX5, BallCategory.BallX3, BallCategory.BallX2 })

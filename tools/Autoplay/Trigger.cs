@@ -66,11 +66,10 @@ internal sealed class Trigger(Steps steps)
 {
     private static readonly Key[] AimKeys = [WeaponButtonsBuilder.AimUpKey, WeaponButtonsBuilder.AimDownKey];
 
-    private readonly Steps _steps = steps;
-    private readonly PlayerInput _input = steps.Input;
+    private PlayerInput Input => steps.Input;
 
     /// <summary>Lets go of the aim keys.</summary>
-    public void ReleaseAim() => _input.HoldOnly(AimKeys);
+    public void ReleaseAim() => Input.HoldOnly(AimKeys);
 
     /// <summary>A weapon part's rotation in degrees from -180 to 180.</summary>
     public static float SignedDegrees(float rotation)
@@ -82,13 +81,13 @@ internal sealed class Trigger(Steps steps)
     /// <summary>Charges and aims, fires, and watches the shot; the shot says how it went.</summary>
     public IEnumerable<object?> ChargeAndFire<TMissile>(Shot<TMissile> shot) where TMissile : class
     {
-        _input.Hold(WeaponButtonsBuilder.FireKey);
+        Input.Hold(WeaponButtonsBuilder.FireKey);
         var released = false;
         for (var frame = 0; frame < shot.ChargeFrames; frame++)
         {
-            if (GameStates.IsDay || _steps.Finished || !shot.AtWeapon() || _steps.World.DebriefShown)
+            if (GameStates.IsDay || steps.Finished || !shot.AtWeapon() || steps.World.DebriefShown)
             {
-                _input.ReleaseAll();
+                Input.ReleaseAll();
                 yield break;
             }
             if (shot.Aim() is not { } aim)
@@ -97,16 +96,16 @@ internal sealed class Trigger(Steps steps)
                 {
                     break;
                 }
-                _input.ReleaseAll();
+                Input.ReleaseAll();
                 yield break;
             }
-            _input.HoldOnly(AimKeys, aim.Turn is { } turn ? [turn] : []);
+            Input.HoldOnly(AimKeys, aim.Turn is { } turn ? [turn] : []);
             if (aim.Charged && !released)
             {
-                _input.Release(WeaponButtonsBuilder.FireKey);
+                Input.Release(WeaponButtonsBuilder.FireKey);
                 released = true;
             }
-            if (aim.Charged && released && aim.FireNow && !_input.IsHeld(WeaponButtonsBuilder.FireKey))
+            if (aim.Charged && released && aim.FireNow && !Input.IsHeld(WeaponButtonsBuilder.FireKey))
             {
                 break;
             }
@@ -116,15 +115,15 @@ internal sealed class Trigger(Steps steps)
         shot.Angle = shot.AimAngle();
         if (!released)
         {
-            _input.Release(WeaponButtonsBuilder.FireKey);
+            Input.Release(WeaponButtonsBuilder.FireKey);
             yield return null;
             yield return null;
         }
         var before = shot.InFlight().ToHashSet();
         shot.Fired = true;
-        _input.Hold(WeaponButtonsBuilder.FireKey);
+        Input.Hold(WeaponButtonsBuilder.FireKey);
         yield return null;
-        _input.Release(WeaponButtonsBuilder.FireKey);
+        Input.Release(WeaponButtonsBuilder.FireKey);
         TMissile? watched = null;
         for (var frame = 0; frame < shot.WatchFrames; frame++)
         {
@@ -139,7 +138,7 @@ internal sealed class Trigger(Steps steps)
                 shot.Seconds += GameRunner.FrameSeconds;
                 shot.Path.Add((shot.Seconds, new Vector2(at.X, at.Y)));
             }
-            if (GameStates.IsDay || _steps.Finished)
+            if (GameStates.IsDay || steps.Finished)
             {
                 break;
             }

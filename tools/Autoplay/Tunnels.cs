@@ -14,9 +14,7 @@ internal sealed class Tunnels(Steps steps, Policy policy)
     // Rows off the entrance shaft, every other one so one tunnel's floor is never another's roof.
     private static readonly int[] TunnelRows = [-2, -4, -6, -8];
 
-    private readonly Steps _steps = steps;
-    private readonly Policy _policy = policy;
-    private readonly World _world = steps.World;
+    private World World => steps.World;
     private readonly HashSet<(int Row, int Side)> _exhausted = [];
 
     /// <summary>The first tunnel, by row and side, not yet dug to its end; null when none is left.</summary>
@@ -38,20 +36,20 @@ internal sealed class Tunnels(Steps steps, Policy policy)
     /// <summary>Down the entrance shaft to the row, along (and on) the tunnel to that side, and back up.</summary>
     public IEnumerable<object?> Trip(int row, int side)
     {
-        foreach (var f in _steps.WalkTo(VillageLayout.MineShaftX))
+        foreach (var f in steps.WalkTo(VillageLayout.MineShaftX))
         {
             yield return f;
         }
-        foreach (var f in _steps.ClimbTo(row))
+        foreach (var f in steps.ClimbTo(row))
         {
             yield return f;
         }
         var shaftCell = (int)MathF.Floor(VillageLayout.MineShaftX);
-        var stuck = new StuckCounter(0.001f, _world.MinerPosition.X);
+        var stuck = new StuckCounter(0.001f, World.MinerPosition.X);
         var key = side > 0 ? Key.Right : Key.Left;
-        while (!_steps.Finished && GameStates.IsDay)
+        while (!steps.Finished && GameStates.IsDay)
         {
-            var (cx, cy) = _world.MinerCell;
+            var (cx, cy) = World.MinerCell;
             if (cy != row)
             {
                 // Fell out of the row (a hole beneath): this side is done.
@@ -60,39 +58,39 @@ internal sealed class Tunnels(Steps steps, Policy policy)
             }
             var next = cx + side;
             var reach = Math.Abs(next - shaftCell);
-            var ahead = _world.Look(next, row);
-            var above = _world.Look(next, row + 1);
-            var below = _world.Look(next, row - 1);
+            var ahead = World.Look(next, row);
+            var above = World.Look(next, row + 1);
+            var below = World.Look(next, row - 1);
             var blocked = ahead is CellView.Stone or CellView.Rock or CellView.TooHard
                 || above == CellView.Stone
-                || below is CellView.Open && !_world.LadderAt(next, row - 1)
-                || reach > _policy.MaxTunnelCells;
+                || below is CellView.Open && !World.LadderAt(next, row - 1)
+                || reach > policy.MaxTunnelCells;
             if (blocked)
             {
                 _exhausted.Add((row, side));
                 break;
             }
-            if (Ground.Diggable(ahead) && ahead != CellView.Ground && _world.BackpackFull)
+            if (Ground.Diggable(ahead) && ahead != CellView.Ground && World.BackpackFull)
             {
                 break;
             }
-            if (_world.DaySecondsLeft > 0 && _world.DaySecondsLeft < _policy.TowerReserveSeconds + 10)
+            if (World.DaySecondsLeft > 0 && World.DaySecondsLeft < policy.TowerReserveSeconds + 10)
             {
                 break;
             }
-            _steps.Move(key);
+            steps.Move(key);
             yield return null;
-            if (stuck.See(_world.MinerPosition.X) > 600)
+            if (stuck.See(World.MinerPosition.X) > 600)
             {
                 _exhausted.Add((row, side));
                 break;
             }
         }
-        foreach (var f in _steps.WalkTo(VillageLayout.MineShaftX))
+        foreach (var f in steps.WalkTo(VillageLayout.MineShaftX))
         {
             yield return f;
         }
-        foreach (var f in _steps.ClimbTo(0))
+        foreach (var f in steps.ClimbTo(0))
         {
             yield return f;
         }

@@ -15,9 +15,7 @@ internal sealed class WayHome(Steps steps, Policy policy)
     private const int ClimbBackSteps = 3;
     private const int MaxClimbRows = 24;
 
-    private readonly Steps _steps = steps;
-    private readonly Policy _policy = policy;
-    private readonly World _world = steps.World;
+    private World World => steps.World;
 
     // Whether the last climb got up to its start row.
     private bool _climbed;
@@ -33,7 +31,7 @@ internal sealed class WayHome(Steps steps, Policy policy)
     /// </summary>
     public IEnumerable<object?> FromTrip(int column, int startRow, bool fromTunnel)
     {
-        if (_policy.ClimbsBack && CanClimbBack(column, startRow))
+        if (policy.ClimbsBack && CanClimbBack(column, startRow))
         {
             foreach (var f in ClimbBack(column, startRow))
             {
@@ -42,16 +40,16 @@ internal sealed class WayHome(Steps steps, Policy policy)
             if (_climbed && fromTunnel)
             {
                 // Along the first tunnel to the entrance shaft's ladder, and up.
-                foreach (var f in _steps.WalkTo(VillageLayout.MineShaftX))
+                foreach (var f in steps.WalkTo(VillageLayout.MineShaftX))
                 {
                     yield return f;
                 }
-                foreach (var f in _steps.ClimbTo(0))
+                foreach (var f in steps.ClimbTo(0))
                 {
                     yield return f;
                 }
             }
-            if (_climbed && _world.MinerPosition.Y > -0.5f)
+            if (_climbed && World.MinerPosition.Y > -0.5f)
             {
                 ClimbsBack++;
                 yield break;
@@ -61,7 +59,7 @@ internal sealed class WayHome(Steps steps, Policy policy)
         {
             yield return f;
         }
-        _steps.Log(() => $"  teleported to {_world.MinerPosition}, active {_world.Backpack?.ActiveItem?.GetType().Name}");
+        steps.Log(() => $"  teleported to {World.MinerPosition}, active {World.Backpack?.ActiveItem?.GetType().Name}");
     }
 
     /// <summary>
@@ -72,15 +70,15 @@ internal sealed class WayHome(Steps steps, Policy policy)
     /// </summary>
     private bool CanClimbBack(int column, int startRow)
     {
-        var (x, y) = _world.MinerCell;
-        var noTeleport = _world.Carried(ItemGroup.Teleports, 0) == 0;
+        var (x, y) = World.MinerCell;
+        var noTeleport = World.Carried(ItemGroup.Teleports, 0) == 0;
         if (y >= startRow || Math.Abs(x - column) > (noTeleport ? 40 : ClimbBackSteps) || startRow - y > MaxClimbRows)
         {
             return false;
         }
         for (var cx = Math.Min(x, column); cx <= Math.Max(x, column); cx++)
         {
-            if (_world.Look(cx, y) != CellView.Open || _world.Look(cx, y - 1) == CellView.Open && !_world.LadderAt(cx, y - 1))
+            if (World.Look(cx, y) != CellView.Open || World.Look(cx, y - 1) == CellView.Open && !World.LadderAt(cx, y - 1))
             {
                 return false;
             }
@@ -88,26 +86,26 @@ internal sealed class WayHome(Steps steps, Policy policy)
         var missing = 0;
         for (var cy = y; cy < startRow; cy++)
         {
-            if (_world.Look(column, cy) != CellView.Open || _world.StoneOver(column, cy))
+            if (World.Look(column, cy) != CellView.Open || World.StoneOver(column, cy))
             {
                 return false;
             }
-            missing += _world.LadderAt(column, cy) ? 0 : 1;
+            missing += World.LadderAt(column, cy) ? 0 : 1;
         }
-        return missing <= _world.Carried(ItemGroup.Ladders, 0);
+        return missing <= World.Carried(ItemGroup.Ladders, 0);
     }
 
     /// <summary>Back to the shaft and up it, setting a ladder in each cell without one and climbing it.</summary>
     private IEnumerable<object?> ClimbBack(int column, int startRow)
     {
         _climbed = false;
-        foreach (var f in _steps.WalkTo(column + 0.5f, 0.08f))
+        foreach (var f in steps.WalkTo(column + 0.5f, 0.08f))
         {
             yield return f;
         }
-        for (var guard = 0; guard < MaxClimbRows + 2 && !_steps.Finished && GameStates.IsDay; guard++)
+        for (var guard = 0; guard < MaxClimbRows + 2 && !steps.Finished && GameStates.IsDay; guard++)
         {
-            var (x, y) = _world.MinerCell;
+            var (x, y) = World.MinerCell;
             if (y >= startRow)
             {
                 _climbed = true;
@@ -117,52 +115,52 @@ internal sealed class WayHome(Steps steps, Policy policy)
             {
                 break;
             }
-            if (!_world.LadderAt(column, y))
+            if (!World.LadderAt(column, y))
             {
-                foreach (var f in _steps.UseItem<LadderItemType>())
+                foreach (var f in steps.UseItem<LadderItemType>())
                 {
                     yield return f;
                 }
-                if (!_world.LadderAt(column, y))
+                if (!World.LadderAt(column, y))
                 {
                     break;
                 }
             }
             var stuck = new StuckCounter();
-            for (var frame = 0; frame < 60 * 6 && _world.MinerCell.Y <= y && stuck.Frames < 90; frame++)
+            for (var frame = 0; frame < 60 * 6 && World.MinerCell.Y <= y && stuck.Frames < 90; frame++)
             {
-                _steps.Move(Key.Up);
+                steps.Move(Key.Up);
                 yield return null;
-                stuck.See(_world.MinerPosition.Y);
+                stuck.See(World.MinerPosition.Y);
             }
-            _steps.StandStill();
-            if (_world.MinerCell.Y <= y)
+            steps.StandStill();
+            if (World.MinerCell.Y <= y)
             {
                 break;
             }
         }
-        _steps.StandStill();
+        steps.StandStill();
         yield return null;
-        _steps.Log(() => $"  climbed back: {_climbed}, at {_world.MinerCell}, {_world.Carried(ItemGroup.Ladders, 0)} ladders left");
+        steps.Log(() => $"  climbed back: {_climbed}, at {World.MinerCell}, {World.Carried(ItemGroup.Ladders, 0)} ladders left");
     }
 
     /// <summary>Chooses the teleport in the backpack and uses it; the miner comes out in the yard.</summary>
     private IEnumerable<object?> TeleportHome()
     {
-        var backpack = _world.Backpack;
-        for (var attempt = 0; attempt < 3 && backpack != null && _world.Carried(ItemGroup.Teleports, 0) > 0 && _world.MinerPosition.Y < -0.5f; attempt++)
+        var backpack = World.Backpack;
+        for (var attempt = 0; attempt < 3 && backpack != null && World.Carried(ItemGroup.Teleports, 0) > 0 && World.MinerPosition.Y < -0.5f; attempt++)
         {
-            foreach (var f in _steps.ChooseItem<TeleportItemType>())
+            foreach (var f in steps.ChooseItem<TeleportItemType>())
             {
                 yield return f;
             }
             if (backpack.ActiveItem is TeleportItemType)
             {
-                foreach (var f in _steps.Tap(Key.E))
+                foreach (var f in steps.Tap(Key.E))
                 {
                     yield return f;
                 }
-                for (var guard = 0; guard < 60 * 4 && _world.MinerPosition.Y < -0.5f; guard++)
+                for (var guard = 0; guard < 60 * 4 && World.MinerPosition.Y < -0.5f; guard++)
                 {
                     yield return null;
                 }
