@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using NightSiege.Engine.Drawing;
 
 namespace NightSiege.Engine.UI;
@@ -30,6 +31,9 @@ public sealed class Text : Graphic
     /// <summary>Characters enough for any int: a sign and ten digits.</summary>
     private const int NumberCharacters = 11;
 
+    /// <summary>The longest formatted text written without a string; a longer one becomes a string.</summary>
+    public const int MaxFormattedCharacters = 128;
+
     public Text()
     {
         RaycastTarget = false;
@@ -54,6 +58,24 @@ public sealed class Text : Graphic
         Span<char> digits = stackalloc char[NumberCharacters];
         value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
         SetCharacters(digits[..written]);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="format"/> filled with the two values in the invariant culture, as characters
+    /// (the values are neither boxed nor made into strings); a result longer than
+    /// <see cref="MaxFormattedCharacters"/> is shown as a string.
+    /// </summary>
+    public void SetFormatted<T0, T1>(CompositeFormat format, T0 arg0, T1 arg1)
+    {
+        Span<char> characters = stackalloc char[MaxFormattedCharacters];
+        if (characters.TryWrite(CultureInfo.InvariantCulture, format, out var written, arg0, arg1))
+        {
+            SetCharacters(characters[..written]);
+        }
+        else
+        {
+            Content = string.Format(CultureInfo.InvariantCulture, format, arg0, arg1);
+        }
     }
 
     /// <summary>Shows a copy of <paramref name="characters"/>; the buffer grows only for a longer text than any before.</summary>

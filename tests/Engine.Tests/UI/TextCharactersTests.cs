@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using NightSiege.Engine.Drawing;
 using NightSiege.Engine.UI;
 using Xunit;
@@ -115,6 +116,44 @@ public sealed class TextCharactersTests
         Assert.Null(n.Text);
         Assert.Equal((s.Position, s.Size, s.FontSize, s.Align, s.Color), (n.Position, n.Size, n.FontSize, n.Align, n.Color));
         Assert.Equal(s.TextSpan.ToString(), n.TextSpan.ToString());
+    }
+
+    [Theory]
+    [InlineData("{0} / {1}", 3, 4, "3 / 4")]
+    [InlineData("{0} / {1}", int.MinValue, int.MaxValue, "-2147483648 / 2147483647")]
+    [InlineData("HP {1:D3}-{0}", 7, 5, "HP 005-7")]
+    public void A_format_fills_in_its_values_in_invariant_digits_as_characters(string format, int a, int b, string shown)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("sv-SE");
+            var ui = new UiFixture();
+            var text = Label(ui, new Vector2(500f, 500f));
+
+            text.SetFormatted(CompositeFormat.Parse(format), a, b);
+
+            var command = Assert.Single(ui.Draw());
+            Assert.Null(command.Text);
+            Assert.Equal(shown, command.TextSpan.ToString());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void A_formatted_text_too_long_for_characters_is_shown_whole_as_a_string()
+    {
+        var ui = new UiFixture();
+        var text = Label(ui, new Vector2(500f, 500f));
+        var format = new string('w', Text.MaxFormattedCharacters) + " {0}{1}";
+
+        text.SetFormatted(CompositeFormat.Parse(format), 1, 2);
+
+        Assert.Equal(new string('w', Text.MaxFormattedCharacters) + " 12", text.Content);
+        Assert.Equal(text.Content, Assert.Single(ui.Draw()).Text);
     }
 
     [Fact]
