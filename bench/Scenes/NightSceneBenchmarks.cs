@@ -58,7 +58,7 @@ public class NightSceneBenchmarks
 
     /// <summary>The same frame and then its draw list, as the window collects it before drawing: the HUD's counters and the gate's hit points included.</summary>
     [Benchmark]
-    public void One_drawn_frame_of_the_round_30_night()
+    public void One_frame_and_its_draw_list_of_the_round_30_night()
     {
         One_frame_of_the_round_30_night();
         _game.Engine.Drawing.Collect(_drawList);
