@@ -105,6 +105,8 @@ public sealed class SaveHelper : Singleton<SaveHelper>
         }
         bounds = tilemap.CellBounds;
         _boundsRead = true;
+        // The saved map holds a code a cell at most: with room for every cell, a newly dug cell never grows it.
+        SaveManager.SavedMap.EnsureCapacity(bounds.CellCount);
         if (_backGround != null)
         {
             _emptiedCells = GameObject.AddComponent(new TileLayer { Sprite = _backGround, SortingLayer = _backGroundSortingLayer });
