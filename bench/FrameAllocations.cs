@@ -46,6 +46,12 @@ public static class FrameAllocations
             bench.Setup();
             return (bench.One_frame_of_the_round_30_night, bench.Cleanup);
         });
+        yield return Situation("round-30 night with its draw list", () =>
+        {
+            var bench = new NightSceneBenchmarks();
+            bench.Setup();
+            return (bench.One_frame_and_its_draw_list_of_the_round_30_night, bench.Cleanup);
+        });
         yield return Situation("main scene digging", () =>
         {
             var bench = new DiggingSceneBenchmarks();

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using NightSiege.Engine.Drawing;
 
 namespace NightSiege.Bench.Scenes;
 
@@ -15,6 +16,7 @@ public class NightSceneBenchmarks
 
     private const int PreparedColumns = 48;
 
+    private readonly DrawList _drawList = new();
     private BenchGame _game = null!;
     private int _frames;
 
@@ -52,5 +54,13 @@ public class NightSceneBenchmarks
             _game.DigFromNextPocket(torches: 3);
         }
         _game.Tick();
+    }
+
+    /// <summary>The same frame and then its draw list, as the window collects it before drawing: the HUD's counters and the gate's hit points included.</summary>
+    [Benchmark]
+    public void One_frame_and_its_draw_list_of_the_round_30_night()
+    {
+        One_frame_of_the_round_30_night();
+        _game.Engine.Drawing.Collect(_drawList);
     }
 }

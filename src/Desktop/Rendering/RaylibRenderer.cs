@@ -80,7 +80,7 @@ public sealed class RaylibRenderer : IDisposable
             case DrawKind.Rect when !QuadLayout.IsOffScreen(quad, window):
                 Raylib.DrawRectanglePro(quad.Dest, quad.Origin, quad.Rotation, ToRaylib(tint));
                 break;
-            case DrawKind.Text when !string.IsNullOrEmpty(command.Text) && command.FontSize > 0f:
+            case DrawKind.Text when !command.TextSpan.IsEmpty && command.FontSize > 0f:
                 DrawText(command, quad, ToRaylib(tint), command.FontSize * fontScale);
                 break;
         }
@@ -108,7 +108,8 @@ public sealed class RaylibRenderer : IDisposable
     /// </summary>
     private void DrawText(in DrawCommand command, in ScreenQuad quad, RaylibColor tint, float fontSize)
     {
-        var text = command.Text.AsSpan();
+        // A counter's line comes as characters in the draw list's buffer; it is drawn glyph by glyph like any string.
+        var text = command.TextSpan;
         var box = new Rectangle(quad.Dest.X - quad.Origin.X, quad.Dest.Y - quad.Origin.Y, quad.Dest.Width, quad.Dest.Height);
         var lineHeight = Text.LineHeight(fontSize);
         var blockHeight = (text.Count('\n') + 1) * lineHeight;

@@ -38,8 +38,17 @@ public struct DrawCommand
     public bool FlipX;
     public bool FlipY;
     public string? Text;
+
+    /// <summary>
+    /// The line of text when it came as characters rather than a string (<see cref="Text"/> is then null);
+    /// it points into the draw list's <see cref="CharacterBuffer"/>.
+    /// </summary>
+    public ReadOnlyMemory<char> Characters;
     public float FontSize;
     public TextAlign Align;
+
+    /// <summary>The line of a text command, whichever way it came.</summary>
+    public readonly ReadOnlySpan<char> TextSpan => Text != null ? Text.AsSpan() : Characters.Span;
 
     /// <summary>Fill from the start in 0..1 for horizontally filled images (sliders, bars); 1 draws all.</summary>
     public float FillAmount;

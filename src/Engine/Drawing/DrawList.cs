@@ -7,6 +7,9 @@ public sealed class DrawList
 
     public List<DrawCommand> Screen { get; } = new();
 
+    /// <summary>The characters the frame's character texts point into (<see cref="DrawCommand.Characters"/>).</summary>
+    public CharacterBuffer Characters { get; } = new();
+
     /// <summary>The world rectangle the camera sees this frame.</summary>
     public Rect View { get; set; }
 
@@ -22,5 +25,6 @@ public sealed class DrawList
     {
         World.Clear();
         Screen.Clear();
+        Characters.Clear();
     }
 }

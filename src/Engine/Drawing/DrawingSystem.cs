@@ -23,6 +23,7 @@ public sealed class DrawingSystem
     private int _nextIndex;
     private int _visibilityStamp;
     private bool _staticRendererDied;
+    private CharacterBuffer? _collectingCharacters;
 
     internal DrawingSystem(GameEngine engine)
     {
@@ -178,10 +179,26 @@ public sealed class DrawingSystem
         }
     }
 
+    /// <summary>The character buffer of the draw list being filled, while <see cref="Collect"/> runs.</summary>
+    internal CharacterBuffer? CollectingCharacters => _collectingCharacters;
+
     /// <summary>Fills the frame's draw list: visible sprites and drawables sorted, then the UI.</summary>
     public void Collect(DrawList list)
     {
         list.Clear();
+        _collectingCharacters = list.Characters;
+        try
+        {
+            CollectInto(list);
+        }
+        finally
+        {
+            _collectingCharacters = null;
+        }
+    }
+
+    private void CollectInto(DrawList list)
+    {
         list.ScreenWidth = (int)ScreenSize.X;
         list.ScreenHeight = (int)ScreenSize.Y;
         var camera = MainCamera;

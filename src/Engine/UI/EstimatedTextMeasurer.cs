@@ -9,7 +9,9 @@ public sealed class EstimatedTextMeasurer : ITextMeasurer
     /// <summary>Line pitch as a multiple of the font size.</summary>
     public const float LineHeightPerFontSize = 1.2f;
 
-    public float MeasureWidth(string text, float fontSizePixels) => text.Length * CharacterWidthPerFontSize * fontSizePixels;
+    public float MeasureWidth(string text, float fontSizePixels) => MeasureWidth(text.AsSpan(), fontSizePixels);
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSizePixels) => text.Length * CharacterWidthPerFontSize * fontSizePixels;
 
     public float LineHeight(float fontSizePixels) => LineHeightPerFontSize * fontSizePixels;
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using NightSiege.Engine.Animation;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Physics;
@@ -99,7 +98,7 @@ public sealed class GateRightController : Component, IListener
         }
         if (maxHpText != null)
         {
-            maxHpText.Content = maxHp.ToString(CultureInfo.InvariantCulture);
+            maxHpText.SetNumber(maxHp);
         }
     }
 
@@ -115,27 +114,9 @@ public sealed class GateRightController : Component, IListener
         }
         if (currentHpText != null)
         {
-            currentHpText.Content = HpText(currentHp);
+            // Every blow writes the hit points: the label keeps the digits without a string each time.
+            currentHpText.SetNumber(currentHp);
         }
-    }
-
-    // Every blow writes the hit points, and the gate runs through the same values night after night: each
-    // value's text is made once. A gate too strong for a table of its values (a test's endless gate) is written afresh.
-    private const int MaxHpTexts = 65_536;
-    private string?[] _hpTexts = Array.Empty<string?>();
-
-    private string HpText(int hp)
-    {
-        if ((uint)hp > MaxHpTexts)
-        {
-            return hp.ToString(CultureInfo.InvariantCulture);
-        }
-        if (hp >= _hpTexts.Length)
-        {
-            var wanted = Math.Min(MaxHpTexts, Math.Max(hp, (int)GameStates.GateMaxHP)) + 1;
-            Array.Resize(ref _hpTexts, wanted);
-        }
-        return _hpTexts[hp] ??= hp.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Takes damage whatever state the gate is in; the first time the hit points reach 0 the gate breaks.</summary>

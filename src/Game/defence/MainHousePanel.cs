@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Text;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.UI;
 using NightSiege.Game.Core;
@@ -14,6 +14,10 @@ public sealed class MainHousePanel : Component
     public const string WebsFormat = "{0} / {1}";
     public const string GateFormat = "{0} / {1}";
 
+    // Parsed once: the panel rewrites both figures every frame while it is open, without a string.
+    private static readonly CompositeFormat Webs = CompositeFormat.Parse(WebsFormat);
+    private static readonly CompositeFormat Gate = CompositeFormat.Parse(GateFormat);
+
     public MainHomeController? house;
     public Text? websText;
     public Text? gateText;
@@ -27,11 +31,11 @@ public sealed class MainHousePanel : Component
         if (websText != null && house != null)
         {
             var shown = Math.Min(house.webHits, MainHomeController.WebsToDestroy);
-            websText.Content = string.Format(CultureInfo.InvariantCulture, WebsFormat, shown, MainHomeController.WebsToDestroy);
+            websText.SetFormatted(Webs, shown, MainHomeController.WebsToDestroy);
         }
         if (gateText != null)
         {
-            gateText.Content = string.Format(CultureInfo.InvariantCulture, GateFormat, (int)GameStates.GateCurrentHP, (int)GameStates.GateMaxHP);
+            gateText.SetFormatted(Gate, (int)GameStates.GateCurrentHP, (int)GameStates.GateMaxHP);
         }
     }
 }

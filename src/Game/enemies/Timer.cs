@@ -134,7 +134,11 @@ public sealed class Timer : Component, IListener, IDayTimer
         var minutes = left / SecondsPerMinute;
         if (minutes != tempOldVal)
         {
-            textMinuteTime?.Content = string.Format("{0}:", minutes);
+            // The minutes and their colon as characters: no string a minute.
+            Span<char> minute = stackalloc char[12];
+            minutes.TryFormat(minute, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+            minute[written++] = ':';
+            textMinuteTime?.SetCharacters(minute[..written]);
             tempOldVal = minutes;
         }
         var s = left % SecondsPerMinute;

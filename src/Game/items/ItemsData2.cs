@@ -37,8 +37,11 @@ public sealed class ItemsData2 : Component, IListener
 
     private void Collect(ResourceBlockInfo info)
     {
-        foreach (var resource in info.ResourceInfos)
+        var resources = info.ResourceInfos;
+        // An index loop: foreach over the read-only list would box its enumerator at every block.
+        for (var i = 0; i < resources.Count; i++)
         {
+            var resource = resources[i];
             if (resource.ItemGroup == ItemGroup.Minerals)
             {
                 // The wheel remembers every mineral ever found, endless or not.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
 using NightSiege.Game.Items;
@@ -16,8 +17,15 @@ public sealed class SaveHelper : Singleton<SaveHelper>
     public ItemsData2? itemData;
     public Tilemap? tilemap;
 
-    /// <summary>Template of an emptied cell's backdrop.</summary>
-    public Template? _backGround;
+    /// <summary>The picture behind an emptied cell.</summary>
+    public Sprite? _backGround;
+
+    /// <summary>The sorting layer the emptied cells' backdrop is drawn in.</summary>
+    public int _backGroundSortingLayer;
+
+    // The cells emptied while playing show their backdrop from one layer over the map: a block broken
+    // costs no new object.
+    private TileLayer? _emptiedCells;
 
     /// <summary>The tile map's cell bounds, read once (at the latest when this starts).</summary>
     public CellBounds bounds;
@@ -25,6 +33,16 @@ public sealed class SaveHelper : Singleton<SaveHelper>
 
     /// <summary>Runs before this helper's first frame: reads the tile map's cell bounds.</summary>
     protected override void Start() => ReadBounds();
+
+    /// <summary>The layer that shows the backdrop of cells emptied since the scene was built; null without a tile map or a backdrop.</summary>
+    public TileLayer? EmptiedCells
+    {
+        get
+        {
+            ReadBounds();
+            return _emptiedCells;
+        }
+    }
 
     /// <summary>Records the placed object of the kind at (group, category) in the position's cell.</summary>
     public void PutObjectPosition(Vector3 position, ItemGroup itemGroup, int category)
@@ -48,11 +66,7 @@ public sealed class SaveHelper : Singleton<SaveHelper>
             return;
         }
         SaveManager.SavedMap[Index(position)] = TileCodes.Emptied;
-        if (_backGround != null && tilemap != null)
-        {
-            var cell = tilemap.WorldToCell(position);
-            Engine.Instantiate(_backGround, new Vector3(cell.X + 0.5f, cell.Y + 0.5f, 0f));
-        }
+        EmptiedCells?.Show(tilemap!.WorldToCell(position));
     }
 
     public void PutStaticBlockPosition(Vector3 position)
@@ -91,5 +105,12 @@ public sealed class SaveHelper : Singleton<SaveHelper>
         }
         bounds = tilemap.CellBounds;
         _boundsRead = true;
+        // The saved map holds a code a cell at most: with room for every cell, a newly dug cell never grows it.
+        SaveManager.SavedMap.EnsureCapacity(bounds.CellCount);
+        if (_backGround != null)
+        {
+            _emptiedCells = GameObject.AddComponent(new TileLayer { Sprite = _backGround, SortingLayer = _backGroundSortingLayer });
+            _emptiedCells.Bounds = bounds;
+        }
     }
 }

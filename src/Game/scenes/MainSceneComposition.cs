@@ -127,7 +127,8 @@ public sealed class MainSceneComposition : ISceneComposition
         {
             itemData = items,
             tilemap = tilemap,
-            _backGround = templates[TileCodes.Emptied],
+            _backGround = sprites[SpriteNames.DugBackdrop],
+            _backGroundSortingLayer = SortingLayers.Backdrop,
         });
 
         var world = scene.CreateObject("World");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using NightSiege.Engine.Core;
 using NightSiege.Engine.Sequences;
@@ -43,6 +42,11 @@ public sealed class LogResourcesPanel : Component, IListener
         EventManager.Instance.AddListener(EVENT_TYPE.Buy, this);
     }
 
+    // Lines and batches run again and again while digging: their routines and handles are kept and reused,
+    // more made only when more run at once than ever before.
+    private readonly List<LineShow> _lineShows = new();
+    private readonly List<BatchShow> _batchShows = new();
+
     public void OnEvent(EVENT_TYPE Event_Type, Component Sender, object? Param)
     {
         switch (Event_Type)
@@ -52,7 +56,9 @@ public sealed class LogResourcesPanel : Component, IListener
                 break;
             case EVENT_TYPE.Buy when Param is PurchaseModel purchase:
                 // The gate repair announces itself without a product: nothing to show then.
-                StartSequence(LogsOutput([new ResourceLog(purchase.sprite, purchase.qty)]));
+                var batch = FreeBatch();
+                batch.Add(new ResourceLog(purchase.sprite, purchase.qty));
+                batch.Run = StartSequence(batch, batch.Run);
                 break;
         }
     }
@@ -60,11 +66,12 @@ public sealed class LogResourcesPanel : Component, IListener
     /// <summary>Shows a batch: one line after another, each started <see cref="_logDelay"/> after the last, overlapping in view.</summary>
     public IEnumerator<Wait> LogsOutput(IReadOnlyList<ResourceLog> imageLogs)
     {
-        foreach (var entry in imageLogs)
+        var batch = FreeBatch();
+        for (var i = 0; i < imageLogs.Count; i++)
         {
-            StartSequence(ShowLog(entry));
-            yield return Wait.Seconds(_logDelay);
+            batch.Add(imageLogs[i]);
         }
+        return batch;
     }
 
     /// <summary>
@@ -74,24 +81,9 @@ public sealed class LogResourcesPanel : Component, IListener
     /// </summary>
     public IEnumerator<Wait> ShowLog(ResourceLog resourceLog)
     {
-        var line = FreeLine();
-        if (line == null)
-        {
-            yield break;
-        }
-        var y = line.LocalPosition.Y;
-        line.LocalPosition = new Vector3(0f, y, 0f);
-        if (line.ChildCount > IconChild && line.GetChild(IconChild).GameObject.GetComponent<Image>() is { } icon)
-        {
-            icon.Sprite = resourceLog.Image;
-        }
-        if (line.ChildCount > QtyChild && line.GetChild(QtyChild).GameObject.GetComponent<Text>() is { } qty)
-        {
-            qty.Content = resourceLog.Qty.ToString(CultureInfo.InvariantCulture);
-        }
-        line.GameObject.GetComponent<LogResourcesPanelSlide>()?.Play();
-        yield return Wait.Seconds(_waitForSecondLogDelay);
-        line.LocalPosition = new Vector3(ParkedX, line.LocalPosition.Y, 0f);
+        var show = Free(_lineShows, this, static owner => new LineShow(owner));
+        show.Begin(resourceLog);
+        return show;
     }
 
     // Plain ground yields one ground resource and is never logged.
@@ -102,13 +94,35 @@ public sealed class LogResourcesPanel : Component, IListener
         {
             return;
         }
-        var batch = new List<ResourceLog>(resources.Count);
-        foreach (var resource in resources)
+        var batch = FreeBatch();
+        for (var i = 0; i < resources.Count; i++)
         {
+            var resource = resources[i];
             var kind = itemData.collections[(int)resource.ItemGroup].itemTypes[resource.Category];
             batch.Add(new ResourceLog(kind.image, resource.Qty));
         }
-        StartSequence(LogsOutput(batch));
+        batch.Run = StartSequence(batch, batch.Run);
+    }
+
+    private BatchShow FreeBatch()
+    {
+        var batch = Free(_batchShows, this, static owner => new BatchShow(owner));
+        batch.Begin();
+        return batch;
+    }
+
+    private static T Free<T>(List<T> routines, LogResourcesPanel owner, Func<LogResourcesPanel, T> make) where T : ReusableRoutine
+    {
+        foreach (var routine in routines)
+        {
+            if (routine.IsFree)
+            {
+                return routine;
+            }
+        }
+        var made = make(owner);
+        routines.Add(made);
+        return made;
     }
 
     private Transform? FreeLine()
@@ -123,5 +137,105 @@ public sealed class LogResourcesPanel : Component, IListener
             }
         }
         return null;
+    }
+
+    /// <summary>Starts one line of a batch after another, <see cref="_logDelay"/> apart.</summary>
+    private sealed class BatchShow : ReusableRoutine
+    {
+        private readonly LogResourcesPanel _owner;
+        private readonly List<ResourceLog> _entries = new();
+
+        public BatchShow(LogResourcesPanel owner)
+        {
+            _owner = owner;
+        }
+
+        /// <summary>The handle of its last run, reused for the next.</summary>
+        public SequenceHandle? Run { get; set; }
+
+        public void Begin()
+        {
+            Claim();
+            _entries.Clear();
+        }
+
+        public void Add(ResourceLog entry) => _entries.Add(entry);
+
+        public override bool MoveNext()
+        {
+            if (Step < 0 || Step >= _entries.Count)
+            {
+                Step = -1;
+                return false;
+            }
+            var line = (LineShow)_owner.ShowLog(_entries[Step]);
+            line.Run = _owner.StartSequence(line, line.Run);
+            Step++;
+            Current = Wait.Seconds(_owner._logDelay);
+            return true;
+        }
+    }
+
+    /// <summary>One entry on the first free line for <see cref="_waitForSecondLogDelay"/>, then the line parked again.</summary>
+    private sealed class LineShow : ReusableRoutine
+    {
+        private readonly LogResourcesPanel _owner;
+        private ResourceLog _entry;
+        private Transform? _line;
+
+        public LineShow(LogResourcesPanel owner)
+        {
+            _owner = owner;
+        }
+
+        /// <summary>The handle of its last run, reused for the next.</summary>
+        public SequenceHandle? Run { get; set; }
+
+        public void Begin(ResourceLog entry)
+        {
+            Claim();
+            _entry = entry;
+            _line = null;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (Step)
+            {
+                case 0:
+                    _line = _owner.FreeLine();
+                    if (_line == null)
+                    {
+                        Step = -1;
+                        return false;
+                    }
+                    Fill(_line, _entry);
+                    Step = 1;
+                    Current = Wait.Seconds(_owner._waitForSecondLogDelay);
+                    return true;
+                case 1:
+                    _line!.LocalPosition = new Vector3(ParkedX, _line.LocalPosition.Y, 0f);
+                    _line = null;
+                    Step = -1;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        private static void Fill(Transform line, ResourceLog entry)
+        {
+            var y = line.LocalPosition.Y;
+            line.LocalPosition = new Vector3(0f, y, 0f);
+            if (line.ChildCount > IconChild && line.GetChild(IconChild).GameObject.GetComponent<Image>() is { } icon)
+            {
+                icon.Sprite = entry.Image;
+            }
+            if (line.ChildCount > QtyChild && line.GetChild(QtyChild).GameObject.GetComponent<Text>() is { } qty)
+            {
+                qty.SetNumber(entry.Qty);
+            }
+            line.GameObject.GetComponent<LogResourcesPanelSlide>()?.Play();
+        }
     }
 }

@@ -18,6 +18,7 @@ public sealed class LogResourcesPanelSlide : Component
 
     private float[]? _restX;
     private SequenceHandle? _slide;
+    private SlideRun? _run;
 
     /// <summary>Starts the slide from the left; a slide still running starts over.</summary>
     public void Play()
@@ -28,22 +29,10 @@ public sealed class LogResourcesPanelSlide : Component
             _restX = line.Children.Select(child => child.LocalPosition.X).ToArray();
         }
         StopSequence(_slide);
-        _slide = StartSequence(Slide());
-    }
-
-    private IEnumerator<Wait> Slide()
-    {
-        var elapsed = 0f;
-        while (elapsed < SlideSeconds)
-        {
-            var t = elapsed / SlideSeconds;
-            // Ease out: fast at first, settling into place.
-            var eased = 1f - (1f - t) * (1f - t) * (1f - t);
-            Offset(-(1f - eased) * SlideDistancePixels);
-            yield return Wait.Frame;
-            elapsed += Time.DeltaTime;
-        }
-        Offset(0f);
+        // A line slides in each time it is claimed: the routine and, once it has left the runner, its handle serve again.
+        var run = _run ??= new SlideRun(this);
+        run.Begin();
+        _slide = StartSequence(run, _slide);
     }
 
     private void Offset(float dx)
@@ -54,6 +43,49 @@ public sealed class LogResourcesPanelSlide : Component
             var child = line.GetChild(i);
             var p = child.LocalPosition;
             child.LocalPosition = new Vector3(_restX[i] + dx, p.Y, p.Z);
+        }
+    }
+
+    /// <summary>Eases the pieces in over <see cref="SlideSeconds"/>, one step a frame from the first at once.</summary>
+    private sealed class SlideRun : ReusableRoutine
+    {
+        private readonly LogResourcesPanelSlide _owner;
+        private float _elapsed;
+
+        public SlideRun(LogResourcesPanelSlide owner)
+        {
+            _owner = owner;
+        }
+
+        public void Begin()
+        {
+            Claim();
+            _elapsed = 0f;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step < 0)
+            {
+                return false;
+            }
+            if (Step > 0)
+            {
+                _elapsed += _owner.Time.DeltaTime;
+            }
+            Step = 1;
+            if (_elapsed < _owner.SlideSeconds)
+            {
+                var t = _elapsed / _owner.SlideSeconds;
+                // Ease out: fast at first, settling into place.
+                var eased = 1f - (1f - t) * (1f - t) * (1f - t);
+                _owner.Offset(-(1f - eased) * _owner.SlideDistancePixels);
+                Current = Wait.Frame;
+                return true;
+            }
+            _owner.Offset(0f);
+            Step = -1;
+            return false;
         }
     }
 }

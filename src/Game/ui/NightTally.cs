@@ -37,7 +37,8 @@ public sealed class NightTally
     public bool Lost { get; set; }
 
     /// <summary>The gate's hit points, sampled at a steady rate of game time from the first moment of the night.</summary>
-    public List<int> GateHpSamples { get; } = new();
+    // Room for every sample from the start: the list never grows during the night.
+    public List<int> GateHpSamples { get; } = new(MaxGateSamples);
 
     public int Killed => WalkingKilled + FlyingKilled;
 

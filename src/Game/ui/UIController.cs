@@ -189,7 +189,14 @@ public sealed class UIController : Component, IListener
     {
         if (roundText != null)
         {
-            roundText.Content = round < 0 ? "" : (round + 1).ToString(CultureInfo.InvariantCulture);
+            if (round < 0)
+            {
+                roundText.Content = "";
+            }
+            else
+            {
+                roundText.SetNumber(round + 1);
+            }
         }
     }
 
@@ -382,9 +389,7 @@ public sealed class UIController : Component, IListener
 
     private static void Write(Text? text, int value)
     {
-        if (text != null)
-        {
-            text.Content = value.ToString(CultureInfo.InvariantCulture);
-        }
+        // Counters rewrite their numbers step by step: the label keeps the digits without a string each time.
+        text?.SetNumber(value);
     }
 }

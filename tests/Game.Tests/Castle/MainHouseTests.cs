@@ -114,5 +114,12 @@ public sealed class MainHouseTests : IDisposable
         Assert.Equal("1 / 4", texts["WebsText"]);
         Assert.Equal("200 / 250", texts["GateText"]);
         Assert.True(miner.IsAlive);
+
+        // Open, it follows the figures frame by frame.
+        _world.Gate.ChangeGateHp(75);
+        _world.Post(EVENT_TYPE.SpiderWebHitMainHouse);
+        _world.Host.Step();
+        Assert.Equal("125 / 250", found.Single(t => t.GameObject.Name == "GateText").Content);
+        Assert.Equal("2 / 4", found.Single(t => t.GameObject.Name == "WebsText").Content);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Core;
+using NightSiege.Engine.Drawing;
 using NightSiege.Engine.Storage;
 using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
@@ -25,8 +26,7 @@ public sealed class SavedContainersRoundTripTests : IDisposable
     [Fact]
     public void Cells_changed_through_the_save_helper_come_back_after_a_restart()
     {
-        var backdrops = new List<GameObject>();
-        var helper = SaveHelperOnTheAuthoredMap(backdrops);
+        var helper = SaveHelperOnTheAuthoredMap();
 
         helper.DeleteObjectFromPosition(new Vector3(3.2f, -6.9f, 0f));
         // A ladder placed at (5, -4) falls two cells: its first cell empties, the landing cell holds it.
@@ -44,7 +44,10 @@ public sealed class SavedContainersRoundTripTests : IDisposable
             [0] = TileCodes.StaticStone,
         };
         Assert.Equal(recorded, SaveManager.SavedMap);
-        Assert.Equal(new[] { new Vector3(3.5f, -6.5f, 0f), new Vector3(5.5f, -3.5f, 0f) }, backdrops.Select(b => b.Position));
+        // The two emptied cells show the backdrop.
+        Assert.Equal(2, helper.EmptiedCells!.Count);
+        Assert.True(helper.EmptiedCells.IsShown(new Vector2Int(3, -7)));
+        Assert.True(helper.EmptiedCells.IsShown(new Vector2Int(5, -4)));
 
         _fixture.SaveManager.SaveGameData(false);
         SaveManager.SavedMap[1] = 3;
@@ -152,7 +155,7 @@ public sealed class SavedContainersRoundTripTests : IDisposable
         public byte[] ToJson() => System.Text.Encoding.UTF8.GetBytes(json);
     }
 
-    private SaveHelper SaveHelperOnTheAuthoredMap(List<GameObject> backdrops)
+    private SaveHelper SaveHelperOnTheAuthoredMap()
     {
         var scene = _fixture.Game.Scene;
         var tilemap = scene.CreateObject("tiles").AddComponent<Tilemap>();
@@ -161,7 +164,7 @@ public sealed class SavedContainersRoundTripTests : IDisposable
         var collections = Enumerable.Range(0, 10).Select(g => new TypeCollection { ItemGroup = (ItemGroup)g }).ToArray();
         collections[(int)ItemGroup.Ladders].itemTypes = [ladder];
         var items = scene.CreateObject("items").AddComponent(new ItemsData2 { collections = collections, tilemap = tilemap });
-        var backdrop = new Template("emptied cell", backdrops.Add);
+        var backdrop = new Sprite("emptied cell", new SpriteAtlas(1, 1), new RectInt(0, 0, 1, 1), new Vector2(0.5f, 0.5f));
         var helper = scene.CreateObject("saveHelper").AddComponent(new SaveHelper { itemData = items, tilemap = tilemap, _backGround = backdrop });
         _fixture.Game.Step();
         return helper;

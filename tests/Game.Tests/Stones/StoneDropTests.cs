@@ -1,5 +1,6 @@
 using System.Numerics;
 using NightSiege.Engine.Physics;
+using NightSiege.Engine.Tilemaps;
 using NightSiege.Game.Core;
 using NightSiege.Game.Persistence;
 using NightSiege.Game.Scenes;
@@ -36,6 +37,7 @@ public sealed class StoneDropTests : IDisposable
         Assert.Equal(new short?[] { 10, 10, 10, StoneWorld.StoneMapIndex }, new[] { _world.Saved(0, 4), _world.Saved(0, 3), _world.Saved(0, 2), _world.Saved(0, 1) });
         // The landing cell is emptied first (with its backdrop), then holds the stone.
         Assert.Equal(4, _world.Backdrops.Count);
+        Assert.All(new[] { 4, 3, 2, 1 }, y => Assert.True(_world.Backdrops.IsShown(new Vector2Int(0, y))));
         Assert.Null(_world.Saved(0, 0));
     }
 

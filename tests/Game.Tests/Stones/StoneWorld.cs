@@ -33,7 +33,8 @@ public sealed class StoneWorld : IDisposable
         SaveManager.FallingVectors3 = savedFalls;
         Scene.CreateObject("bus").AddComponent<EventManager>();
         Tilemap = Scene.CreateObject("tiles").AddComponent<Tilemap>();
-        Tilemap.SetData(new TileMapData(new CellBounds(-20, -100, 80, 100), new string?[80 * 100]));
+        // Rows up to 9: the stones of these tests stand in the first rows above 0.
+        Tilemap.SetData(new TileMapData(new CellBounds(-20, -100, 80, 110), new string?[80 * 110]));
         var grounds = Enumerable.Range(0, 7)
             .Select(c => (BaseItemType)Scene.CreateObject("ground" + c).AddComponent(new GroundItemType
             {
@@ -45,8 +46,8 @@ public sealed class StoneWorld : IDisposable
         var collections = Enumerable.Range(0, 10).Select(g => new TypeCollection { ItemGroup = (ItemGroup)g }).ToArray();
         collections[(int)ItemGroup.Grounds].itemTypes = grounds;
         var items = Scene.CreateObject("items").AddComponent(new ItemsData2 { collections = collections, tilemap = Tilemap });
-        var backdrop = new Template("emptied cell", Backdrops.Add);
-        Scene.CreateObject("saveHelper").AddComponent(new SaveHelper { itemData = items, tilemap = Tilemap, _backGround = backdrop });
+        var backdrop = new Sprite("emptied cell", new SpriteAtlas(1, 1), new RectInt(0, 0, 1, 1), new Vector2(0.5f, 0.5f));
+        _saveHelper = Scene.CreateObject("saveHelper").AddComponent(new SaveHelper { itemData = items, tilemap = Tilemap, _backGround = backdrop });
         Container = Scene.CreateObject("DynamicBlocks").Transform;
         var probe = Scene.CreateObject("probe").AddComponent(new EventProbe(Posted));
         Host.Step();
@@ -64,7 +65,10 @@ public sealed class StoneWorld : IDisposable
 
     public Transform Container { get; }
 
-    public List<GameObject> Backdrops { get; } = new();
+    private readonly SaveHelper _saveHelper;
+
+    /// <summary>The cells that show the emptied backdrop.</summary>
+    public TileLayer Backdrops => _saveHelper.EmptiedCells!;
 
     /// <summary>Events in the order posted, with the saved map's code of every cell at that moment.</summary>
     public List<(EVENT_TYPE Event, Dictionary<int, short> Map)> Posted { get; } = new();

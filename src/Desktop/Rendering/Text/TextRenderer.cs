@@ -28,6 +28,8 @@ public sealed class TextRenderer : ITextMeasurer
 
     public float MeasureWidth(string text, float fontSizePixels) => MeasureLine(text, fontSizePixels);
 
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSizePixels) => MeasureLine(text, fontSizePixels);
+
     public float MeasureLine(ReadOnlySpan<char> line, float fontSizePixels)
     {
         var size = GlyphCache.SizeOf(fontSizePixels);
