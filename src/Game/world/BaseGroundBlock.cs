@@ -98,11 +98,11 @@ public abstract class BaseGroundBlock : Component, IHitableBlock, ICheckFallingO
         _lookShown = true;
         if (look.Overlay != null)
         {
-            _overlay = Picture("resource", look.Overlay, SortingLayers.BlockOverlay, 0);
+            _overlay = Picture("resource", look.Overlay, SortingLayers.BlockOverlay, SortingLayers.ResourceOrder);
         }
         if (look.HasShapeMark)
         {
-            _shapeMark = Picture("shape mark", look.ShapeMark, SortingLayers.BlockOverlay, 1);
+            _shapeMark = Picture("shape mark", look.ShapeMark, SortingLayers.BlockOverlay, SortingLayers.ShapeMarkOrder);
             _shapeMark.GameObject.AddComponent<MineralShapeMark>();
         }
     }

@@ -44,6 +44,13 @@ public sealed class BlockPicturesTests : IDisposable
         _host.StepSeconds(8f);
     }
 
+    private void LookAt(Vector2 point)
+    {
+        _host.Engine.FindObjectOfType<CameraController>()!.Enabled = false;
+        _host.Engine.MainCamera!.Transform.Position = new Vector3(point, -10f);
+        _host.Step();
+    }
+
     private List<BaseGroundBlock> BlocksWithALook() =>
         _host.Engine.FindObjectsOfType<BaseGroundBlock>().Where(b => b.look?.Overlay != null).ToList();
 
@@ -157,9 +164,7 @@ public sealed class BlockPicturesTests : IDisposable
         var back = Assert.Single(blocks, b => (b.Position.X, b.Position.Y) == crackedCell);
         Assert.Equal(0, back.CrackCount);
         // The camera is turned straight back to where it looked before.
-        _host.Engine.FindObjectOfType<CameraController>()!.Enabled = false;
-        _host.Engine.MainCamera!.Transform.Position = new Vector3(before.Center, -10f);
-        _host.Step();
+        LookAt(before.Center);
         Assert.True(InView(back));
         Assert.True(View.Contains(new Vector2(dugCell.X, dugCell.Y)));
         Assert.DoesNotContain(back.Transform.Children, c => c.GameObject.Name == "cracks");
@@ -168,5 +173,27 @@ public sealed class BlockPicturesTests : IDisposable
         Assert.All(SpriteData.Instance!.cracks, c => Assert.Equal(-1, IndexOf(frame, c, back)));
         Assert.Contains(frame, c => ReferenceEquals(c.Sprite, SpriteData.Instance.blockBackground)
             && Vector2.Distance(c.Position, new Vector2(dugCell.X, dugCell.Y)) < 1e-4f);
+    }
+
+    [Fact]
+    public void At_the_ramp_the_grass_lies_over_the_minerals_and_under_their_shape_marks()
+    {
+        PlayerPreferences.Of(_host.Engine)!.SetMineralShapes(true);
+        LookAt(new Vector2(-3f, 0f));
+
+        var frame = Frame();
+        var grass = _host.Engine.ActiveScene.AllObjects().Where(o => o.Name == "Ramp grass")
+            .Select(o => o.GetComponent<SpriteRenderer>()!)
+            .Select(r => frame.FindIndex(c => ReferenceEquals(c.Sprite, r.Sprite)
+                && Vector2.Distance(c.Position, new Vector2(r.Transform.Position.X, r.Transform.Position.Y)) < 1e-4f))
+            .Where(i => i >= 0).ToList();
+        var seen = BlocksWithALook().Where(InView).ToList();
+        var resources = seen.Select(b => IndexOf(frame, b.look!.Overlay, b)).ToList();
+        var marks = seen.Where(b => b.ShapeMark != null).Select(b => IndexOf(frame, b.look!.ShapeMark, b)).ToList();
+        Assert.NotEmpty(grass);
+        Assert.NotEmpty(marks);
+        Assert.DoesNotContain(-1, resources);
+        Assert.DoesNotContain(-1, marks);
+        Assert.True(resources.Max() < grass.Min() && grass.Max() < marks.Min(), "resources, then the ramp's grass, then the shape marks");
     }
 }
