@@ -10,8 +10,9 @@ namespace NightSiege.Game.World;
 
 /// <summary>
 /// Builds the underground at its creation: one copy of the code's template per cell, the code taken from
-/// the saved changes where the player changed the cell and from the authored list elsewhere; then the
-/// dungeon spiders alive at the last save. Also the authoring operations over the tile map.
+/// the saved changes where the player changed the cell and from the authored list elsewhere, the blocks
+/// with pictures over them handed to a <see cref="BlockLookReveal"/>; then the dungeon spiders alive at the
+/// last save. Also the authoring operations over the tile map.
 /// </summary>
 public sealed class SceneGenerator : Component
 {
@@ -111,7 +112,6 @@ public sealed class SceneGenerator : Component
         _lookReveal?.DestroySelf();
         _lookReveal = GameObject.AddComponent(new BlockLookReveal(bounds, looks));
     }
-
 
     public void GenerateSpiders()
     {
