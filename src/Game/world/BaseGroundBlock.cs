@@ -76,7 +76,7 @@ public abstract class BaseGroundBlock : Component, IHitableBlock, ICheckFallingO
         Cracks.Sprite = sprites != null && stage < sprites.Length ? sprites[stage] : null;
     }
 
-    /// <summary>The picture of the cracks over the block, made at the first hit.</summary>
+    /// <summary>The picture of the cracks over the block, made when first asked for: at the first hit.</summary>
     public SpriteRenderer Cracks => _cracks ??= Picture("cracks", null, SortingLayers.Cracks, 0);
 
     /// <summary>The resource overlay, once the block has come into view; null before and for kinds without one.</summary>
