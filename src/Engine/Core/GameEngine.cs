@@ -428,7 +428,12 @@ public sealed class GameEngine
     {
         // The scratch lists serve as stacks: each level takes the part above what it found and gives it back.
         var firstChild = ScratchTransforms.Count;
-        ScratchTransforms.AddRange(gameObject.Transform.Children);
+        // By index: AddRange of the views would box them and their enumerators for every object of a scene.
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ScratchTransforms.Add(children[i]);
+        }
         var lastChild = ScratchTransforms.Count;
         for (var i = firstChild; i < lastChild; i++)
         {
@@ -437,7 +442,11 @@ public sealed class GameEngine
         }
         ScratchTransforms.RemoveRange(firstChild, lastChild - firstChild);
         var firstComponent = ScratchComponents.Count;
-        ScratchComponents.AddRange(gameObject.Components);
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            ScratchComponents.Add(components[i]);
+        }
         var lastComponent = ScratchComponents.Count;
         for (var i = firstComponent; i < lastComponent; i++)
         {

@@ -14,4 +14,12 @@ public static class SortingLayers
     public const int Spiders = 6;
     public const int Miner = 8;
     public const int Foreground = 12;
+
+    /// <summary>
+    /// Orders within <see cref="BlockOverlay"/>: a block's resource, the ramp's grass over it, a mineral's
+    /// shape mark on top. Set rather than left to creation order, as blocks make their pictures late.
+    /// </summary>
+    public const int ResourceOrder = 0;
+    public const int RampGrassOrder = 1;
+    public const int ShapeMarkOrder = 2;
 }

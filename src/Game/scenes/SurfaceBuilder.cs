@@ -103,6 +103,7 @@ public sealed class SurfaceBuilder
             var centre = foot + along * (i + 0.5f) * (length / tiles) - normal * 0.5f;
             var grass = Picture("Ramp grass", SpriteNames.SurfaceGround, new Vector3(centre, 0f), SortingLayers.BlockOverlay);
             grass.Size = new Vector2(length / tiles + 0.05f, 1f);
+            grass.SortingOrder = SortingLayers.RampGrassOrder;
             grass.Transform.Rotation = angleDegrees;
         }
     }

@@ -69,15 +69,7 @@ public static class TutorialBuilder
             new Vector2(20f, -30f));
         completeIcon.RaycastTarget = false;
         completeIcon.GameObject.SetActive(false);
-        // The controls the tips point at, by name, found in one walk over the scene rather than one per target.
-        var controls = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        foreach (var candidate in scene.AllObjects())
-        {
-            if (candidate.GetComponent<RectTransform>() != null)
-            {
-                controls.TryAdd(candidate.Name, candidate);
-            }
-        }
+        var controls = Controls(scene);
         foreach (var model in table.Tips)
         {
             controller._tips.Add(new Tip
@@ -108,6 +100,40 @@ public static class TutorialBuilder
         controller._learningPanel = offer.GameObject;
         controllerObject.AddComponent(controller);
         return new TutorialParts(controller, accept, decline);
+    }
+
+    /// <summary>
+    /// The controls the tips may point at, by name (the first of a name in the scene's order), found in one
+    /// walk over the scene rather than one per target. The map's blocks, thousands of them and never a
+    /// control, are passed over.
+    /// </summary>
+    private static Dictionary<string, GameObject> Controls(Scene scene)
+    {
+        var controls = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        var blocks = scene.Engine.FindObjectOfType<World.SceneGenerator>()?._allBlocksContainer;
+        var pending = new Stack<Transform>();
+        var roots = scene.RootObjects;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            pending.Push(roots[i].Transform);
+        }
+        while (pending.Count > 0)
+        {
+            var transform = pending.Pop();
+            if (!transform.GameObject.IsAlive || transform == blocks)
+            {
+                continue;
+            }
+            if (transform.GameObject.GetComponent<RectTransform>() != null)
+            {
+                controls.TryAdd(transform.GameObject.Name, transform.GameObject);
+            }
+            for (var i = transform.ChildCount - 1; i >= 0; i--)
+            {
+                pending.Push(transform.GetChild(i));
+            }
+        }
+        return controls;
     }
 
     private static GameObject TipText(UiKit ui, Transform panel, TipModel model)

@@ -12,7 +12,7 @@ namespace NightSiege.Game.Scenes;
 
 /// <summary>
 /// The world build's template table: for every map code the object a cell of that code becomes. Blocks
-/// carry their sprite, a crack child and, for resources, an overlay child; solid cells get a 1x1 box
+/// carry their sprite and their kind's look (the pictures they make over it when needed); solid cells get a 1x1 box
 /// without a body, so they become fixtures of the static chunk bodies.
 /// </summary>
 public sealed class WorldTemplates
@@ -89,34 +89,19 @@ public sealed class WorldTemplates
     private Template Block(string name, int code, string? overlay, Func<BaseGroundBlock> block, string? mark = null)
     {
         var cell = _sprites[SpriteNames.ForTileCode(code).Cell];
-        var overlaySprite = overlay != null ? _sprites[overlay] : null;
-        var markSprite = mark != null ? _sprites[mark] : null;
-        var hasMark = mark != null;
+        // One look per kind, shared by its blocks, which make their overlay and mark from it when first seen.
+        var look = overlay != null || mark != null
+            ? new BlockLook(overlay != null ? _sprites[overlay] : null, mark != null, mark != null ? _sprites[mark] : null)
+            : null;
         return new Template(name, gameObject =>
         {
             gameObject.Layer = Layer.Blocks;
             AddRenderer(gameObject, cell, SortingLayers.Blocks).IsStatic = true;
             // The default box is one cell; setting it again would rebuild the fixture.
             gameObject.AddComponent<BoxCollider2D>();
-            var cracks = gameObject.Scene.CreateObject("cracks", gameObject.Transform);
-            cracks.Layer = Layer.Blocks;
-            AddRenderer(cracks, null, SortingLayers.Cracks).IsStatic = true;
-            if (overlaySprite != null)
-            {
-                var overlayObject = gameObject.Scene.CreateObject("resource", gameObject.Transform);
-                overlayObject.Layer = Layer.Blocks;
-                AddRenderer(overlayObject, overlaySprite, SortingLayers.BlockOverlay).IsStatic = true;
-            }
-            if (hasMark)
-            {
-                var markObject = gameObject.Scene.CreateObject("shape mark", gameObject.Transform);
-                markObject.Layer = Layer.Blocks;
-                var renderer = AddRenderer(markObject, markSprite, SortingLayers.BlockOverlay);
-                renderer.IsStatic = true;
-                renderer.SortingOrder = 1;
-                markObject.AddComponent<MineralShapeMark>();
-            }
-            gameObject.AddComponent(block());
+            var component = block();
+            component.look = look;
+            gameObject.AddComponent(component);
         });
     }
 

@@ -10,7 +10,9 @@ namespace NightSiege.Game.World;
 /// <summary>
 /// A diggable cell: each hit cracks it further and the fourth breaks it, hands out its resources through
 /// <see cref="EVENT_TYPE.GetResurs"/> and tells whatever rests on it to move down. The object carries the
-/// block's sprite, a first child showing the cracks and optionally a second child with the resource overlay.
+/// block's sprite; the pictures over it are children made when first needed, since most of the thousands of
+/// blocks are never seen or hit: the cracks at the first hit, the resource overlay and the shape mark of its
+/// <see cref="look"/> when the block first comes into the camera's view.
 /// </summary>
 public abstract class BaseGroundBlock : Component, IHitableBlock, ICheckFallingObj
 {
@@ -23,6 +25,14 @@ public abstract class BaseGroundBlock : Component, IHitableBlock, ICheckFallingO
     public byte _minPickLvl;
     public bool _isGround;
     private byte _crackCount;
+
+    /// <summary>The pictures of the block's kind drawn over it; null for plain ground.</summary>
+    public BlockLook? look;
+
+    private SpriteRenderer? _cracks;
+    private SpriteRenderer? _overlay;
+    private SpriteRenderer? _shapeMark;
+    private bool _lookShown;
 
     public virtual byte CrackCount
     {
@@ -61,11 +71,52 @@ public abstract class BaseGroundBlock : Component, IHitableBlock, ICheckFallingO
             return;
         }
         Post(EVENT_TYPE.HitResurs);
-        var cracks = CrackRenderer;
-        if (cracks != null)
+        var sprites = SpriteData.Instance?.cracks;
+        var stage = CrackCount - 1;
+        Cracks.Sprite = sprites != null && stage < sprites.Length ? sprites[stage] : null;
+    }
+
+    /// <summary>The picture of the cracks over the block, made when first asked for: at the first hit.</summary>
+    public SpriteRenderer Cracks => _cracks ??= Picture("cracks", null, SortingLayers.Cracks, 0);
+
+    /// <summary>The resource overlay, once the block has come into view; null before and for kinds without one.</summary>
+    public SpriteRenderer? Overlay => _overlay;
+
+    /// <summary>The mineral's shape mark, once the block has come into view; null before and for kinds without one.</summary>
+    public SpriteRenderer? ShapeMark => _shapeMark;
+
+    /// <summary>Runs in the visibility step when the block's sprite enters the view, before the frame is drawn.</summary>
+    protected override void OnBecameVisible() => ShowLook();
+
+    /// <summary>Makes the overlay and the shape mark of the block's kind, once; a broken block shows neither.</summary>
+    public void ShowLook()
+    {
+        if (_lookShown || look == null || CrackCount >= BreakingCrackCount)
         {
-            cracks.Sprite = SpriteData.Instance?.cracks[CrackCount - 1];
+            return;
         }
+        _lookShown = true;
+        if (look.Overlay != null)
+        {
+            _overlay = Picture("resource", look.Overlay, SortingLayers.BlockOverlay, SortingLayers.ResourceOrder);
+        }
+        if (look.HasShapeMark)
+        {
+            _shapeMark = Picture("shape mark", look.ShapeMark, SortingLayers.BlockOverlay, SortingLayers.ShapeMarkOrder);
+            _shapeMark.GameObject.AddComponent<MineralShapeMark>();
+        }
+    }
+
+    private SpriteRenderer Picture(string name, Sprite? sprite, int sortingLayer, int sortingOrder)
+    {
+        var picture = GameObject.Scene.CreateObject(name, Transform);
+        picture.Layer = Layer.Blocks;
+        var renderer = picture.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayer = sortingLayer;
+        renderer.SortingOrder = sortingOrder;
+        renderer.IsStatic = true;
+        return renderer;
     }
 
     // Reports taken for a delivery and given back after it; a stack, as a listener may hit another block meanwhile.
@@ -115,9 +166,6 @@ public abstract class BaseGroundBlock : Component, IHitableBlock, ICheckFallingO
         hit.Collider?.GetComponent<IMoveDown>()?.MoveObjectDown();
     }
 
-    private SpriteRenderer? CrackRenderer =>
-        Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>() : null;
-
     /// <summary>The dead state: off the layers the rays test, nothing drawn, the object stays.</summary>
     private void Break()
     {
@@ -127,13 +175,17 @@ public abstract class BaseGroundBlock : Component, IHitableBlock, ICheckFallingO
         {
             own.Sprite = null;
         }
-        for (var i = 0; i < Math.Min(2, Transform.ChildCount); i++)
+        // The shape mark goes too: the preference may show it again, but not over an emptied cell.
+        ClearPicture(_cracks);
+        ClearPicture(_overlay);
+        ClearPicture(_shapeMark);
+    }
+
+    private static void ClearPicture(SpriteRenderer? picture)
+    {
+        if (picture != null)
         {
-            var renderer = Transform.GetChild(i).GameObject.GetComponent<SpriteRenderer>();
-            if (renderer != null)
-            {
-                renderer.Sprite = null;
-            }
+            picture.Sprite = null;
         }
     }
 }

@@ -10,8 +10,9 @@ namespace NightSiege.Game.World;
 
 /// <summary>
 /// Builds the underground at its creation: one copy of the code's template per cell, the code taken from
-/// the saved changes where the player changed the cell and from the authored list elsewhere; then the
-/// dungeon spiders alive at the last save. Also the authoring operations over the tile map.
+/// the saved changes where the player changed the cell and from the authored list elsewhere, the blocks
+/// with pictures over them handed to a <see cref="BlockLookReveal"/>; then the dungeon spiders alive at the
+/// last save. Also the authoring operations over the tile map.
 /// </summary>
 public sealed class SceneGenerator : Component
 {
@@ -48,6 +49,9 @@ public sealed class SceneGenerator : Component
     public Template? _mapLadder;
     public Template? _mapSpider;
 
+    // Has the blocks near the view make their pictures; made with the map.
+    private BlockLookReveal? _lookReveal;
+
     /// <summary>Goes up with every mini map drawing, so the picture of the icons knows when to repaint.</summary>
     public int MiniMapVersion { get; private set; }
 
@@ -76,6 +80,7 @@ public sealed class SceneGenerator : Component
         }
         var sx = bounds.Width;
         var sy = bounds.Height;
+        var looks = new BaseGroundBlock?[Math.Max(0, sx * sy)];
         for (var i = 0; i < sx; i++)
         {
             for (var j = 0; j < sy; j++)
@@ -96,9 +101,16 @@ public sealed class SceneGenerator : Component
                 }
                 var parent = TileCodes.IsMovable(code) ? _dynamicBlocks : _allBlocksContainer;
                 var spawned = Engine.Instantiate(template, centre, 0f, parent);
-                ApplyLevel(spawned, code, authored);
+                var block = spawned.GetComponent<BaseGroundBlock>();
+                ApplyLevel(spawned, block, code, authored);
+                if (block?.look != null)
+                {
+                    looks[k] = block;
+                }
             }
         }
+        _lookReveal?.DestroySelf();
+        _lookReveal = GameObject.AddComponent(new BlockLookReveal(bounds, looks));
     }
 
     public void GenerateSpiders()
@@ -254,7 +266,7 @@ public sealed class SceneGenerator : Component
         SaveManager.SavedMap[k] = TileCodes.Cave;
     }
 
-    private static void ApplyLevel(GameObject spawned, short code, short authored)
+    private static void ApplyLevel(GameObject spawned, BaseGroundBlock? block, short code, short authored)
     {
         if (code <= TileCodes.LastSpider || TileCodes.KindOf(authored) == 0)
         {
@@ -270,7 +282,6 @@ public sealed class SceneGenerator : Component
         {
             renderer.Sprite = SpriteData.Instance?.grounds[level];
         }
-        var block = spawned.GetComponent<BaseGroundBlock>();
         if (block != null)
         {
             block.MinPickLvl = (byte)level;

@@ -47,8 +47,7 @@ public sealed class GroundBlockTests : IDisposable
         var gameObject = _host.Scene.CreateObject("blockMineral");
         gameObject.Layer = Layer.Blocks;
         gameObject.AddComponent(new SpriteRenderer { Sprite = _cracks[0] });
-        _host.Scene.CreateObject("cracks", gameObject.Transform).AddComponent<SpriteRenderer>();
-        _host.Scene.CreateObject("overlay", gameObject.Transform).AddComponent(new SpriteRenderer { Sprite = _cracks[1] });
+        block.look = new BlockLook(_cracks[1], hasShapeMark: true, _cracks[2]);
         return gameObject.AddComponent(block);
     }
 
@@ -56,15 +55,19 @@ public sealed class GroundBlockTests : IDisposable
     public void Three_hits_crack_the_block_and_the_fourth_breaks_it_and_credits_one_unit()
     {
         var block = Block(new BlockMineralResource { mineralCategory = MineralCategory.Emerald });
-        var cracks = block.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!;
+        block.ShowLook();
+        Assert.Equal(2, block.Transform.ChildCount);
         var shown = new List<Sprite?>();
 
         for (var i = 0; i < 3; i++)
         {
             block.Hit();
-            shown.Add(cracks.Sprite);
+            shown.Add(block.Cracks.Sprite);
         }
         Assert.Equal(_cracks, shown);
+        var cracks = block.Cracks;
+        Assert.Same(block.Transform, cracks.Transform.Parent);
+        Assert.Equal(3, block.Transform.ChildCount);
         Assert.Equal(3, _posted.Count(p => p.Event == EVENT_TYPE.HitResurs));
 
         block.Hit();
@@ -76,8 +79,37 @@ public sealed class GroundBlockTests : IDisposable
         Assert.Equal(Layer.Dead, block.GameObject.Layer);
         Assert.Null(block.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.Null(cracks.Sprite);
-        Assert.Null(block.Transform.GetChild(1).GameObject.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Null(block.Overlay!.Sprite);
+        Assert.Null(block.ShapeMark!.Sprite);
         Assert.True(block.GameObject.IsAlive);
+        // Gone for good: a broken block never makes its pictures again.
+        block.ShowLook();
+        Assert.Equal(3, block.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_block_makes_no_pictures_until_it_is_hit_or_seen_and_one_broken_unseen_never_makes_them()
+    {
+        var seen = Block(new BlockMineralResource { mineralCategory = MineralCategory.Gold });
+        var unseen = Block(new BlockMineralResource { mineralCategory = MineralCategory.Gold });
+        Assert.Equal(0, seen.Transform.ChildCount);
+        Assert.Null(seen.Overlay);
+
+        seen.ShowLook();
+        seen.ShowLook();
+        Assert.Equal(2, seen.Transform.ChildCount);
+        Assert.Equal(_cracks[1], seen.Overlay!.Sprite);
+        Assert.Equal(_cracks[2], seen.ShapeMark!.Sprite);
+        Assert.True(seen.Overlay.SortingOrder < seen.ShapeMark.SortingOrder);
+
+        for (var i = 0; i < BaseGroundBlock.BreakingCrackCount; i++)
+        {
+            unseen.Hit();
+        }
+        unseen.ShowLook();
+        Assert.Null(unseen.Overlay);
+        Assert.Null(unseen.ShapeMark);
+        Assert.Null(unseen.Cracks.Sprite);
     }
 
     [Fact]
