@@ -107,6 +107,12 @@ public abstract class Collider2D : Component
     /// <summary>Set while the collider sits on a moving body and looks for trigger overlaps after the steps it moves in.</summary>
     internal bool IsProbe { get; set; }
 
+    /// <summary>Where the probe sits in the trigger tracker's list of probes.</summary>
+    internal int ProbeIndex { get; set; } = -1;
+
+    /// <summary>How many trigger pairs hold this collider, so a collider with none leaves without a look through them all.</summary>
+    internal int TriggerPairCount { get; set; }
+
     /// <summary>Whether the probe's body was awake at the last trigger round.</summary>
     internal bool WasAwake { get; set; }
 

@@ -5,23 +5,42 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace NightSiege.Engine.Physics;
 
 /// <summary>
-/// Aether's broad phase split by collision layer and by whether the shape's body is dynamic: a moving
-/// shape looks for new pairs only among the layers its own filter collides with, and only among shapes of
-/// dynamic bodies unless it is on one itself (Aether makes contacts only where a dynamic body takes part);
-/// a query with a layer mask walks only those layers' trees. With one shared tree a crowd of kinematic
-/// bodies on a layer that ignores itself (the night's spiders) met every other member of the crowd on every
-/// move, which made the step grow with the square of the crowd, and the thousands of block shapes of a new
-/// world paired with their neighbours for nothing. The pairs reported are exactly those Aether would keep
-/// (its filter needs both sides to accept and a dynamic body; the engine sets no collision groups). Proxy
-/// ids are this class's own; each tree stores the id as its data.
+/// Aether's broad phase split by collision layer, by whether the shape's body is dynamic and by whether the
+/// shape is a trigger: a moving shape looks for new pairs only among the layers its own filter collides
+/// with, and only among shapes of dynamic bodies unless it is on one itself (Aether makes contacts only
+/// where a dynamic body takes part); a query with a layer mask walks only those layers' trees, and a query
+/// for trigger partners of a solid shape only the trees of triggers. With one shared tree a crowd of
+/// kinematic bodies on a layer that ignores itself (the night's spiders) met every other member of the
+/// crowd on every move, which made the step grow with the square of the crowd, the thousands of block
+/// shapes of a new world paired with their neighbours for nothing, and every spider met the ground blocks
+/// under its feet when it looked for triggers. The pairs reported are exactly those Aether would keep: its
+/// filter needs both sides to accept and a dynamic body, the engine sets no collision groups, and triggers
+/// make no Aether contacts (the world's contact filter drops them; trigger overlaps are the trigger
+/// tracker's), so triggers take no part in <see cref="UpdatePairs"/>. A shape's trigger flag is set before
+/// it enters the world and never changes inside it (a change rebuilds the fixture). Proxy ids are this
+/// class's own; each tree stores the id as its data.
 /// </summary>
 internal sealed class LayerBroadPhase : IBroadPhase
 {
-    /// <summary>Trees 0..31 hold the shapes of static and kinematic bodies by layer, 32..63 those of dynamic bodies.</summary>
-    private const int DynamicTrees = CollisionMatrix.LayerCount;
+    /// <summary>
+    /// Trees 0..31 hold the solid shapes of static and kinematic bodies by layer, 32..63 the solid shapes of
+    /// dynamic bodies, 64..95 and 96..127 the triggers of the same two kinds.
+    /// </summary>
+    private const int LayerCount = CollisionMatrix.LayerCount;
+
+    private const int StillSolid = 0;
+    private const int DynamicSolid = 1;
+    private const int StillTrigger = 2;
+    private const int DynamicTrigger = 3;
+    private const int KindCount = 4;
+
+    /// <summary>Kinds of tree, one bit each, that a walk takes.</summary>
+    private const int SolidKinds = (1 << StillSolid) | (1 << DynamicSolid);
+    private const int TriggerKinds = (1 << StillTrigger) | (1 << DynamicTrigger);
+    private const int EveryKind = SolidKinds | TriggerKinds;
 
     /// <summary>Tree of shapes whose category is not a single layer (none in the engine; kept for safety).</summary>
-    private const int MixedTree = 2 * CollisionMatrix.LayerCount;
+    private const int MixedTree = KindCount * LayerCount;
 
     private const int TreeCount = MixedTree + 1;
     private const int NullProxy = -1;
@@ -69,6 +88,12 @@ internal sealed class LayerBroadPhase : IBroadPhase
     /// around a world query (and sets it back).
     /// </summary>
     public int QueryMask { get; set; } = -1;
+
+    /// <summary>Set around a query that looks only for triggers (the partners of a solid shape); <see cref="Query"/> then walks no solid tree.</summary>
+    public bool QueryTriggersOnly { get; set; }
+
+    /// <summary>Leaves the walks of the trees have reported, counted so tests can see what a step visits.</summary>
+    internal long LeavesVisited { get; private set; }
 
     public int ProxyCount => _proxyCount;
 
@@ -188,14 +213,27 @@ internal sealed class LayerBroadPhase : IBroadPhase
                 continue;
             }
             var own = _treeOf[id];
-            var mask = own == MixedTree || _proxies[id].Fixture is not { } fixture ? -1 : (int)fixture.CollidesWith;
-            // A shape of a static or kinematic body pairs only with shapes of dynamic bodies.
-            var first = own == MixedTree || own >= DynamicTrees ? 0 : DynamicTrees;
+            int mask, kinds;
+            if (own == MixedTree || _proxies[id].Fixture is not { } fixture)
+            {
+                (mask, kinds) = (-1, EveryKind);
+            }
+            else if (fixture.IsSensor)
+            {
+                // A trigger makes no contact: its pairs are the trigger tracker's.
+                continue;
+            }
+            else
+            {
+                mask = (int)fixture.CollidesWith;
+                // A shape of a static or kinematic body pairs only with shapes of dynamic bodies.
+                kinds = own / LayerCount == DynamicSolid ? SolidKinds : 1 << DynamicSolid;
+            }
             GetFatAABB(id, out var fat);
             _pairSubject = id;
-            for (var tree = first; tree < TreeCount; tree++)
+            for (var tree = 0; tree < TreeCount; tree++)
             {
-                if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << (tree % DynamicTrees))) != 0))
+                if (Walks(tree, mask, kinds))
                 {
                     _walked = _trees[tree];
                     _walked!.Query(_pairCallback, ref fat);
@@ -225,9 +263,10 @@ internal sealed class LayerBroadPhase : IBroadPhase
         var (walked, user) = (_walked, _userQuery);
         _userQuery = callback;
         var mask = QueryMask;
+        var kinds = QueryTriggersOnly ? TriggerKinds : EveryKind;
         for (var tree = 0; tree < TreeCount; tree++)
         {
-            if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << (tree % DynamicTrees))) != 0))
+            if (Walks(tree, mask, kinds))
             {
                 _walked = _trees[tree];
                 _walked!.Query(_queryCallback, ref aabb);
@@ -250,7 +289,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
         var mask = QueryMask;
         for (var tree = 0; tree < TreeCount && !_rayStopped; tree++)
         {
-            if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << (tree % DynamicTrees))) != 0))
+            if (Walks(tree, mask, EveryKind))
             {
                 // A hit found in one tree shortens the ray for the next ones, as within one tree.
                 var clipped = input;
@@ -271,8 +310,19 @@ internal sealed class LayerBroadPhase : IBroadPhase
         }
     }
 
+    /// <summary>Whether a walk over the layers of <paramref name="mask"/> and the kinds of <paramref name="kinds"/> takes the tree (an empty one never).</summary>
+    private bool Walks(int tree, int mask, int kinds)
+    {
+        if (_treeSizes[tree] == 0)
+        {
+            return false;
+        }
+        return tree == MixedTree || ((mask & (1 << (tree % LayerCount))) != 0 && (kinds & (1 << (tree / LayerCount))) != 0);
+    }
+
     private bool ReportPair(int node)
     {
+        LeavesVisited++;
         var other = _walked!.GetUserData(node);
         if (other == _pairSubject)
         {
@@ -288,6 +338,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     private bool ReportQuery(int node)
     {
+        LeavesVisited++;
         if (_userQuery!(_walked!.GetUserData(node)))
         {
             return true;
@@ -360,7 +411,9 @@ internal sealed class LayerBroadPhase : IBroadPhase
             return MixedTree;
         }
         var layer = System.Numerics.BitOperations.TrailingZeroCount(category);
-        return fixture.Body?.BodyType == BodyType.Dynamic ? DynamicTrees + layer : layer;
+        var dynamic = fixture.Body?.BodyType == BodyType.Dynamic;
+        var kind = fixture.IsSensor ? (dynamic ? DynamicTrigger : StillTrigger) : (dynamic ? DynamicSolid : StillSolid);
+        return kind * LayerCount + layer;
     }
 
     private void BufferMove(int proxyId)

@@ -18,6 +18,13 @@ public sealed class SpiderSkeleton : Component
     private readonly Dictionary<string, SpriteRenderer> _slots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string[]> _skins = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    // Each clip's tracks resolved to the objects they animate, once per clip rather than by name every frame.
+    private readonly Dictionary<AnimationClip, GameObject?[]> _targets = new();
+    private AnimationClip? _poseClip;
+    private GameObject?[] _poseTargets = [];
+    // The key each track of the playing clip last applied: a held key is not applied again until it changes,
+    // so a figure between two sprite frames touches none of its slots.
+    private int[] _appliedKeys = [];
     private SpiderTrackEntry? _entry;
     private SpriteRenderer? _body;
     private bool _freshEntry;
@@ -53,6 +60,8 @@ public sealed class SpiderSkeleton : Component
     {
         _slots[name] = renderer;
         _body ??= renderer;
+        _targets.Clear();
+        _poseClip = null;
     }
 
     /// <summary>A skin shows the slots it names among those any skin names, and hides the others.</summary>
@@ -99,7 +108,7 @@ public sealed class SpiderSkeleton : Component
     {
         if (_entry != null)
         {
-            ApplyPose(_entry.Clip, LocalTime(_entry));
+            ApplyPose(_entry.Clip, LocalTime(_entry), everyTrack: true);
         }
     }
 
@@ -127,7 +136,7 @@ public sealed class SpiderSkeleton : Component
         }
         _generation++;
         _freshEntry = true;
-        ApplyPose(clip, 0f);
+        ApplyPose(clip, 0f, everyTrack: true);
         return _entry;
     }
 
@@ -156,7 +165,7 @@ public sealed class SpiderSkeleton : Component
             entry.TrackTime = length;
             entry.IsComplete = true;
         }
-        ApplyPose(clip, LocalTime(entry));
+        ApplyPose(clip, LocalTime(entry), everyTrack: false);
         var firstPass = entry.Loop ? (long)Math.Floor(from / length) : 0L;
         var lastPass = entry.Loop ? (long)Math.Floor(to / length) : 0L;
         // A very long step (a paused game catching up) does not replay a flood of cycles.
@@ -196,8 +205,8 @@ public sealed class SpiderSkeleton : Component
     /// <summary>Step 3 of the frame: advances the animation unless the update mode for the figure's visibility is <see cref="SkeletonUpdateMode.Nothing"/>.</summary>
     protected override void Update()
     {
-        var visible = _body != null && _body.IsVisible;
-        var mode = visible ? UpdateMode : UpdateWhenInvisible;
+        // The body's visibility is looked at only when it makes a difference.
+        var mode = UpdateMode == UpdateWhenInvisible || (_body != null && _body.IsVisible) ? UpdateMode : UpdateWhenInvisible;
         if (mode == SkeletonUpdateMode.Nothing)
         {
             return;
@@ -215,17 +224,60 @@ public sealed class SpiderSkeleton : Component
         return (float)(entry.TrackTime % length);
     }
 
-    private void ApplyPose(AnimationClip clip, float time)
+    /// <summary>
+    /// Sets the clip's pose at <paramref name="time"/>: every track when <paramref name="everyTrack"/> (a new
+    /// animation, a refresh), otherwise only the tracks whose held key changed or whose value is blended.
+    /// </summary>
+    private void ApplyPose(AnimationClip clip, float time, bool everyTrack)
     {
         var tracks = clip.Tracks;
-        for (var i = 0; i < tracks.Count; i++)
+        if (everyTrack || _poseClip != clip)
         {
-            var track = tracks[i];
-            var target = track.Path.Length == 0 ? GameObject : _slots.GetValueOrDefault(track.Path)?.GameObject;
-            if (target != null)
+            everyTrack = true;
+            _poseClip = clip;
+            _poseTargets = TargetsOf(clip);
+            if (_appliedKeys.Length < tracks.Count)
             {
-                track.Apply(target, time);
+                _appliedKeys = new int[tracks.Count];
             }
         }
+        var targets = _poseTargets;
+        var applied = _appliedKeys;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var target = targets[i];
+            if (target == null)
+            {
+                continue;
+            }
+            var track = tracks[i];
+            var key = track.HeldKeyAt(time);
+            if (!everyTrack && key >= 0 && key == applied[i])
+            {
+                continue;
+            }
+            applied[i] = key;
+            track.Apply(target, time);
+        }
+    }
+
+    private GameObject?[] TargetsOf(AnimationClip clip)
+    {
+        if (_targets.TryGetValue(clip, out var targets))
+        {
+            return targets;
+        }
+        var tracks = clip.Tracks;
+        targets = new GameObject?[tracks.Count];
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var path = tracks[i].Path;
+            targets[i] = path.Length == 0 ? GameObject : _slots.GetValueOrDefault(path)?.GameObject;
+        }
+        if (GameObject != null)
+        {
+            _targets[clip] = targets;
+        }
+        return targets;
     }
 }
