@@ -24,4 +24,10 @@ public abstract class AnimationTrack
     /// applying it again.
     /// </summary>
     public virtual int HeldKeyAt(float timeSeconds) => -1;
+
+    /// <summary>
+    /// The earliest clip time from which the value may differ from its value at <paramref name="timeSeconds"/>:
+    /// the time itself where the value is blended, infinity once the last key is held.
+    /// </summary>
+    public virtual float NextChangeAfter(float timeSeconds) => timeSeconds;
 }

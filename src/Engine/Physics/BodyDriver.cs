@@ -109,7 +109,13 @@ internal sealed class BodyDriver
             {
                 var position = transform.Position;
                 body.SetTransform(PhysicsMath.ToAether(new Vector2(position.X, position.Y)), transform.Rotation * PhysicsMath.RadiansPerDegree);
-                body.Awake = true;
+                // A kinematic body touching nothing has nothing to solve after a teleport: left asleep, the step
+                // passes it by (a walking crowd is hundreds of them); its probes still look for triggers, as it moved.
+                if (body.BodyType != BodyType.Kinematic || body.ContactList != null)
+                {
+                    body.Awake = true;
+                }
+                rigidbody.Teleported = true;
             }
         }
     }

@@ -119,6 +119,9 @@ public abstract class Collider2D : Component
     /// <summary>The trigger round that must check this collider's pairs because its fixture changed.</summary>
     internal int ChangedRound { get; set; }
 
+    /// <summary>The trigger round after which the collider's body was moved to its transform.</summary>
+    internal int MovedRound { get; set; }
+
     /// <summary>The last trigger round that checked this collider's pairs.</summary>
     internal int CheckedRound { get; set; }
 

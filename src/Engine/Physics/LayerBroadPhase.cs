@@ -50,6 +50,8 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     private readonly DynamicTree<int>?[] _trees = new DynamicTree<int>?[TreeCount];
     private readonly int[] _treeSizes = new int[TreeCount];
+    // Per kind of tree, one bit for each layer whose tree holds a shape: a walk visits only those trees.
+    private readonly uint[] _occupied = new uint[KindCount];
     private readonly BroadPhaseQueryCallback _pairCallback;
     private readonly BroadPhaseQueryCallback _queryCallback;
     private readonly BroadPhaseRayCastCallback _rayCallback;
@@ -146,7 +148,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
         else
         {
             _trees[tree]!.RemoveProxy(_nodeOf[proxyId]);
-            _treeSizes[tree]--;
+            Shrink(tree);
         }
         _treeOf[proxyId] = Pending;
         _proxies[proxyId] = default;
@@ -205,6 +207,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
     {
         PlacePending();
         _pairCount = 0;
+        Span<int> trees = stackalloc int[TreeCount];
         for (var i = 0; i < _moveCount; i++)
         {
             var id = _moves[i];
@@ -231,13 +234,11 @@ internal sealed class LayerBroadPhase : IBroadPhase
             }
             GetFatAABB(id, out var fat);
             _pairSubject = id;
-            for (var tree = 0; tree < TreeCount; tree++)
+            var count = TreesFor(mask, kinds, trees);
+            for (var t = 0; t < count; t++)
             {
-                if (Walks(tree, mask, kinds))
-                {
-                    _walked = _trees[tree];
-                    _walked!.Query(_pairCallback, ref fat);
-                }
+                _walked = _trees[trees[t]];
+                _walked!.Query(_pairCallback, ref fat);
             }
         }
         _walked = null;
@@ -263,17 +264,15 @@ internal sealed class LayerBroadPhase : IBroadPhase
         var (walked, user) = (_walked, _userQuery);
         _userQuery = callback;
         var mask = QueryMask;
-        var kinds = QueryTriggersOnly ? TriggerKinds : EveryKind;
-        for (var tree = 0; tree < TreeCount; tree++)
+        Span<int> trees = stackalloc int[TreeCount];
+        var count = TreesFor(mask, QueryTriggersOnly ? TriggerKinds : EveryKind, trees);
+        for (var i = 0; i < count; i++)
         {
-            if (Walks(tree, mask, kinds))
+            _walked = _trees[trees[i]];
+            _walked!.Query(_queryCallback, ref aabb);
+            if (_userQuery == null)
             {
-                _walked = _trees[tree];
-                _walked!.Query(_queryCallback, ref aabb);
-                if (_userQuery == null)
-                {
-                    break;
-                }
+                break;
             }
         }
         (_walked, _userQuery) = (walked, user);
@@ -287,16 +286,15 @@ internal sealed class LayerBroadPhase : IBroadPhase
         _rayClip = input.MaxFraction;
         _rayStopped = false;
         var mask = QueryMask;
-        for (var tree = 0; tree < TreeCount && !_rayStopped; tree++)
+        Span<int> trees = stackalloc int[TreeCount];
+        var count = TreesFor(mask, EveryKind, trees);
+        for (var i = 0; i < count && !_rayStopped; i++)
         {
-            if (Walks(tree, mask, EveryKind))
-            {
-                // A hit found in one tree shortens the ray for the next ones, as within one tree.
-                var clipped = input;
-                clipped.MaxFraction = _rayClip;
-                _walked = _trees[tree];
-                _walked!.RayCast(_rayCallback, ref clipped);
-            }
+            // A hit found in one tree shortens the ray for the next ones, as within one tree.
+            var clipped = input;
+            clipped.MaxFraction = _rayClip;
+            _walked = _trees[trees[i]];
+            _walked!.RayCast(_rayCallback, ref clipped);
         }
         (_walked, _userRay, _rayClip, _rayStopped) = (walked, user, clip, stopped);
     }
@@ -310,14 +308,37 @@ internal sealed class LayerBroadPhase : IBroadPhase
         }
     }
 
-    /// <summary>Whether a walk over the layers of <paramref name="mask"/> and the kinds of <paramref name="kinds"/> takes the tree (an empty one never).</summary>
-    private bool Walks(int tree, int mask, int kinds)
+    /// <summary>
+    /// The trees holding shapes that a walk over the layers of <paramref name="mask"/> and the kinds of
+    /// <paramref name="kinds"/> takes, in the order of their numbers, the mixed tree last; returns their count.
+    /// </summary>
+    private int TreesFor(int mask, int kinds, Span<int> trees)
     {
-        if (_treeSizes[tree] == 0)
+        var count = 0;
+        for (var kind = 0; kind < KindCount; kind++)
         {
-            return false;
+            if ((kinds & (1 << kind)) == 0)
+            {
+                continue;
+            }
+            for (var layers = _occupied[kind] & (uint)mask; layers != 0; layers &= layers - 1)
+            {
+                trees[count++] = kind * LayerCount + System.Numerics.BitOperations.TrailingZeroCount(layers);
+            }
         }
-        return tree == MixedTree || ((mask & (1 << (tree % LayerCount))) != 0 && (kinds & (1 << (tree / LayerCount))) != 0);
+        if (_treeSizes[MixedTree] > 0)
+        {
+            trees[count++] = MixedTree;
+        }
+        return count;
+    }
+
+    private void Shrink(int tree)
+    {
+        if (--_treeSizes[tree] == 0 && tree != MixedTree)
+        {
+            _occupied[tree / LayerCount] &= ~(1u << (tree % LayerCount));
+        }
     }
 
     private bool ReportPair(int node)
@@ -385,7 +406,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
         var from = _trees[current]!;
         from.GetFatAABB(_nodeOf[proxyId], out var box);
         from.RemoveProxy(_nodeOf[proxyId]);
-        _treeSizes[current]--;
+        Shrink(current);
         Insert(proxyId, tree, ref box);
     }
 
@@ -396,7 +417,10 @@ internal sealed class LayerBroadPhase : IBroadPhase
         target.SetUserData(node, proxyId);
         _treeOf[proxyId] = tree;
         _nodeOf[proxyId] = node;
-        _treeSizes[tree]++;
+        if (_treeSizes[tree]++ == 0 && tree != MixedTree)
+        {
+            _occupied[tree / LayerCount] |= 1u << (tree % LayerCount);
+        }
     }
 
     private static int TreeFor(Fixture? fixture)

@@ -68,6 +68,9 @@ internal sealed class TriggerTracker
         }
     }
 
+    /// <summary>The collider's body was moved to its transform at the start of this step (it may be left asleep).</summary>
+    public void Moved(Collider2D collider) => collider.MovedRound = _round + 1;
+
     /// <summary>A collider left the world: its pairs end now and their exits are queued.</summary>
     public void Forget(Collider2D collider)
     {
@@ -141,9 +144,10 @@ internal sealed class TriggerTracker
 
     /// <summary>
     /// Whether the probe must look again this round: its body is awake or was at the last round (it may
-    /// have moved before falling asleep), or its fixture changed.
+    /// have moved before falling asleep), it was moved to its transform, or its fixture changed.
     /// </summary>
-    private bool IsMoving(Collider2D probe) => probe.Fixture!.Body.Awake || probe.WasAwake || probe.CheckedRound == _round;
+    private bool IsMoving(Collider2D probe) =>
+        probe.Fixture!.Body.Awake || probe.WasAwake || probe.MovedRound == _round || probe.CheckedRound == _round;
 
     private void Query(Collider2D subject, QueryReportFixtureDelegate callback, int layers)
     {

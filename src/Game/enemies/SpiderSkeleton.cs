@@ -25,6 +25,11 @@ public sealed class SpiderSkeleton : Component
     // The key each track of the playing clip last applied: a held key is not applied again until it changes,
     // so a figure between two sprite frames touches none of its slots.
     private int[] _appliedKeys = [];
+    // Track time before which the playing animation changes no key, reaches no moment and ends no cycle:
+    // until then a step only moves the clock. A little short of the true time, so float rounding of the
+    // clip time never lets a change slip by.
+    private double _quietUntil = double.NegativeInfinity;
+    private const double QuietMarginSeconds = 1e-4;
     private SpiderTrackEntry? _entry;
     private SpriteRenderer? _body;
     private bool _freshEntry;
@@ -136,6 +141,7 @@ public sealed class SpiderSkeleton : Component
         }
         _generation++;
         _freshEntry = true;
+        _quietUntil = double.NegativeInfinity;
         ApplyPose(clip, 0f, everyTrack: true);
         return _entry;
     }
@@ -156,6 +162,12 @@ public sealed class SpiderSkeleton : Component
         {
             return;
         }
+        if (to < _quietUntil && !_freshEntry)
+        {
+            entry.TrackTime = to;
+            return;
+        }
+        _quietUntil = double.NegativeInfinity;
         var generation = _generation;
         var inclusive = _freshEntry;
         _freshEntry = false;
@@ -200,6 +212,36 @@ public sealed class SpiderSkeleton : Component
                 }
             }
         }
+        if (!entry.IsComplete)
+        {
+            _quietUntil = NextChange(entry) - QuietMarginSeconds;
+        }
+    }
+
+    /// <summary>The track time of the playing animation's next key change, moment or cycle end after its current time.</summary>
+    private static double NextChange(SpiderTrackEntry entry)
+    {
+        var clip = entry.Clip;
+        double length = clip.LengthSeconds;
+        var offset = entry.Loop ? Math.Floor(entry.TrackTime / length) * length : 0d;
+        var local = (float)(entry.TrackTime - offset);
+        var next = length;
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            next = Math.Min(next, tracks[i].NextChangeAfter(local));
+        }
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            // In track time, as the moments are compared when they are reached.
+            if (offset + events[i].TimeSeconds > entry.TrackTime)
+            {
+                next = Math.Min(next, events[i].TimeSeconds);
+                break;
+            }
+        }
+        return offset + next;
     }
 
     /// <summary>Step 3 of the frame: advances the animation unless the update mode for the figure's visibility is <see cref="SkeletonUpdateMode.Nothing"/>.</summary>
