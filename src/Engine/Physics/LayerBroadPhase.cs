@@ -207,7 +207,6 @@ internal sealed class LayerBroadPhase : IBroadPhase
     {
         PlacePending();
         _pairCount = 0;
-        Span<int> trees = stackalloc int[TreeCount];
         for (var i = 0; i < _moveCount; i++)
         {
             var id = _moves[i];
@@ -234,10 +233,10 @@ internal sealed class LayerBroadPhase : IBroadPhase
             }
             GetFatAABB(id, out var fat);
             _pairSubject = id;
-            var count = TreesFor(mask, kinds, trees);
-            for (var t = 0; t < count; t++)
+            var walk = Walk(mask, kinds);
+            while (NextTree(ref walk, out var tree))
             {
-                _walked = _trees[trees[t]];
+                _walked = _trees[tree];
                 _walked!.Query(_pairCallback, ref fat);
             }
         }
@@ -264,11 +263,10 @@ internal sealed class LayerBroadPhase : IBroadPhase
         var (walked, user) = (_walked, _userQuery);
         _userQuery = callback;
         var mask = QueryMask;
-        Span<int> trees = stackalloc int[TreeCount];
-        var count = TreesFor(mask, QueryTriggersOnly ? TriggerKinds : EveryKind, trees);
-        for (var i = 0; i < count; i++)
+        var walk = Walk(mask, QueryTriggersOnly ? TriggerKinds : EveryKind);
+        while (NextTree(ref walk, out var tree))
         {
-            _walked = _trees[trees[i]];
+            _walked = _trees[tree];
             _walked!.Query(_queryCallback, ref aabb);
             if (_userQuery == null)
             {
@@ -286,14 +284,13 @@ internal sealed class LayerBroadPhase : IBroadPhase
         _rayClip = input.MaxFraction;
         _rayStopped = false;
         var mask = QueryMask;
-        Span<int> trees = stackalloc int[TreeCount];
-        var count = TreesFor(mask, EveryKind, trees);
-        for (var i = 0; i < count && !_rayStopped; i++)
+        var walk = Walk(mask, EveryKind);
+        while (!_rayStopped && NextTree(ref walk, out var tree))
         {
             // A hit found in one tree shortens the ray for the next ones, as within one tree.
             var clipped = input;
             clipped.MaxFraction = _rayClip;
-            _walked = _trees[trees[i]];
+            _walked = _trees[tree];
             _walked!.RayCast(_rayCallback, ref clipped);
         }
         (_walked, _userRay, _rayClip, _rayStopped) = (walked, user, clip, stopped);
@@ -308,29 +305,40 @@ internal sealed class LayerBroadPhase : IBroadPhase
         }
     }
 
-    /// <summary>
-    /// The trees holding shapes that a walk over the layers of <paramref name="mask"/> and the kinds of
-    /// <paramref name="kinds"/> takes, in the order of their numbers, the mixed tree last; returns their count.
-    /// </summary>
-    private int TreesFor(int mask, int kinds, Span<int> trees)
+    /// <summary>Where a walk over the trees of some layers and kinds has got to.</summary>
+    private struct TreeWalk
     {
-        var count = 0;
-        for (var kind = 0; kind < KindCount; kind++)
+        public int Mask;
+        public int Kinds;
+        public int Kind;
+        public uint Layers;
+    }
+
+    private static TreeWalk Walk(int mask, int kinds) => new() { Mask = mask, Kinds = kinds, Kind = -1 };
+
+    /// <summary>
+    /// The next tree holding shapes that a walk over the layers and kinds of <paramref name="walk"/> takes:
+    /// in the order of their numbers, the mixed tree last; false when there is none left.
+    /// </summary>
+    private bool NextTree(ref TreeWalk walk, out int tree)
+    {
+        while (walk.Layers == 0)
         {
-            if ((kinds & (1 << kind)) == 0)
+            walk.Kind++;
+            if (walk.Kind < KindCount)
             {
+                if ((walk.Kinds & (1 << walk.Kind)) != 0)
+                {
+                    walk.Layers = _occupied[walk.Kind] & (uint)walk.Mask;
+                }
                 continue;
             }
-            for (var layers = _occupied[kind] & (uint)mask; layers != 0; layers &= layers - 1)
-            {
-                trees[count++] = kind * LayerCount + System.Numerics.BitOperations.TrailingZeroCount(layers);
-            }
+            tree = MixedTree;
+            return walk.Kind == KindCount && _treeSizes[MixedTree] > 0;
         }
-        if (_treeSizes[MixedTree] > 0)
-        {
-            trees[count++] = MixedTree;
-        }
-        return count;
+        tree = walk.Kind * LayerCount + System.Numerics.BitOperations.TrailingZeroCount(walk.Layers);
+        walk.Layers &= walk.Layers - 1;
+        return true;
     }
 
     private void Shrink(int tree)

@@ -19,7 +19,11 @@ public sealed class SpiderSkeleton : Component
     private readonly Dictionary<string, string[]> _skins = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     // Each clip's tracks resolved to the objects they animate, once per clip rather than by name every frame.
-    private readonly Dictionary<AnimationClip, GameObject?[]> _targets = new();
+    private readonly Dictionary<AnimationClip, (GameObject?[] Objects, SpriteRenderer?[] Sprites)> _targets = new();
+    // Pattern slots the skin hides: a playing animation leaves their sprites alone until a skin shows them.
+    private readonly HashSet<GameObject> _hiddenSlots = new();
+    private SpriteRenderer?[] _poseSprites = [];
+    private bool[] _poseHidden = [];
     private AnimationClip? _poseClip;
     private GameObject?[] _poseTargets = [];
     // The key each track of the playing clip last applied: a held key is not applied again until it changes,
@@ -86,15 +90,27 @@ public sealed class SpiderSkeleton : Component
     {
         Skin = name;
         var shown = _skins.GetValueOrDefault(name) ?? [];
+        _hiddenSlots.Clear();
         foreach (var slots in _skins.Values)
         {
             foreach (var slot in slots)
             {
                 if (_slots.TryGetValue(slot, out var renderer))
                 {
-                    renderer.GameObject.SetActive(shown.Contains(slot));
+                    var show = shown.Contains(slot);
+                    renderer.GameObject.SetActive(show);
+                    if (!show)
+                    {
+                        _hiddenSlots.Add(renderer.GameObject);
+                    }
                 }
             }
+        }
+        // The slots shown now take the current pose at once.
+        _poseClip = null;
+        if (_entry != null)
+        {
+            ApplyPose(_entry.Clip, LocalTime(_entry), everyTrack: true);
         }
     }
 
@@ -277,18 +293,25 @@ public sealed class SpiderSkeleton : Component
         {
             everyTrack = true;
             _poseClip = clip;
-            _poseTargets = TargetsOf(clip);
+            (_poseTargets, _poseSprites) = TargetsOf(clip);
             if (_appliedKeys.Length < tracks.Count)
             {
                 _appliedKeys = new int[tracks.Count];
+                _poseHidden = new bool[tracks.Count];
+            }
+            for (var i = 0; i < tracks.Count; i++)
+            {
+                _poseHidden[i] = _poseTargets[i] is { } slot && _hiddenSlots.Contains(slot);
             }
         }
         var targets = _poseTargets;
+        var sprites = _poseSprites;
         var applied = _appliedKeys;
+        var hidden = _poseHidden;
         for (var i = 0; i < tracks.Count; i++)
         {
             var target = targets[i];
-            if (target == null)
+            if (target == null || (!everyTrack && hidden[i]))
             {
                 continue;
             }
@@ -299,27 +322,37 @@ public sealed class SpiderSkeleton : Component
                 continue;
             }
             applied[i] = key;
-            track.Apply(target, time);
+            if (sprites[i] is { } renderer)
+            {
+                // The slot's renderer is known: the frame goes straight to it.
+                renderer.Sprite = ((SpriteTrack)track).Evaluate(time);
+            }
+            else
+            {
+                track.Apply(target, time);
+            }
         }
     }
 
-    private GameObject?[] TargetsOf(AnimationClip clip)
+    private (GameObject?[] Objects, SpriteRenderer?[] Sprites) TargetsOf(AnimationClip clip)
     {
-        if (_targets.TryGetValue(clip, out var targets))
+        if (_targets.TryGetValue(clip, out var bound))
         {
-            return targets;
+            return bound;
         }
         var tracks = clip.Tracks;
-        targets = new GameObject?[tracks.Count];
+        bound = (new GameObject?[tracks.Count], new SpriteRenderer?[tracks.Count]);
         for (var i = 0; i < tracks.Count; i++)
         {
             var path = tracks[i].Path;
-            targets[i] = path.Length == 0 ? GameObject : _slots.GetValueOrDefault(path)?.GameObject;
+            var target = path.Length == 0 ? GameObject : _slots.GetValueOrDefault(path)?.GameObject;
+            bound.Objects[i] = target;
+            bound.Sprites[i] = tracks[i] is SpriteTrack ? target?.GetComponent<SpriteRenderer>() : null;
         }
         if (GameObject != null)
         {
-            _targets[clip] = targets;
+            _targets[clip] = bound;
         }
-        return targets;
+        return bound;
     }
 }

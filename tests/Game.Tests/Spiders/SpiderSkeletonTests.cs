@@ -193,4 +193,25 @@ public sealed class SpiderSkeletonTests : IDisposable
         _skeleton.SetAnimation(0, "cycle", true);
         Assert.Same(_first, body.Sprite);
     }
+
+    [Fact]
+    public void A_pattern_slot_a_new_skin_shows_takes_the_frame_of_the_playing_animation_at_once()
+    {
+        _skeleton.AddAnimation(AnimationClip.Create("patterned", 1f)
+            .Sprites("body_pattern0", (0f, _first), (0.5f, _second))
+            .Sprites("body_pattern1", (0f, _first), (0.5f, _second))
+            .Looping()
+            .Build());
+        _skeleton.SetSkin("walker/pattern0");
+        _skeleton.SetAnimation(0, "patterned", true);
+
+        _skeleton.Advance(0.6f);
+        Assert.Same(_second, _skeleton.FindSlot("body_pattern0")!.Sprite);
+        _skeleton.SetSkin("walker/pattern1");
+
+        Assert.True(_skeleton.FindSlot("body_pattern1")!.GameObject.ActiveSelf);
+        Assert.Same(_second, _skeleton.FindSlot("body_pattern1")!.Sprite);
+        _skeleton.Advance(0.5f);
+        Assert.Same(_first, _skeleton.FindSlot("body_pattern1")!.Sprite);
+    }
 }
