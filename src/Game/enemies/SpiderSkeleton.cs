@@ -54,6 +54,9 @@ public sealed class SpiderSkeleton : Component
     /// <summary>The entry on track 0, null before the first animation.</summary>
     public SpiderTrackEntry? Current => _entry;
 
+    /// <summary>A skin was set: some slots were shown or hidden.</summary>
+    public event Action? SkinChanged;
+
     /// <summary>A named moment of the playing animation was reached: the entry and the moment's name.</summary>
     public event Action<SpiderTrackEntry, string>? Event;
 
@@ -112,6 +115,7 @@ public sealed class SpiderSkeleton : Component
         {
             ApplyPose(_entry.Clip, LocalTime(_entry), everyTrack: true);
         }
+        SkinChanged?.Invoke();
     }
 
     /// <summary>Every slot back to its untinted colour, the skin back to <see cref="InitialSkinName"/>.</summary>
