@@ -17,4 +17,17 @@ public abstract class AnimationTrack
 
     /// <summary>Sets the property on <paramref name="target"/> to its value at the clip time.</summary>
     public abstract void Apply(GameObject target, float timeSeconds);
+
+    /// <summary>
+    /// The key whose value the track holds unchanged at the clip time, or -1 where the value is blended and
+    /// may differ from one moment to the next. A player that applied the same held key last time may skip
+    /// applying it again.
+    /// </summary>
+    public virtual int HeldKeyAt(float timeSeconds) => -1;
+
+    /// <summary>
+    /// The earliest clip time from which the value may differ from its value at <paramref name="timeSeconds"/>:
+    /// the time itself where the value is blended, infinity once the last key is held.
+    /// </summary>
+    public virtual float NextChangeAfter(float timeSeconds) => timeSeconds;
 }

@@ -49,6 +49,34 @@ public abstract class KeyframeTrack<T> : AnimationTrack
 
     public override void Apply(GameObject target, float timeSeconds) => Set(target, Evaluate(timeSeconds));
 
+    public override int HeldKeyAt(float timeSeconds)
+    {
+        if (timeSeconds <= _keys[0].TimeSeconds)
+        {
+            return 0;
+        }
+        var last = _keys.Length - 1;
+        if (timeSeconds >= _keys[last].TimeSeconds)
+        {
+            return last;
+        }
+        return Interpolation == Interpolation.Step ? FirstKeyAfter(timeSeconds) - 1 : -1;
+    }
+
+    public override float NextChangeAfter(float timeSeconds)
+    {
+        if (timeSeconds < _keys[0].TimeSeconds)
+        {
+            return _keys[0].TimeSeconds;
+        }
+        var last = _keys.Length - 1;
+        if (timeSeconds >= _keys[last].TimeSeconds)
+        {
+            return float.PositiveInfinity;
+        }
+        return Interpolation == Interpolation.Step ? _keys[FirstKeyAfter(timeSeconds)].TimeSeconds : timeSeconds;
+    }
+
     /// <summary>The value a fraction <paramref name="t"/> (0..1) of the way from one key to the next.</summary>
     protected abstract T Blend(T from, T to, float t);
 

@@ -12,6 +12,9 @@ internal sealed class BodyDriver
 {
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
+    // Bodies taken down since the list was last compacted leave a null behind; the list closes up once per
+    // step, in order, instead of shifting its tail on every removal (a night returns webs by the dozen).
+    private int _removed;
     private readonly List<Rigidbody2D> _moving = new();
     private readonly List<Vector2> _velocitiesBeforeMove = new();
 
@@ -20,11 +23,19 @@ internal sealed class BodyDriver
         _world = world;
     }
 
-    /// <summary>The enabled rigidbodies, simulated or not (a list, so a step walks it without allocating).</summary>
-    public List<Rigidbody2D> Bodies => _bodies;
+    /// <summary>The enabled rigidbodies, simulated or not, in the order they were enabled (a list, so a step walks it without allocating).</summary>
+    public List<Rigidbody2D> Bodies
+    {
+        get
+        {
+            Compact();
+            return _bodies;
+        }
+    }
 
     public void Add(Rigidbody2D rigidbody)
     {
+        rigidbody.DriverIndex = _bodies.Count;
         _bodies.Add(rigidbody);
         rigidbody.SyncedVersion = rigidbody.Transform.Version;
         if (!rigidbody.IsSimulatedNow || rigidbody.BodyType == RigidbodyType2D.Static)
@@ -64,7 +75,12 @@ internal sealed class BodyDriver
     /// <summary>Takes the Aether body down; its colliders' fixtures must be gone already.</summary>
     public void Remove(Rigidbody2D rigidbody)
     {
-        _bodies.Remove(rigidbody);
+        if (rigidbody.DriverIndex >= 0)
+        {
+            _bodies[rigidbody.DriverIndex] = null!;
+            rigidbody.DriverIndex = -1;
+            _removed++;
+        }
         rigidbody.ClearMoveTarget();
         if (rigidbody.OwnBody is not { } body)
         {
@@ -80,6 +96,7 @@ internal sealed class BodyDriver
     /// <summary>Teleports every body whose transform changed since it was last placed.</summary>
     public void PushMovedTransforms()
     {
+        Compact();
         foreach (var rigidbody in _bodies)
         {
             var transform = rigidbody.Transform;
@@ -92,7 +109,13 @@ internal sealed class BodyDriver
             {
                 var position = transform.Position;
                 body.SetTransform(PhysicsMath.ToAether(new Vector2(position.X, position.Y)), transform.Rotation * PhysicsMath.RadiansPerDegree);
-                body.Awake = true;
+                // A kinematic body touching nothing has nothing to solve after a teleport: left asleep, the step
+                // passes it by (a walking crowd is hundreds of them); its probes still look for triggers, as it moved.
+                if (body.BodyType != BodyType.Kinematic || body.ContactList != null)
+                {
+                    body.Awake = true;
+                }
+                rigidbody.Teleported = true;
             }
         }
     }
@@ -100,6 +123,7 @@ internal sealed class BodyDriver
     /// <summary>Gravity for scales other than 0 and 1 (Aether knows only on or off), and the velocities of position moves.</summary>
     public void BeforeStep(float seconds, Vector2 gravity)
     {
+        Compact();
         _moving.Clear();
         _velocitiesBeforeMove.Clear();
         foreach (var rigidbody in _bodies)
@@ -141,6 +165,7 @@ internal sealed class BodyDriver
                 body.SetTransform(PhysicsMath.ToAether(position), body.Rotation);
             }
         }
+        Compact();
         foreach (var rigidbody in _bodies)
         {
             if (rigidbody.OwnBody is { Awake: true } body)
@@ -148,6 +173,27 @@ internal sealed class BodyDriver
                 WriteBack(rigidbody, body);
             }
         }
+    }
+
+    /// <summary>Closes the gaps removed bodies left, keeping the order of the others.</summary>
+    private void Compact()
+    {
+        if (_removed == 0)
+        {
+            return;
+        }
+        var kept = 0;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rigidbody = _bodies[i];
+            if (rigidbody != null)
+            {
+                rigidbody.DriverIndex = kept;
+                _bodies[kept++] = rigidbody;
+            }
+        }
+        _bodies.RemoveRange(kept, _bodies.Count - kept);
+        _removed = 0;
     }
 
     private static void WriteBack(Rigidbody2D rigidbody, Body body)

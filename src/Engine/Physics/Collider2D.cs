@@ -107,11 +107,20 @@ public abstract class Collider2D : Component
     /// <summary>Set while the collider sits on a moving body and looks for trigger overlaps after the steps it moves in.</summary>
     internal bool IsProbe { get; set; }
 
+    /// <summary>Where the probe sits in the trigger tracker's list of probes.</summary>
+    internal int ProbeIndex { get; set; } = -1;
+
+    /// <summary>How many trigger pairs hold this collider, so a collider with none leaves without a look through them all.</summary>
+    internal int TriggerPairCount { get; set; }
+
     /// <summary>Whether the probe's body was awake at the last trigger round.</summary>
     internal bool WasAwake { get; set; }
 
     /// <summary>The trigger round that must check this collider's pairs because its fixture changed.</summary>
     internal int ChangedRound { get; set; }
+
+    /// <summary>The trigger round after which the collider's body was moved to its transform.</summary>
+    internal int MovedRound { get; set; }
 
     /// <summary>The last trigger round that checked this collider's pairs.</summary>
     internal int CheckedRound { get; set; }

@@ -5,23 +5,42 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace NightSiege.Engine.Physics;
 
 /// <summary>
-/// Aether's broad phase split by collision layer and by whether the shape's body is dynamic: a moving
-/// shape looks for new pairs only among the layers its own filter collides with, and only among shapes of
-/// dynamic bodies unless it is on one itself (Aether makes contacts only where a dynamic body takes part);
-/// a query with a layer mask walks only those layers' trees. With one shared tree a crowd of kinematic
-/// bodies on a layer that ignores itself (the night's spiders) met every other member of the crowd on every
-/// move, which made the step grow with the square of the crowd, and the thousands of block shapes of a new
-/// world paired with their neighbours for nothing. The pairs reported are exactly those Aether would keep
-/// (its filter needs both sides to accept and a dynamic body; the engine sets no collision groups). Proxy
-/// ids are this class's own; each tree stores the id as its data.
+/// Aether's broad phase split by collision layer, by whether the shape's body is dynamic and by whether the
+/// shape is a trigger: a moving shape looks for new pairs only among the layers its own filter collides
+/// with, and only among shapes of dynamic bodies unless it is on one itself (Aether makes contacts only
+/// where a dynamic body takes part); a query with a layer mask walks only those layers' trees, and a query
+/// for trigger partners of a solid shape only the trees of triggers. With one shared tree a crowd of
+/// kinematic bodies on a layer that ignores itself (the night's spiders) met every other member of the
+/// crowd on every move, which made the step grow with the square of the crowd, the thousands of block
+/// shapes of a new world paired with their neighbours for nothing, and every spider met the ground blocks
+/// under its feet when it looked for triggers. The pairs reported are exactly those Aether would keep: its
+/// filter needs both sides to accept and a dynamic body, the engine sets no collision groups, and triggers
+/// make no Aether contacts (the world's contact filter drops them; trigger overlaps are the trigger
+/// tracker's), so triggers take no part in <see cref="UpdatePairs"/>. A shape's trigger flag is set before
+/// it enters the world and never changes inside it (a change rebuilds the fixture). Proxy ids are this
+/// class's own; each tree stores the id as its data.
 /// </summary>
 internal sealed class LayerBroadPhase : IBroadPhase
 {
-    /// <summary>Trees 0..31 hold the shapes of static and kinematic bodies by layer, 32..63 those of dynamic bodies.</summary>
-    private const int DynamicTrees = CollisionMatrix.LayerCount;
+    /// <summary>
+    /// Trees 0..31 hold the solid shapes of static and kinematic bodies by layer, 32..63 the solid shapes of
+    /// dynamic bodies, 64..95 and 96..127 the triggers of the same two kinds.
+    /// </summary>
+    private const int LayerCount = CollisionMatrix.LayerCount;
+
+    private const int StillSolid = 0;
+    private const int DynamicSolid = 1;
+    private const int StillTrigger = 2;
+    private const int DynamicTrigger = 3;
+    private const int KindCount = 4;
+
+    /// <summary>Kinds of tree, one bit each, that a walk takes.</summary>
+    private const int SolidKinds = (1 << StillSolid) | (1 << DynamicSolid);
+    private const int TriggerKinds = (1 << StillTrigger) | (1 << DynamicTrigger);
+    private const int EveryKind = SolidKinds | TriggerKinds;
 
     /// <summary>Tree of shapes whose category is not a single layer (none in the engine; kept for safety).</summary>
-    private const int MixedTree = 2 * CollisionMatrix.LayerCount;
+    private const int MixedTree = KindCount * LayerCount;
 
     private const int TreeCount = MixedTree + 1;
     private const int NullProxy = -1;
@@ -31,6 +50,8 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     private readonly DynamicTree<int>?[] _trees = new DynamicTree<int>?[TreeCount];
     private readonly int[] _treeSizes = new int[TreeCount];
+    // Per kind of tree, one bit for each layer whose tree holds a shape: a walk visits only those trees.
+    private readonly uint[] _occupied = new uint[KindCount];
     private readonly BroadPhaseQueryCallback _pairCallback;
     private readonly BroadPhaseQueryCallback _queryCallback;
     private readonly BroadPhaseRayCastCallback _rayCallback;
@@ -69,6 +90,12 @@ internal sealed class LayerBroadPhase : IBroadPhase
     /// around a world query (and sets it back).
     /// </summary>
     public int QueryMask { get; set; } = -1;
+
+    /// <summary>Set around a query that looks only for triggers (the partners of a solid shape); <see cref="Query"/> then walks no solid tree.</summary>
+    public bool QueryTriggersOnly { get; set; }
+
+    /// <summary>Leaves the walks of the trees have reported, counted so tests can see what a step visits.</summary>
+    internal long LeavesVisited { get; private set; }
 
     public int ProxyCount => _proxyCount;
 
@@ -121,7 +148,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
         else
         {
             _trees[tree]!.RemoveProxy(_nodeOf[proxyId]);
-            _treeSizes[tree]--;
+            Shrink(tree);
         }
         _treeOf[proxyId] = Pending;
         _proxies[proxyId] = default;
@@ -188,18 +215,29 @@ internal sealed class LayerBroadPhase : IBroadPhase
                 continue;
             }
             var own = _treeOf[id];
-            var mask = own == MixedTree || _proxies[id].Fixture is not { } fixture ? -1 : (int)fixture.CollidesWith;
-            // A shape of a static or kinematic body pairs only with shapes of dynamic bodies.
-            var first = own == MixedTree || own >= DynamicTrees ? 0 : DynamicTrees;
+            int mask, kinds;
+            if (own == MixedTree || _proxies[id].Fixture is not { } fixture)
+            {
+                (mask, kinds) = (-1, EveryKind);
+            }
+            else if (fixture.IsSensor)
+            {
+                // A trigger makes no contact: its pairs are the trigger tracker's.
+                continue;
+            }
+            else
+            {
+                mask = (int)fixture.CollidesWith;
+                // A shape of a static or kinematic body pairs only with shapes of dynamic bodies.
+                kinds = own / LayerCount == DynamicSolid ? SolidKinds : 1 << DynamicSolid;
+            }
             GetFatAABB(id, out var fat);
             _pairSubject = id;
-            for (var tree = first; tree < TreeCount; tree++)
+            var walk = Walk(mask, kinds);
+            while (NextTree(ref walk, out var tree))
             {
-                if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << (tree % DynamicTrees))) != 0))
-                {
-                    _walked = _trees[tree];
-                    _walked!.Query(_pairCallback, ref fat);
-                }
+                _walked = _trees[tree];
+                _walked!.Query(_pairCallback, ref fat);
             }
         }
         _walked = null;
@@ -225,16 +263,14 @@ internal sealed class LayerBroadPhase : IBroadPhase
         var (walked, user) = (_walked, _userQuery);
         _userQuery = callback;
         var mask = QueryMask;
-        for (var tree = 0; tree < TreeCount; tree++)
+        var walk = Walk(mask, QueryTriggersOnly ? TriggerKinds : EveryKind);
+        while (NextTree(ref walk, out var tree))
         {
-            if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << (tree % DynamicTrees))) != 0))
+            _walked = _trees[tree];
+            _walked!.Query(_queryCallback, ref aabb);
+            if (_userQuery == null)
             {
-                _walked = _trees[tree];
-                _walked!.Query(_queryCallback, ref aabb);
-                if (_userQuery == null)
-                {
-                    break;
-                }
+                break;
             }
         }
         (_walked, _userQuery) = (walked, user);
@@ -248,16 +284,14 @@ internal sealed class LayerBroadPhase : IBroadPhase
         _rayClip = input.MaxFraction;
         _rayStopped = false;
         var mask = QueryMask;
-        for (var tree = 0; tree < TreeCount && !_rayStopped; tree++)
+        var walk = Walk(mask, EveryKind);
+        while (!_rayStopped && NextTree(ref walk, out var tree))
         {
-            if (_treeSizes[tree] > 0 && (tree == MixedTree || (mask & (1 << (tree % DynamicTrees))) != 0))
-            {
-                // A hit found in one tree shortens the ray for the next ones, as within one tree.
-                var clipped = input;
-                clipped.MaxFraction = _rayClip;
-                _walked = _trees[tree];
-                _walked!.RayCast(_rayCallback, ref clipped);
-            }
+            // A hit found in one tree shortens the ray for the next ones, as within one tree.
+            var clipped = input;
+            clipped.MaxFraction = _rayClip;
+            _walked = _trees[tree];
+            _walked!.RayCast(_rayCallback, ref clipped);
         }
         (_walked, _userRay, _rayClip, _rayStopped) = (walked, user, clip, stopped);
     }
@@ -271,8 +305,53 @@ internal sealed class LayerBroadPhase : IBroadPhase
         }
     }
 
+    /// <summary>Where a walk over the trees of some layers and kinds has got to.</summary>
+    private struct TreeWalk
+    {
+        public int Mask;
+        public int Kinds;
+        public int Kind;
+        public uint Layers;
+    }
+
+    private static TreeWalk Walk(int mask, int kinds) => new() { Mask = mask, Kinds = kinds, Kind = -1 };
+
+    /// <summary>
+    /// The next tree holding shapes that a walk over the layers and kinds of <paramref name="walk"/> takes:
+    /// in the order of their numbers, the mixed tree last; false when there is none left.
+    /// </summary>
+    private bool NextTree(ref TreeWalk walk, out int tree)
+    {
+        while (walk.Layers == 0)
+        {
+            walk.Kind++;
+            if (walk.Kind < KindCount)
+            {
+                if ((walk.Kinds & (1 << walk.Kind)) != 0)
+                {
+                    walk.Layers = _occupied[walk.Kind] & (uint)walk.Mask;
+                }
+                continue;
+            }
+            tree = MixedTree;
+            return walk.Kind == KindCount && _treeSizes[MixedTree] > 0;
+        }
+        tree = walk.Kind * LayerCount + System.Numerics.BitOperations.TrailingZeroCount(walk.Layers);
+        walk.Layers &= walk.Layers - 1;
+        return true;
+    }
+
+    private void Shrink(int tree)
+    {
+        if (--_treeSizes[tree] == 0 && tree != MixedTree)
+        {
+            _occupied[tree / LayerCount] &= ~(1u << (tree % LayerCount));
+        }
+    }
+
     private bool ReportPair(int node)
     {
+        LeavesVisited++;
         var other = _walked!.GetUserData(node);
         if (other == _pairSubject)
         {
@@ -288,6 +367,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
 
     private bool ReportQuery(int node)
     {
+        LeavesVisited++;
         if (_userQuery!(_walked!.GetUserData(node)))
         {
             return true;
@@ -334,7 +414,7 @@ internal sealed class LayerBroadPhase : IBroadPhase
         var from = _trees[current]!;
         from.GetFatAABB(_nodeOf[proxyId], out var box);
         from.RemoveProxy(_nodeOf[proxyId]);
-        _treeSizes[current]--;
+        Shrink(current);
         Insert(proxyId, tree, ref box);
     }
 
@@ -345,7 +425,10 @@ internal sealed class LayerBroadPhase : IBroadPhase
         target.SetUserData(node, proxyId);
         _treeOf[proxyId] = tree;
         _nodeOf[proxyId] = node;
-        _treeSizes[tree]++;
+        if (_treeSizes[tree]++ == 0 && tree != MixedTree)
+        {
+            _occupied[tree / LayerCount] |= 1u << (tree % LayerCount);
+        }
     }
 
     private static int TreeFor(Fixture? fixture)
@@ -360,7 +443,9 @@ internal sealed class LayerBroadPhase : IBroadPhase
             return MixedTree;
         }
         var layer = System.Numerics.BitOperations.TrailingZeroCount(category);
-        return fixture.Body?.BodyType == BodyType.Dynamic ? DynamicTrees + layer : layer;
+        var dynamic = fixture.Body?.BodyType == BodyType.Dynamic;
+        var kind = fixture.IsSensor ? (dynamic ? DynamicTrigger : StillTrigger) : (dynamic ? DynamicSolid : StillSolid);
+        return kind * LayerCount + layer;
     }
 
     private void BufferMove(int proxyId)

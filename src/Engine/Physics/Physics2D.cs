@@ -40,6 +40,7 @@ public sealed class Physics2D
         // Every shape made here is a box or a circle, convex already: no hull is computed for each new box.
         nkast.Aether.Physics2D.Settings.UseConvexHullPolygons = false;
         var broadPhase = new LayerBroadPhase();
+        BroadPhase = broadPhase;
         _world = new World(broadPhase) { Gravity = PhysicsMath.ToAether(DefaultGravity) };
         Matrix = new CollisionMatrix();
         _placer = new FixturePlacer(_world, new StaticChunks(_world), Matrix);
@@ -49,6 +50,9 @@ public sealed class Physics2D
         _triggers = new TriggerTracker(_world, broadPhase, _callbacks);
         _queries = new PhysicsQueries(_world, broadPhase);
     }
+
+    /// <summary>The world's broad phase, for tests that count what a step visits.</summary>
+    internal LayerBroadPhase BroadPhase { get; }
 
     /// <summary>Which layers collide with which; changes reach contacts at the next step.</summary>
     public CollisionMatrix Matrix { get; }
@@ -110,9 +114,19 @@ public sealed class Physics2D
         _bodies.PushMovedTransforms();
         foreach (var rigidbody in _bodies.Bodies)
         {
+            var teleported = rigidbody.Teleported;
+            rigidbody.Teleported = false;
             foreach (var collider in rigidbody.Colliders)
             {
-                if (collider.Fixture != null && collider.Transform.Version != collider.SyncedVersion && _placer.Follow(collider))
+                if (collider.Fixture == null)
+                {
+                    continue;
+                }
+                if (teleported)
+                {
+                    _triggers.Moved(collider);
+                }
+                if (collider.Transform.Version != collider.SyncedVersion && _placer.Follow(collider))
                 {
                     _triggers.Changed(collider);
                 }

@@ -152,6 +152,12 @@ public sealed class Rigidbody2D : Component
     /// <summary>The transform version the Aether body was last placed at.</summary>
     internal int SyncedVersion { get; set; }
 
+    /// <summary>Set when the step's start moved the body to its transform; its probes then look for triggers.</summary>
+    internal bool Teleported { get; set; }
+
+    /// <summary>Where the body sits in the driver's list of enabled bodies; -1 while it is not in it.</summary>
+    internal int DriverIndex { get; set; } = -1;
+
     internal bool IsSimulatedNow => _simulated && IsEnabledNow && IsAlive;
 
     /// <summary>

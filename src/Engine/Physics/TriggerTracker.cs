@@ -17,6 +17,9 @@ internal sealed class TriggerTracker
     private readonly LayerBroadPhase _broadPhase;
     private readonly PhysicsCallbacks _callbacks;
     private readonly List<Collider2D> _probes = new();
+    // Probes removed since the list was last compacted leave a null behind; the list closes up in order
+    // before the next round instead of shifting its tail on every removal.
+    private int _removedProbes;
     private readonly List<Collider2D> _changed = new();
     private readonly Dictionary<long, TriggerPair> _pairs = new();
     private readonly QueryReportFixtureDelegate _probeCallback;
@@ -39,6 +42,7 @@ internal sealed class TriggerTracker
         if (!collider.IsProbe)
         {
             collider.IsProbe = true;
+            collider.ProbeIndex = _probes.Count;
             _probes.Add(collider);
         }
     }
@@ -48,7 +52,9 @@ internal sealed class TriggerTracker
         if (collider.IsProbe)
         {
             collider.IsProbe = false;
-            _probes.Remove(collider);
+            _probes[collider.ProbeIndex] = null!;
+            collider.ProbeIndex = -1;
+            _removedProbes++;
         }
     }
 
@@ -62,17 +68,27 @@ internal sealed class TriggerTracker
         }
     }
 
+    /// <summary>The collider's body was moved to its transform at the start of this step (it may be left asleep).</summary>
+    public void Moved(Collider2D collider) => collider.MovedRound = _round + 1;
+
     /// <summary>A collider left the world: its pairs end now and their exits are queued.</summary>
     public void Forget(Collider2D collider)
     {
         RemoveProbe(collider);
+        if (collider.TriggerPairCount == 0)
+        {
+            return;
+        }
         foreach (var (key, pair) in _pairs)
         {
             if (pair.A == collider || pair.B == collider)
             {
                 // A dictionary allows removal while it is walked.
-                _pairs.Remove(key);
-                _callbacks.Enqueue(PhysicsCallbackKind.TriggerExit, pair.A, pair.B);
+                End(key, pair);
+                if (collider.TriggerPairCount == 0)
+                {
+                    break;
+                }
             }
         }
     }
@@ -80,6 +96,7 @@ internal sealed class TriggerTracker
     public void AfterStep()
     {
         _round++;
+        CompactProbes();
         // The layers the probes are on: changed geometry whose layer meets none of them has nobody to meet.
         var probeLayers = 0;
         for (var i = 0; i < _probes.Count; i++)
@@ -120,17 +137,17 @@ internal sealed class TriggerTracker
         {
             if (pair.SeenRound != _round && (pair.A.CheckedRound == _round || pair.B.CheckedRound == _round))
             {
-                _pairs.Remove(key);
-                _callbacks.Enqueue(PhysicsCallbackKind.TriggerExit, pair.A, pair.B);
+                End(key, pair);
             }
         }
     }
 
     /// <summary>
     /// Whether the probe must look again this round: its body is awake or was at the last round (it may
-    /// have moved before falling asleep), or its fixture changed.
+    /// have moved before falling asleep), it was moved to its transform, or its fixture changed.
     /// </summary>
-    private bool IsMoving(Collider2D probe) => probe.Fixture!.Body.Awake || probe.WasAwake || probe.CheckedRound == _round;
+    private bool IsMoving(Collider2D probe) =>
+        probe.Fixture!.Body.Awake || probe.WasAwake || probe.MovedRound == _round || probe.CheckedRound == _round;
 
     private void Query(Collider2D subject, QueryReportFixtureDelegate callback, int layers)
     {
@@ -140,8 +157,11 @@ internal sealed class TriggerTracker
         // The fixture's stored box is the one it was made with; the shape's box is where it is now.
         fixture.Shape.ComputeAABB(out var box, ref transform, 0);
         _broadPhase.QueryMask = layers;
+        // A pair needs a trigger: a solid subject walks only the triggers' trees (not the ground under it).
+        _broadPhase.QueryTriggersOnly = !fixture.IsSensor;
         _world.QueryAABB(callback, ref box);
         _broadPhase.QueryMask = Physics2D.AllLayers;
+        _broadPhase.QueryTriggersOnly = false;
     }
 
     private bool ReportProbeOverlap(Fixture other)
@@ -181,8 +201,38 @@ internal sealed class TriggerTracker
         if (!exists)
         {
             (pair.A, pair.B) = a.Id < b.Id ? (a, b) : (b, a);
+            a.TriggerPairCount++;
+            b.TriggerPairCount++;
             _callbacks.Enqueue(PhysicsCallbackKind.TriggerEnter, pair.A, pair.B);
         }
         pair.SeenRound = _round;
+    }
+
+    private void End(long key, TriggerPair pair)
+    {
+        _pairs.Remove(key);
+        pair.A.TriggerPairCount--;
+        pair.B.TriggerPairCount--;
+        _callbacks.Enqueue(PhysicsCallbackKind.TriggerExit, pair.A, pair.B);
+    }
+
+    private void CompactProbes()
+    {
+        if (_removedProbes == 0)
+        {
+            return;
+        }
+        var kept = 0;
+        for (var i = 0; i < _probes.Count; i++)
+        {
+            var probe = _probes[i];
+            if (probe != null)
+            {
+                probe.ProbeIndex = kept;
+                _probes[kept++] = probe;
+            }
+        }
+        _probes.RemoveRange(kept, _probes.Count - kept);
+        _removedProbes = 0;
     }
 }

@@ -187,11 +187,19 @@ public sealed class SpiderFlyingController : Spider
             return;
         }
         Bob = y;
-        _bobSlots ??= spiderAnimation.SlotNames.Select(n => spiderAnimation.FindSlot(n)?.Transform).OfType<Transform>().ToArray();
+        if (_bobSlots == null)
+        {
+            _bobSlots = spiderAnimation.SlotNames.Select(n => spiderAnimation.FindSlot(n)?.Transform).OfType<Transform>().ToArray();
+            // The slots a skin hides do not bob; the ones it shows take the current bob at once.
+            spiderAnimation.SkinChanged += () => SetBob(Bob);
+        }
         foreach (var slot in _bobSlots)
         {
-            var local = slot.LocalPosition;
-            slot.LocalPosition = new Vector3(local.X, y, local.Z);
+            if (slot.GameObject.ActiveSelf)
+            {
+                var local = slot.LocalPosition;
+                slot.LocalPosition = new Vector3(local.X, y, local.Z);
+            }
         }
     }
 

@@ -18,6 +18,22 @@ public sealed class SpiderSkeleton : Component
     private readonly Dictionary<string, SpriteRenderer> _slots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string[]> _skins = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    // Each clip's tracks resolved to the objects they animate, once per clip rather than by name every frame.
+    private readonly Dictionary<AnimationClip, (GameObject?[] Objects, SpriteRenderer?[] Sprites)> _targets = new();
+    // Pattern slots the skin hides: a playing animation leaves their sprites alone until a skin shows them.
+    private readonly HashSet<GameObject> _hiddenSlots = new();
+    private SpriteRenderer?[] _poseSprites = [];
+    private bool[] _poseHidden = [];
+    private AnimationClip? _poseClip;
+    private GameObject?[] _poseTargets = [];
+    // The key each track of the playing clip last applied: a held key is not applied again until it changes,
+    // so a figure between two sprite frames touches none of its slots.
+    private int[] _appliedKeys = [];
+    // Track time before which the playing animation changes no key, reaches no moment and ends no cycle:
+    // until then a step only moves the clock. A little short of the true time, so float rounding of the
+    // clip time never lets a change slip by.
+    private double _quietUntil = double.NegativeInfinity;
+    private const double QuietMarginSeconds = 1e-4;
     private SpiderTrackEntry? _entry;
     private SpriteRenderer? _body;
     private bool _freshEntry;
@@ -38,6 +54,9 @@ public sealed class SpiderSkeleton : Component
     /// <summary>The entry on track 0, null before the first animation.</summary>
     public SpiderTrackEntry? Current => _entry;
 
+    /// <summary>A skin was set: some slots were shown or hidden.</summary>
+    public event Action? SkinChanged;
+
     /// <summary>A named moment of the playing animation was reached: the entry and the moment's name.</summary>
     public event Action<SpiderTrackEntry, string>? Event;
 
@@ -53,6 +72,8 @@ public sealed class SpiderSkeleton : Component
     {
         _slots[name] = renderer;
         _body ??= renderer;
+        _targets.Clear();
+        _poseClip = null;
     }
 
     /// <summary>A skin shows the slots it names among those any skin names, and hides the others.</summary>
@@ -72,16 +93,29 @@ public sealed class SpiderSkeleton : Component
     {
         Skin = name;
         var shown = _skins.GetValueOrDefault(name) ?? [];
+        _hiddenSlots.Clear();
         foreach (var slots in _skins.Values)
         {
             foreach (var slot in slots)
             {
                 if (_slots.TryGetValue(slot, out var renderer))
                 {
-                    renderer.GameObject.SetActive(shown.Contains(slot));
+                    var show = shown.Contains(slot);
+                    renderer.GameObject.SetActive(show);
+                    if (!show)
+                    {
+                        _hiddenSlots.Add(renderer.GameObject);
+                    }
                 }
             }
         }
+        // The slots shown now take the current pose at once.
+        _poseClip = null;
+        if (_entry != null)
+        {
+            ApplyPose(_entry.Clip, LocalTime(_entry), everyTrack: true);
+        }
+        SkinChanged?.Invoke();
     }
 
     /// <summary>Every slot back to its untinted colour, the skin back to <see cref="InitialSkinName"/>.</summary>
@@ -99,7 +133,7 @@ public sealed class SpiderSkeleton : Component
     {
         if (_entry != null)
         {
-            ApplyPose(_entry.Clip, LocalTime(_entry));
+            ApplyPose(_entry.Clip, LocalTime(_entry), everyTrack: true);
         }
     }
 
@@ -127,7 +161,8 @@ public sealed class SpiderSkeleton : Component
         }
         _generation++;
         _freshEntry = true;
-        ApplyPose(clip, 0f);
+        _quietUntil = double.NegativeInfinity;
+        ApplyPose(clip, 0f, everyTrack: true);
         return _entry;
     }
 
@@ -147,6 +182,12 @@ public sealed class SpiderSkeleton : Component
         {
             return;
         }
+        if (to < _quietUntil && !_freshEntry)
+        {
+            entry.TrackTime = to;
+            return;
+        }
+        _quietUntil = double.NegativeInfinity;
         var generation = _generation;
         var inclusive = _freshEntry;
         _freshEntry = false;
@@ -156,7 +197,7 @@ public sealed class SpiderSkeleton : Component
             entry.TrackTime = length;
             entry.IsComplete = true;
         }
-        ApplyPose(clip, LocalTime(entry));
+        ApplyPose(clip, LocalTime(entry), everyTrack: false);
         var firstPass = entry.Loop ? (long)Math.Floor(from / length) : 0L;
         var lastPass = entry.Loop ? (long)Math.Floor(to / length) : 0L;
         // A very long step (a paused game catching up) does not replay a flood of cycles.
@@ -191,13 +232,43 @@ public sealed class SpiderSkeleton : Component
                 }
             }
         }
+        if (!entry.IsComplete)
+        {
+            _quietUntil = NextChange(entry) - QuietMarginSeconds;
+        }
+    }
+
+    /// <summary>The track time of the playing animation's next key change, moment or cycle end after its current time.</summary>
+    private static double NextChange(SpiderTrackEntry entry)
+    {
+        var clip = entry.Clip;
+        double length = clip.LengthSeconds;
+        var offset = entry.Loop ? Math.Floor(entry.TrackTime / length) * length : 0d;
+        var local = (float)(entry.TrackTime - offset);
+        var next = length;
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            next = Math.Min(next, tracks[i].NextChangeAfter(local));
+        }
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            // In track time, as the moments are compared when they are reached.
+            if (offset + events[i].TimeSeconds > entry.TrackTime)
+            {
+                next = Math.Min(next, events[i].TimeSeconds);
+                break;
+            }
+        }
+        return offset + next;
     }
 
     /// <summary>Step 3 of the frame: advances the animation unless the update mode for the figure's visibility is <see cref="SkeletonUpdateMode.Nothing"/>.</summary>
     protected override void Update()
     {
-        var visible = _body != null && _body.IsVisible;
-        var mode = visible ? UpdateMode : UpdateWhenInvisible;
+        // The body's visibility is looked at only when it makes a difference.
+        var mode = UpdateMode == UpdateWhenInvisible || (_body != null && _body.IsVisible) ? UpdateMode : UpdateWhenInvisible;
         if (mode == SkeletonUpdateMode.Nothing)
         {
             return;
@@ -215,17 +286,77 @@ public sealed class SpiderSkeleton : Component
         return (float)(entry.TrackTime % length);
     }
 
-    private void ApplyPose(AnimationClip clip, float time)
+    /// <summary>
+    /// Sets the clip's pose at <paramref name="time"/>: every track when <paramref name="everyTrack"/> (a new
+    /// animation, a refresh), otherwise only the tracks whose held key changed or whose value is blended.
+    /// </summary>
+    private void ApplyPose(AnimationClip clip, float time, bool everyTrack)
     {
         var tracks = clip.Tracks;
+        if (everyTrack || _poseClip != clip)
+        {
+            everyTrack = true;
+            _poseClip = clip;
+            (_poseTargets, _poseSprites) = TargetsOf(clip);
+            if (_appliedKeys.Length < tracks.Count)
+            {
+                _appliedKeys = new int[tracks.Count];
+                _poseHidden = new bool[tracks.Count];
+            }
+            for (var i = 0; i < tracks.Count; i++)
+            {
+                _poseHidden[i] = _poseTargets[i] is { } slot && _hiddenSlots.Contains(slot);
+            }
+        }
+        var targets = _poseTargets;
+        var sprites = _poseSprites;
+        var applied = _appliedKeys;
+        var hidden = _poseHidden;
         for (var i = 0; i < tracks.Count; i++)
         {
+            var target = targets[i];
+            if (target == null || (!everyTrack && hidden[i]))
+            {
+                continue;
+            }
             var track = tracks[i];
-            var target = track.Path.Length == 0 ? GameObject : _slots.GetValueOrDefault(track.Path)?.GameObject;
-            if (target != null)
+            var key = track.HeldKeyAt(time);
+            if (!everyTrack && key >= 0 && key == applied[i])
+            {
+                continue;
+            }
+            applied[i] = key;
+            if (sprites[i] is { } renderer)
+            {
+                // The slot's renderer is known: the frame goes straight to it.
+                renderer.Sprite = ((SpriteTrack)track).Evaluate(time);
+            }
+            else
             {
                 track.Apply(target, time);
             }
         }
+    }
+
+    private (GameObject?[] Objects, SpriteRenderer?[] Sprites) TargetsOf(AnimationClip clip)
+    {
+        if (_targets.TryGetValue(clip, out var bound))
+        {
+            return bound;
+        }
+        var tracks = clip.Tracks;
+        bound = (new GameObject?[tracks.Count], new SpriteRenderer?[tracks.Count]);
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var path = tracks[i].Path;
+            var target = path.Length == 0 ? GameObject : _slots.GetValueOrDefault(path)?.GameObject;
+            bound.Objects[i] = target;
+            bound.Sprites[i] = tracks[i] is SpriteTrack ? target?.GetComponent<SpriteRenderer>() : null;
+        }
+        if (GameObject != null)
+        {
+            _targets[clip] = bound;
+        }
+        return bound;
     }
 }

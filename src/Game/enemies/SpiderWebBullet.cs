@@ -14,9 +14,9 @@ public sealed class SpiderWebBullet : Component
 {
     /// <summary>
     /// The layer a web flies on: it meets the miner, the gate and the house, but not the living spiders
-    /// it leaves from.
+    /// it leaves from, nor the other webs.
     /// </summary>
-    public const int WebLayer = Layer.DeadPlayer;
+    public const int WebLayer = Layer.SpiderWeb;
 
     /// <summary>Flight speed in units per second.</summary>
     public int _webBulletSpeed = 15;

@@ -26,6 +26,9 @@ public static class CollisionRules
         // A dying spider takes no further hits, so its death never starts twice.
         (Layer.SpiderDead, Layer.BulletStone),
         (Layer.DeadPlayer, Layer.Spider), (Layer.DeadPlayer, Layer.SpiderDungeon),
+        // Webs pass the spiders as the dead do, and each other too: a night's webs all fly at the same aim
+        // point, and pairs among them would grow with the square of the crowd.
+        (Layer.SpiderWeb, Layer.Spider), (Layer.SpiderWeb, Layer.SpiderDungeon), (Layer.SpiderWeb, Layer.SpiderWeb),
     };
 
     public static void Apply(CollisionMatrix matrix)

@@ -20,6 +20,9 @@ public static class Layer
     public const int GateRight = 23;
     public const int DeadPlayer = 24;
     public const int Supports = 25;
+
+    /// <summary>The surface spiders' webs in flight.</summary>
+    public const int SpiderWeb = 26;
     public const int SpiderDungeon = 27;
     public const int Mine = 30;
 

@@ -137,4 +137,81 @@ public sealed class SpiderSkeletonTests : IDisposable
         Assert.Equal(Color.White, _skeleton.FindSlot("body_pattern1")!.Color);
         Assert.Null(_skeleton.SetAnimation(0, "missing", true));
     }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.0137f)]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    public void Frame_by_frame_every_moment_is_reached_once_a_cycle_and_each_frame_shows_the_sprite_of_its_time(float step)
+    {
+        var entry = _skeleton.SetAnimation(0, "cycle", true)!;
+        entry.Complete += _ => _heard.Add("complete");
+        var body = _skeleton.FindSlot("body")!;
+        var cycles = 0;
+
+        while (entry.TrackTime + step < 3.2)
+        {
+            _skeleton.Advance(step);
+            var local = (float)(entry.TrackTime % 1.0);
+            Assert.Same(local >= 0.5f ? _second : _first, body.Sprite);
+            cycles = (int)Math.Floor(entry.TrackTime);
+        }
+
+        var expected = Enumerable.Repeat(new[] { "a/quarter", "end", "complete" }, cycles).SelectMany(names => names).ToList();
+        if (entry.TrackTime % 1.0 >= 0.25)
+        {
+            expected.Add("a/quarter");
+        }
+        Assert.Equal(expected, _heard);
+    }
+
+    [Fact]
+    public void A_blended_tint_follows_every_step_and_a_new_animation_shows_its_first_frame_at_once()
+    {
+        _skeleton.AddAnimation(AnimationClip.Create("flash", 0.4f)
+            .Color("body", (0f, new Color(255, 0, 0)), (0.4f, Color.White))
+            .Sprites("body", (0f, _second))
+            .Build());
+        var body = _skeleton.FindSlot("body")!;
+        _skeleton.SetAnimation(0, "cycle", true);
+        _skeleton.Advance(0.3f);
+        Assert.Same(_first, body.Sprite);
+
+        _skeleton.SetAnimation(0, "flash", false);
+        Assert.Same(_second, body.Sprite);
+        for (var i = 1; i <= 4; i++)
+        {
+            _skeleton.Advance(0.1f);
+            Assert.Equal(Color.Lerp(new Color(255, 0, 0), Color.White, Math.Min(1f, i / 4f)), body.Color);
+        }
+
+        // Someone else's tint stays once the flash has ended, and the cycle starts on its first frame again.
+        body.Color = new Color(1, 2, 3);
+        _skeleton.Advance(0.1f);
+        Assert.Equal(new Color(1, 2, 3), body.Color);
+        _skeleton.SetAnimation(0, "cycle", true);
+        Assert.Same(_first, body.Sprite);
+    }
+
+    [Fact]
+    public void A_pattern_slot_a_new_skin_shows_takes_the_frame_of_the_playing_animation_at_once()
+    {
+        _skeleton.AddAnimation(AnimationClip.Create("patterned", 1f)
+            .Sprites("body_pattern0", (0f, _first), (0.5f, _second))
+            .Sprites("body_pattern1", (0f, _first), (0.5f, _second))
+            .Looping()
+            .Build());
+        _skeleton.SetSkin("walker/pattern0");
+        _skeleton.SetAnimation(0, "patterned", true);
+
+        _skeleton.Advance(0.6f);
+        Assert.Same(_second, _skeleton.FindSlot("body_pattern0")!.Sprite);
+        _skeleton.SetSkin("walker/pattern1");
+
+        Assert.True(_skeleton.FindSlot("body_pattern1")!.GameObject.ActiveSelf);
+        Assert.Same(_second, _skeleton.FindSlot("body_pattern1")!.Sprite);
+        _skeleton.Advance(0.5f);
+        Assert.Same(_first, _skeleton.FindSlot("body_pattern1")!.Sprite);
+    }
 }

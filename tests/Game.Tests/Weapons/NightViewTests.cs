@@ -159,6 +159,17 @@ public sealed class NightViewTests : IDisposable
         Assert.True(bobs.Max() - bobs.Min() > SpiderFlyingController.BobUnits, $"bob from {bobs.Min()} to {bobs.Max()}");
         var body = flyer.spiderAnimation!.FindSlot(flyer.spiderAnimation.SlotNames.First())!;
         Assert.Equal(flyer.Bob, body.Transform.LocalPosition.Y, 3);
+
+        // A pattern the skin shows now bobs with the body from that moment on.
+        var skeleton = flyer.spiderAnimation;
+        var pattern = Enumerable.Range(0, 3).First(p => skeleton.FindSlot(SurfaceSpiderFigure.PatternSlot(true, p)) is { GameObject.ActiveSelf: false });
+        var hidden = skeleton.FindSlot(SurfaceSpiderFigure.PatternSlot(true, pattern))!;
+        skeleton.SetSkin(SurfaceSpiderFigure.Skin(true, pattern));
+        Assert.True(hidden.GameObject.ActiveSelf);
+        Assert.Equal(flyer.Bob, hidden.Transform.LocalPosition.Y, 3);
+        _host.Step();
+        Assert.Equal(flyer.Bob, hidden.Transform.LocalPosition.Y, 3);
+        Assert.Equal(flyer.Bob, body.Transform.LocalPosition.Y, 3);
     }
 
     [Fact]
