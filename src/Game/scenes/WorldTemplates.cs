@@ -119,14 +119,21 @@ public sealed class WorldTemplates
         });
     }
 
-    /// <summary>A loose stone: the collider stays on the stone while its picture, a child, shakes before a fall.</summary>
+    /// <summary>
+    /// A loose stone: the collider stays on the stone while its picture, a child, shakes before a fall. The
+    /// round stone does not fill its cell, so the hollow it lies in is drawn behind it, and stays when it falls.
+    /// </summary>
     private Template LooseStone()
     {
+        var backdrop = _sprites[SpriteNames.DugBackdrop];
         var picture = _sprites[SpriteNames.LooseStone];
         return new Template("blockDynamic", gameObject =>
         {
             gameObject.Layer = Layer.Stones;
             gameObject.Tag = Tags.DynamicBlock;
+            var back = gameObject.Scene.CreateObject("blockDynamic backdrop", gameObject.Transform.Parent);
+            back.Transform.Position = gameObject.Transform.Position;
+            AddRenderer(back, backdrop, SortingLayers.Backdrop).IsStatic = true;
             gameObject.AddComponent<BoxCollider2D>();
             var front = gameObject.Scene.CreateObject("blockDynamic picture", gameObject.Transform);
             AddRenderer(front, picture, SortingLayers.Blocks);

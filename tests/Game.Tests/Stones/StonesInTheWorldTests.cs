@@ -66,6 +66,33 @@ public sealed class StonesInTheWorldTests : IDisposable
     }
 
     [Fact]
+    public void A_stone_of_the_map_lies_in_a_dug_hollow_that_stays_when_it_falls()
+    {
+        NewGame(GameArt.Build());
+        var (stone, under) = StoneOnABlock();
+        var start = stone.Position;
+        var centre = new Vector2(MathF.Floor(start.X) + 0.5f, MathF.Floor(start.Y) + 0.5f);
+        var camera = _host.Engine.Drawing.MainCamera!;
+        camera.Transform.Position = new Vector3(centre, camera.Transform.Position.Z);
+
+        // The round stone does not fill its cell: what shows around it is the hollow, not the sky.
+        var list = new DrawList();
+        _host.Engine.Drawing.Collect(list);
+        var hollow = list.World.FindIndex(c => c.Sprite?.Name == SpriteNames.DugBackdrop && c.Position == centre);
+        var picture = list.World.FindIndex(c => c.Sprite?.Name == SpriteNames.LooseStone && c.Position == centre);
+        Assert.True(hollow >= 0 && picture > hollow, $"hollow drawn at {hollow}, stone at {picture}");
+
+        Break(under);
+        _host.StepSeconds(stone._delay + 0.2f);
+        Assert.True(stone.Position.Y <= start.Y - 1f);
+        camera.Transform.Position = new Vector3(centre, camera.Transform.Position.Z);
+        list.Clear();
+        _host.Engine.Drawing.Collect(list);
+        Assert.Contains(list.World, c => c.Sprite?.Name == SpriteNames.DugBackdrop && c.Position == centre);
+        Assert.DoesNotContain(list.World, c => c.Sprite?.Name == SpriteNames.LooseStone && c.Position == centre);
+    }
+
+    [Fact]
     public void A_stone_saved_while_it_waits_falls_soon_after_the_game_continues()
     {
         NewGame();
