@@ -1,12 +1,10 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 
 namespace NightSiege.Game.Core;
 
 /// <summary>
 /// An int that a memory scanner cannot find by its value: it is kept XOR-ed with a mask drawn per
-/// instance from the system's random source, beside the mask. Outside, it behaves as the plain int: implicit conversions both ways,
+/// instance from the runtime's shared random generator, beside the mask. Outside, it behaves as the plain int: implicit conversions both ways,
 /// equality by value, decimal text.
 /// </summary>
 public readonly struct SafeInt : IEquatable<SafeInt>
@@ -50,11 +48,13 @@ public readonly struct SafeInt : IEquatable<SafeInt>
 
     private static int NextMask()
     {
-        // The system's source needs no state of ours; the mask only hides the value and never reaches the
-        // game's results, so it need not repeat from the game's seed.
-        Span<int> mask = stackalloc int[1];
-        RandomNumberGenerator.Fill(MemoryMarshal.AsBytes(mask));
+        // The shared generator is banned so runs replay from their seed; the mask never reaches the game's
+        // results, and this draw needs neither state of ours nor a system call (a crowd biting the gate sets
+        // its hit points many times a frame).
+#pragma warning disable RS0030
+        var mask = Random.Shared.Next(int.MinValue, int.MaxValue);
+#pragma warning restore RS0030
         // A zero mask would leave the plain value in memory.
-        return mask[0] != 0 ? mask[0] : unchecked((int)0x9E3779B9u);
+        return mask != 0 ? mask : unchecked((int)0x9E3779B9u);
     }
 }
