@@ -23,8 +23,8 @@ public sealed class SaveHelper : Singleton<SaveHelper>
     /// <summary>The sorting layer the emptied cells' backdrop is drawn in.</summary>
     public int _backGroundSortingLayer;
 
-    // The cells emptied while playing show their backdrop from one layer over the map: a block broken
-    // costs no new object.
+    // Emptied cells show their backdrop from one layer over the map: the world build puts the authored and
+    // saved ones in it, and a block broken while playing costs no new object.
     private TileLayer? _emptiedCells;
 
     /// <summary>The tile map's cell bounds, read once (at the latest when this starts).</summary>
@@ -34,7 +34,7 @@ public sealed class SaveHelper : Singleton<SaveHelper>
     /// <summary>Runs before this helper's first frame: reads the tile map's cell bounds.</summary>
     protected override void Start() => ReadBounds();
 
-    /// <summary>The layer that shows the backdrop of cells emptied since the scene was built; null without a tile map or a backdrop.</summary>
+    /// <summary>The layer that shows the backdrop of every emptied cell; null without a tile map or a backdrop.</summary>
     public TileLayer? EmptiedCells
     {
         get

@@ -81,6 +81,8 @@ public sealed class SceneGenerator : Component
         var sx = bounds.Width;
         var sy = bounds.Height;
         var looks = new BaseGroundBlock?[Math.Max(0, sx * sy)];
+        // Emptied cells, authored or dug before the save, show their backdrop from the same layer as cells dug now.
+        var emptied = Engine.FindObjectOfType<SaveHelper>()?.EmptiedCells;
         for (var i = 0; i < sx; i++)
         {
             for (var j = 0; j < sy; j++)
@@ -91,6 +93,11 @@ public sealed class SceneGenerator : Component
                 var template = TemplateAt(code);
                 if (template == null)
                 {
+                    continue;
+                }
+                if (code == TileCodes.Emptied && emptied != null)
+                {
+                    emptied.Show(new Vector2Int(bounds.X + i, bounds.Y + j));
                     continue;
                 }
                 var centre = new Vector3(bounds.X + 0.5f + i, bounds.Y + 0.5f + j, 0f);

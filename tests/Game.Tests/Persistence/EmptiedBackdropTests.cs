@@ -10,13 +10,34 @@ using Xunit;
 
 namespace NightSiege.Game.Tests.Persistence;
 
-/// <summary>A block broken in the real main scene leaves the dug backdrop in its cell, drawn behind the blocks, with no object made for it.</summary>
+/// <summary>
+/// Emptied cells of the real main scene show the dug backdrop from one layer, with no object made for them:
+/// the map's own tunnels from the build, a block broken while playing from the moment it breaks.
+/// </summary>
 [Collection("GameState")]
 public sealed class EmptiedBackdropTests : IDisposable
 {
     private readonly GameTestHost _host = new();
 
     public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void The_maps_own_emptied_cells_show_their_backdrop_without_an_object()
+    {
+        _host.InstallGame(GameArt.Build());
+        _host.Step();
+        _host.LoadScene(SceneGameManager.MainSceneName);
+        var saveHelper = SaveHelper.Instance!;
+        var map = _host.Engine.FindObjectOfType<SaveManager>()!.map!;
+        var bounds = saveHelper.bounds;
+        var emptied = Enumerable.Range(0, map.Count).Where(k => map[k] == TileCodes.Emptied).ToList();
+        Assert.NotEmpty(emptied);
+
+        var layer = saveHelper.EmptiedCells!;
+        Assert.Equal(emptied.Count, layer.Count);
+        Assert.All(emptied, k => Assert.True(layer.IsShown(new Vector2Int(bounds.X + k % bounds.Width, bounds.Y + k / bounds.Width))));
+        Assert.DoesNotContain(_host.Engine.FindObjectsOfType<SpriteRenderer>(), r => r.Sprite?.Name == SpriteNames.DugBackdrop && r.GameObject.Name == "blockBackground");
+    }
 
     [Fact]
     public void A_broken_block_shows_the_dug_backdrop_in_its_cell_behind_the_blocks()
@@ -28,15 +49,18 @@ public sealed class EmptiedBackdropTests : IDisposable
         var block = _host.Engine.FindObjectsOfType<BlockMineralResource>().OrderByDescending(b => b.Position.Y).First();
         var cell = new Vector2Int((int)MathF.Floor(block.Position.X), (int)MathF.Floor(block.Position.Y));
 
+        var layer = SaveHelper.Instance!.EmptiedCells!;
+        var before = layer.Count;
+        Assert.False(layer.IsShown(cell));
+
         for (var i = 0; i < BaseGroundBlock.BreakingCrackCount; i++)
         {
             block.Hit();
         }
         _host.Step();
 
-        var layer = SaveHelper.Instance!.EmptiedCells!;
         Assert.True(layer.IsShown(cell));
-        Assert.Equal(1, layer.Count);
+        Assert.Equal(before + 1, layer.Count);
         // No object was made for it.
         var centre = new Vector2(cell.X + 0.5f, cell.Y + 0.5f);
         Assert.DoesNotContain(_host.Engine.FindObjectsOfType<SpriteRenderer>(),
