@@ -66,7 +66,13 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Enabled colliders of this object that belong to no rigidbody; the physics keeps the count.</summary>
-    internal int StaticColliderCount { get; set; }
+    internal int StaticColliderCount { get; private set; }
+
+    internal void CountStaticCollider(int change)
+    {
+        StaticColliderCount += change;
+        Transform.CountStaticColliders(change);
+    }
 
     /// <summary>Active and every parent active.</summary>
     public bool ActiveInHierarchy

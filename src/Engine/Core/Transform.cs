@@ -12,6 +12,11 @@ public sealed class Transform
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
+    // Changes of this transform's own placement. A parent's changes are added in when the version is read, so
+    // moving an object never walks its children (a crowd of spiders moves hundreds of figures a frame).
+    private int _ownVersion;
+    // Static colliders on this object and below it: the one kind of listener told of a move at once.
+    private int _staticCollidersBelow;
 
     internal Transform(GameObject gameObject)
     {
@@ -28,8 +33,11 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Bumped on every change of this transform, so caches (physics, culling) can tell.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows with every change of this transform or of any parent, and with every re-parenting, so caches
+    /// (physics, culling) can tell by comparing it with the value they last saw.
+    /// </summary>
+    public int Version => Parent == null ? _ownVersion : unchecked(_ownVersion + Parent.Version);
 
     public Vector3 LocalPosition
     {
@@ -130,7 +138,9 @@ public sealed class Transform
             }
         }
         var world = Position;
+        var version = Version;
         var wasActive = GameObject.ActiveInHierarchy;
+        Parent?.CountStaticColliders(-_staticCollidersBelow);
         Parent?._children.Remove(this);
         if (parent == null)
         {
@@ -149,6 +159,10 @@ public sealed class Transform
             }
         }
         Parent = parent;
+        parent?.CountStaticColliders(_staticCollidersBelow);
+        // The new chain's versions have nothing to do with the old one's: start from the old world version,
+        // so the change below takes it a step further and no cache can mistake the new place for the old.
+        _ownVersion = unchecked(version - (parent?.Version ?? 0));
         if (keepWorldPosition)
         {
             Position = world;
@@ -175,17 +189,44 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        var version = Version;
+        Parent?.CountStaticColliders(-_staticCollidersBelow);
         Parent?._children.Remove(this);
         Parent = null;
+        _ownVersion = version;
+    }
+
+    /// <summary>Adds to the count of static colliders on this object and below, here and up the chain.</summary>
+    internal void CountStaticColliders(int change)
+    {
+        if (change == 0)
+        {
+            return;
+        }
+        for (var transform = this; transform != null; transform = transform.Parent)
+        {
+            transform._staticCollidersBelow += change;
+        }
     }
 
     private void Changed()
     {
-        Version++;
+        _ownVersion++;
+        if (_staticCollidersBelow > 0)
+        {
+            TellStaticColliders();
+        }
+    }
+
+    private void TellStaticColliders()
+    {
         GameObject.OnTransformChanged();
         foreach (var child in _children)
         {
-            child.Changed();
+            if (child._staticCollidersBelow > 0)
+            {
+                child.TellStaticColliders();
+            }
         }
     }
 

@@ -35,6 +35,7 @@ public sealed class DrawingSystem
 
     public float Aspect => ScreenSize.Y <= 0 ? 16f / 9f : ScreenSize.X / ScreenSize.Y;
 
+    /// <summary>The renderers the visibility step knows: new ones, the binned ones and the moving ones switched on.</summary>
     public int RendererCount => _newRenderers.Count + _movingRenderers.Count + _staticRenderers.Count;
 
     public Camera? MainCamera
@@ -136,12 +137,66 @@ public sealed class DrawingSystem
                 renderer.IsBinned = true;
                 _staticRenderers.Add(renderer);
             }
-            else
+            else if (renderer.IsEnabledNow)
             {
+                renderer.IsTested = true;
                 _movingRenderers.Add(renderer);
             }
+            renderer.IsSorted = true;
         }
         _newRenderers.Clear();
+    }
+
+    // A moving renderer switched off (a pooled web parked on its spider, a pattern slot the skin hides) leaves
+    // the list tested every frame until it is switched on again: a crowd parks thousands of them. The list
+    // stays in creation order, so objects hear of entering the view in the same order as before.
+    internal void RendererEnabled(SpriteRenderer renderer)
+    {
+        if (!renderer.IsSorted || renderer.IsBinned || renderer.IsTested)
+        {
+            return;
+        }
+        renderer.IsTested = true;
+        _movingRenderers.Insert(~MovingIndexOf(renderer), renderer);
+    }
+
+    internal void RendererDisabled(SpriteRenderer renderer)
+    {
+        if (!renderer.IsTested)
+        {
+            return;
+        }
+        renderer.IsTested = false;
+        var index = MovingIndexOf(renderer);
+        if (index >= 0)
+        {
+            _movingRenderers.RemoveAt(index);
+        }
+    }
+
+    /// <summary>Where the renderer stands in the moving list, or the complement of where it would go.</summary>
+    private int MovingIndexOf(SpriteRenderer renderer)
+    {
+        var low = 0;
+        var high = _movingRenderers.Count - 1;
+        while (low <= high)
+        {
+            var middle = (low + high) >>> 1;
+            var index = _movingRenderers[middle].RegistrationIndex;
+            if (index == renderer.RegistrationIndex)
+            {
+                return middle;
+            }
+            if (index < renderer.RegistrationIndex)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+        return ~low;
     }
 
     private void GatherCandidates(Rect view)

@@ -44,12 +44,22 @@ public sealed class SpriteRenderer : Component
 
     internal bool IsBinned { get; set; }
 
+    /// <summary>Sorted into the grid or the moving renderers, at the first visibility step after its creation.</summary>
+    internal bool IsSorted { get; set; }
+
+    /// <summary>In the moving renderers tested every frame: sorted, not binned, and switched on.</summary>
+    internal bool IsTested { get; set; }
+
     internal int GridStamp { get; set; }
 
     internal int VisibilityStamp { get; set; }
 
     /// <summary>Runs at creation: the drawing system sorts it into the grid or the moving list at the next frame.</summary>
     protected internal override void Awake() => Engine.Drawing.Register(this);
+
+    protected internal override void OnEnable() => Engine.Drawing.RendererEnabled(this);
+
+    protected internal override void OnDisable() => Engine.Drawing.RendererDisabled(this);
 
     /// <summary>Runs when destroyed: a binned renderer leaves the grid at the end of the frame.</summary>
     protected internal override void OnDestroy()

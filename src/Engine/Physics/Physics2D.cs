@@ -327,7 +327,7 @@ public sealed class Physics2D
         collider.Body = rigidbody;
         if (rigidbody == null)
         {
-            collider.GameObject.StaticColliderCount++;
+            collider.GameObject.CountStaticCollider(1);
         }
         else
         {
@@ -339,7 +339,7 @@ public sealed class Physics2D
     {
         if (collider.Body == null)
         {
-            collider.GameObject.StaticColliderCount--;
+            collider.GameObject.CountStaticCollider(-1);
         }
         else
         {

@@ -31,6 +31,15 @@ public sealed class CullingTests : IDisposable
         protected internal override void OnBecameInvisible() => Changes.Add(false);
     }
 
+    private sealed class SharedVisibilityLog : Component
+    {
+        public List<string> Entries { get; set; } = new();
+
+        protected internal override void OnBecameVisible() => Entries.Add(Name + " in");
+
+        protected internal override void OnBecameInvisible() => Entries.Add(Name + " out");
+    }
+
     private SpriteRenderer Tile(Vector2 at, bool isStatic, Sprite? sprite = null)
     {
         var gameObject = _host.Scene.CreateObject("tile");
@@ -116,5 +125,53 @@ public sealed class CullingTests : IDisposable
         _host.Step();
 
         Assert.Equal(new[] { true, false }, log.Changes);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_moving_renderer_switched_off_and_on_again_is_tested_drawn_and_reported_in_creation_order(bool byObject)
+    {
+        var entries = new List<string>();
+        var tiles = new[] { -1f, 0f, 1f }.Select(x => Tile(new Vector2(20f + x, 0f), isStatic: false)).ToArray();
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            tiles[i].GameObject.Name = "tile" + i;
+            tiles[i].GameObject.AddComponent<SharedVisibilityLog>().Entries = entries;
+        }
+        void Switch(bool on)
+        {
+            if (byObject)
+            {
+                tiles[1].GameObject.SetActive(on);
+            }
+            else
+            {
+                tiles[1].Enabled = on;
+            }
+        }
+        Switch(false);
+        _host.Step();
+        Assert.Equal(2, _host.Engine.Drawing.RendererCount);
+
+        Switch(true);
+        _camera.Transform.Position = new Vector3(20f, 0f, -10f);
+        _host.Step();
+        Assert.Equal(new[] { "tile0 in", "tile1 in", "tile2 in" }, entries);
+        Assert.Equal(3, Drawn().Count);
+        Assert.Equal(3, _host.Engine.Drawing.RendererCount);
+
+        Switch(false);
+        _host.Step();
+        Assert.Equal("tile1 out", entries[^1]);
+        Assert.Equal(2, Drawn().Count);
+
+        tiles[1].Transform.Position = new Vector3(40f, 0f, 0f);
+        Switch(true);
+        _host.Step();
+        Assert.Equal("tile1 out", entries[^1]);
+        tiles[1].Transform.Position = new Vector3(20f, 0f, 0f);
+        _host.Step();
+        Assert.Equal("tile1 in", entries[^1]);
     }
 }
