@@ -86,7 +86,7 @@ public sealed class Scene
     {
         if (gameObject.IsRoot)
         {
-            _roots.Remove(gameObject);
+            ReferenceList.Remove(_roots, gameObject);
             gameObject.IsRoot = false;
         }
     }

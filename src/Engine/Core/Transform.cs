@@ -141,7 +141,10 @@ public sealed class Transform
         var version = Version;
         var wasActive = GameObject.ActiveInHierarchy;
         Parent?.CountStaticColliders(-_staticCollidersBelow);
-        Parent?._children.Remove(this);
+        if (Parent != null)
+        {
+            ReferenceList.Remove(Parent._children, this);
+        }
         if (parent == null)
         {
             GameObject.Scene.AddRoot(GameObject);
@@ -191,7 +194,10 @@ public sealed class Transform
     {
         var version = Version;
         Parent?.CountStaticColliders(-_staticCollidersBelow);
-        Parent?._children.Remove(this);
+        if (Parent != null)
+        {
+            ReferenceList.Remove(Parent._children, this);
+        }
         Parent = null;
         _ownVersion = version;
     }

@@ -92,7 +92,8 @@ public sealed class DrawingSystem
             GatherCandidates(view);
             foreach (var renderer in _candidates)
             {
-                if (!renderer.IsAlive || renderer.Sprite == null || !renderer.IsActiveAndEnabled || !renderer.WorldBounds.Overlaps(view))
+                // Switched on, rather than active and enabled: the same, known without walking up the parents.
+                if (!renderer.IsAlive || !renderer.IsEnabledNow || renderer.Sprite == null || !renderer.WorldBounds.Overlaps(view))
                 {
                     continue;
                 }
@@ -275,7 +276,7 @@ public sealed class DrawingSystem
         GatherCandidates(view);
         foreach (var renderer in _candidates)
         {
-            if (!renderer.IsAlive || renderer.Sprite == null || !renderer.IsActiveAndEnabled || renderer.Color.A == 0)
+            if (!renderer.IsAlive || !renderer.IsEnabledNow || renderer.Sprite == null || renderer.Color.A == 0)
             {
                 continue;
             }

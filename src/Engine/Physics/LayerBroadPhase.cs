@@ -43,6 +43,9 @@ internal sealed class LayerBroadPhase : IBroadPhase
     private const int MixedTree = KindCount * LayerCount;
 
     private const int TreeCount = MixedTree + 1;
+
+    /// <summary>The most a placed body's box is stretched ahead along each axis, halved (the tree doubles it).</summary>
+    private const float MaxPredictedStep = 0.25f;
     private const int NullProxy = -1;
 
     /// <summary>The tree of a shape not yet put into one.</summary>
@@ -163,7 +166,25 @@ internal sealed class LayerBroadPhase : IBroadPhase
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
         PlacePending();
-        if (_trees[_treeOf[proxyId]]!.MoveProxy(_nodeOf[proxyId], ref aabb, displacement))
+        var tree = _trees[_treeOf[proxyId]]!;
+        var node = _nodeOf[proxyId];
+        if (displacement == AVector2.Zero)
+        {
+            // A body placed through its transform (a walking spider) comes with no displacement, so its box
+            // was fattened by the fixed margin alone and left its tree node every few steps. The way it went
+            // since that box was made stands in for the way it is going; capped, so a jump across the map
+            // (the teleport home) does not leave a box that spans it.
+            tree.GetFatAABB(node, out var fat);
+            if (fat.Contains(ref aabb))
+            {
+                return;
+            }
+            var went = aabb.Center - fat.Center;
+            displacement = new AVector2(
+                Math.Clamp(went.X, -MaxPredictedStep, MaxPredictedStep),
+                Math.Clamp(went.Y, -MaxPredictedStep, MaxPredictedStep));
+        }
+        if (tree.MoveProxy(node, ref aabb, displacement))
         {
             BufferMove(proxyId);
         }

@@ -57,6 +57,21 @@ public class SceneAndPoolTests
     }
 
     [Fact]
+    public void Taking_an_object_out_of_the_middle_keeps_the_order_of_the_roots_and_children_left()
+    {
+        var scene = new GameEngine().ActiveScene;
+        var roots = Enumerable.Range(0, 5).Select(i => scene.CreateObject("root" + i)).ToArray();
+        var children = Enumerable.Range(0, 5).Select(i => scene.CreateObject("child" + i, roots[0].Transform)).ToArray();
+
+        roots[2].Transform.SetParent(roots[4].Transform);
+        children[1].Transform.SetParent(null);
+        children[3].Transform.SetParent(roots[1].Transform);
+
+        Assert.Equal(new[] { "root0", "root1", "root3", "root4", "child1" }, scene.RootObjects.Select(o => o.Name));
+        Assert.Equal(new[] { "child0", "child2", "child4" }, roots[0].Transform.Children.ToArray().Select(t => t.GameObject.Name));
+    }
+
+    [Fact]
     public void An_async_load_reports_progress_then_replaces_the_scene_and_keeps_survivors()
     {
         var engine = new GameEngine();
