@@ -13,7 +13,10 @@ public sealed class DrawingSystem
 {
     private readonly GameEngine _engine;
     private readonly List<SpriteRenderer> _newRenderers = new();
-    private readonly List<SpriteRenderer> _movingRenderers = new();
+    private List<SpriteRenderer> _movingRenderers = new();
+    private List<SpriteRenderer> _mendedRenderers = new();
+    private readonly List<SpriteRenderer> _rejoining = new();
+    private bool _movingSwitchedOff;
     private readonly StaticRendererGrid _staticRenderers = new();
     private readonly List<SpriteRenderer> _candidates = new();
     private readonly List<SpriteRenderer> _visible = new();
@@ -65,12 +68,13 @@ public sealed class DrawingSystem
 
     public void RegisterDrawable(IWorldDrawable drawable) => _drawables.Add(drawable);
 
-    public void UnregisterDrawable(IWorldDrawable drawable) => _drawables.Remove(drawable);
+    public void UnregisterDrawable(IWorldDrawable drawable) => ReferenceList.Remove(_drawables, drawable);
 
     internal void RemoveDead()
     {
         _newRenderers.RemoveAll(static r => !r.IsAlive);
         _movingRenderers.RemoveAll(static r => !r.IsAlive);
+        _rejoining.RemoveAll(static r => !r.IsAlive);
         _visible.RemoveAll(static r => !r.IsAlive);
         _cameras.RemoveAll(static c => !c.IsAlive);
         if (_staticRendererDied)
@@ -141,63 +145,80 @@ public sealed class DrawingSystem
             else if (renderer.IsEnabledNow)
             {
                 renderer.IsTested = true;
+                renderer.InMovingList = true;
                 _movingRenderers.Add(renderer);
             }
             renderer.IsSorted = true;
         }
         _newRenderers.Clear();
+        MendMovingRenderers();
     }
 
     // A moving renderer switched off (a pooled web parked on its spider, a pattern slot the skin hides) leaves
-    // the list tested every frame until it is switched on again: a crowd parks thousands of them. The list
-    // stays in creation order, so objects hear of entering the view in the same order as before.
+    // the list tested every frame until it is switched on again: a crowd parks thousands of them. Switching
+    // only flags the renderer; the list is mended once, at the next visibility step, and stays in creation
+    // order, so objects hear of entering the view in the same order as before.
     internal void RendererEnabled(SpriteRenderer renderer)
     {
-        if (!renderer.IsSorted || renderer.IsBinned || renderer.IsTested)
+        if (!renderer.IsSorted || renderer.IsBinned)
         {
             return;
         }
         renderer.IsTested = true;
-        _movingRenderers.Insert(~MovingIndexOf(renderer), renderer);
+        if (!renderer.InMovingList)
+        {
+            renderer.InMovingList = true;
+            _rejoining.Add(renderer);
+        }
     }
 
     internal void RendererDisabled(SpriteRenderer renderer)
     {
-        if (!renderer.IsTested)
+        if (renderer.IsTested)
         {
-            return;
-        }
-        renderer.IsTested = false;
-        var index = MovingIndexOf(renderer);
-        if (index >= 0)
-        {
-            _movingRenderers.RemoveAt(index);
+            renderer.IsTested = false;
+            _movingSwitchedOff = true;
         }
     }
 
-    /// <summary>Where the renderer stands in the moving list, or the complement of where it would go.</summary>
-    private int MovingIndexOf(SpriteRenderer renderer)
+    /// <summary>Drops the moving renderers switched off and merges back those switched on again, by creation.</summary>
+    private void MendMovingRenderers()
     {
-        var low = 0;
-        var high = _movingRenderers.Count - 1;
-        while (low <= high)
+        if (_rejoining.Count == 0 && !_movingSwitchedOff)
         {
-            var middle = (low + high) >>> 1;
-            var index = _movingRenderers[middle].RegistrationIndex;
-            if (index == renderer.RegistrationIndex)
-            {
-                return middle;
-            }
-            if (index < renderer.RegistrationIndex)
-            {
-                low = middle + 1;
-            }
-            else
-            {
-                high = middle - 1;
-            }
+            return;
         }
-        return ~low;
+        _movingSwitchedOff = false;
+        _rejoining.Sort(static (a, b) => a.RegistrationIndex.CompareTo(b.RegistrationIndex));
+        _mendedRenderers.Clear();
+        var next = 0;
+        foreach (var renderer in _movingRenderers)
+        {
+            while (next < _rejoining.Count && _rejoining[next].RegistrationIndex < renderer.RegistrationIndex)
+            {
+                KeepIfTested(_rejoining[next++]);
+            }
+            KeepIfTested(renderer);
+        }
+        while (next < _rejoining.Count)
+        {
+            KeepIfTested(_rejoining[next++]);
+        }
+        _rejoining.Clear();
+        (_movingRenderers, _mendedRenderers) = (_mendedRenderers, _movingRenderers);
+        _mendedRenderers.Clear();
+    }
+
+    private void KeepIfTested(SpriteRenderer renderer)
+    {
+        if (renderer.IsTested && renderer.IsAlive)
+        {
+            _mendedRenderers.Add(renderer);
+        }
+        else
+        {
+            renderer.InMovingList = false;
+        }
     }
 
     private void GatherCandidates(Rect view)

@@ -18,8 +18,21 @@ public sealed class Canvas : Component, IWorldDrawable
     public const float ReferenceHeight = 1080f;
 
     private readonly UiFrame _worldFrame = new();
+    private CanvasRenderMode _renderMode = CanvasRenderMode.Screen;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.Screen;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value)
+            {
+                return;
+            }
+            _renderMode = value;
+            GameObject?.Engine.Ui.CanvasesChanged();
+        }
+    }
 
     /// <summary>Higher draws on top (and on a world canvas, the order within its sorting layer).</summary>
     public int SortOrder { get; set; }
@@ -74,7 +87,11 @@ public sealed class Canvas : Component, IWorldDrawable
         Engine.Drawing.RegisterDrawable(this);
     }
 
-    protected internal override void OnDestroy() => Engine.Drawing.UnregisterDrawable(this);
+    protected internal override void OnDestroy()
+    {
+        Engine.Drawing.UnregisterDrawable(this);
+        Engine.Ui.CanvasesChanged();
+    }
 
     void IWorldDrawable.CollectWorld(List<DrawCommand> commands, Rect view)
     {

@@ -17,6 +17,10 @@ public sealed class UiSystem
 {
     private readonly GameEngine _engine;
     private readonly List<Canvas> _canvases = new();
+    // The canvases in screen mode, picked out of all of them only when one is added, dies or changes mode:
+    // a night's crowd carries a world canvas on every spider, and the screen is built twice a frame.
+    private readonly List<Canvas> _screenModeCanvases = new();
+    private bool _canvasesChanged;
     private readonly List<Canvas> _screenCanvases = new();
     private readonly List<Joystick> _joysticks = new();
     private readonly HashSet<Button> _bindingHeld = new();
@@ -100,7 +104,10 @@ public sealed class UiSystem
     {
         canvas.RegistrationIndex = _nextCanvasIndex++;
         _canvases.Add(canvas);
+        _canvasesChanged = true;
     }
+
+    internal void CanvasesChanged() => _canvasesChanged = true;
 
     internal void Register(Joystick joystick)
     {
@@ -241,12 +248,23 @@ public sealed class UiSystem
     private void BuildScreenFrame(UiFrame frame, Vector2 screenSize)
     {
         frame.Clear();
-        _canvases.RemoveAll(static c => !c.IsAlive);
-        _screenCanvases.Clear();
-        foreach (var canvas in _canvases)
+        if (_canvasesChanged)
         {
-            if (canvas.RenderMode == CanvasRenderMode.Screen
-                && canvas.IsActiveAndEnabled
+            _canvasesChanged = false;
+            _canvases.RemoveAll(static c => !c.IsAlive);
+            _screenModeCanvases.Clear();
+            foreach (var canvas in _canvases)
+            {
+                if (canvas.RenderMode == CanvasRenderMode.Screen)
+                {
+                    _screenModeCanvases.Add(canvas);
+                }
+            }
+        }
+        _screenCanvases.Clear();
+        foreach (var canvas in _screenModeCanvases)
+        {
+            if (canvas.IsActiveAndEnabled
                 && canvas.IsRoot
                 && canvas.IsOnScreenPlane)
             {

@@ -165,7 +165,6 @@ public sealed class SpiderFlyingController : Spider
         }
     }
 
-    /// <summary>A resting flying spider no longer falls.</summary>
     /// <summary>Each frame in the air: the figure's pictures bob about the spider's place; its body and web point stay.</summary>
     protected override void Update()
     {

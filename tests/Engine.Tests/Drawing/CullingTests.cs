@@ -174,4 +174,35 @@ public sealed class CullingTests : IDisposable
         _host.Step();
         Assert.Equal("tile1 in", entries[^1]);
     }
+
+    [Fact]
+    public void Switching_a_moving_renderer_several_times_within_a_frame_leaves_it_tested_once()
+    {
+        var entries = new List<string>();
+        var tile = Tile(Vector2.Zero, isStatic: false);
+        var other = Tile(new Vector2(0.5f, 0f), isStatic: false);
+        tile.GameObject.AddComponent<SharedVisibilityLog>().Entries = entries;
+        _host.Step();
+
+        tile.Enabled = false;
+        tile.Enabled = true;
+        tile.Enabled = false;
+        tile.Enabled = true;
+        _host.Step();
+        Assert.Equal(2, _host.Engine.Drawing.RendererCount);
+        Assert.Equal(2, Drawn().Count);
+
+        tile.Enabled = false;
+        _host.Step();
+        tile.Enabled = true;
+        tile.Enabled = false;
+        other.Enabled = false;
+        _host.Step();
+        Assert.Equal(0, _host.Engine.Drawing.RendererCount);
+        Assert.Empty(Drawn());
+        tile.Enabled = true;
+        _host.Step();
+        Assert.Equal(new[] { "tile in", "tile out", "tile in" }, entries);
+        Assert.Single(Drawn());
+    }
 }

@@ -84,7 +84,7 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
-    public void World_canvas_draws_in_world_units_at_its_object_and_not_on_the_screen()
+    public void World_canvas_draws_in_world_units_at_its_object_and_not_on_the_screen_until_its_mode_changes()
     {
         var ui = new UiFixture();
         ui.Engine.CreateObject("camera").AddComponent<Camera>();
@@ -109,6 +109,15 @@ public sealed class CanvasLayoutTests
         Assert.Equal(1f, command.Size.X, 4);
         Assert.Equal(0.2f, command.Size.Y, 4);
         Assert.Equal(0.25f, command.FillAmount);
+        Assert.DoesNotContain(list.Screen, c => c.FillAmount == 0.25f);
+
+        canvas.RenderMode = CanvasRenderMode.Screen;
+        ui.Engine.Drawing.Collect(list);
+        Assert.Contains(list.Screen, c => c.FillAmount == 0.25f);
+        Assert.DoesNotContain(list.World, c => c.FillAmount == 0.25f);
+
+        canvas.RenderMode = CanvasRenderMode.World;
+        ui.Engine.Drawing.Collect(list);
         Assert.DoesNotContain(list.Screen, c => c.FillAmount == 0.25f);
     }
 
