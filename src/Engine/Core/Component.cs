@@ -27,7 +27,8 @@ public abstract class Component
 
     public GameObject GameObject { get; private set; } = null!;
 
-    public Transform Transform => GameObject.Transform;
+    /// <summary>The object's transform, held here too: the per-frame walks reach it without a stop at the object.</summary>
+    public Transform Transform { get; private set; } = null!;
 
     /// <summary>False once the component (or its object) has been destroyed. Holders of references test it.</summary>
     public bool IsAlive { get; private set; } = true;
@@ -40,6 +41,9 @@ public abstract class Component
     internal bool IsEnabledNow { get; set; }
 
     internal ComponentPhases Phases { get; private set; }
+
+    /// <summary>This component's sequences in the runner's list, ended or not; none means there is nothing to stop.</summary>
+    internal int ListedSequences { get; set; }
 
     /// <summary>Enabled components of active objects take part in the frame.</summary>
     public bool Enabled
@@ -193,6 +197,7 @@ public abstract class Component
     internal void Attach(GameObject gameObject)
     {
         GameObject = gameObject;
+        Transform = gameObject.Transform;
         Phases = ComponentPhaseCache.Get(GetType());
     }
 

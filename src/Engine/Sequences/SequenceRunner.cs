@@ -45,26 +45,22 @@ public sealed class SequenceRunner
         {
             _running.Add(handle);
             handle.Listed = true;
+            owner.ListedSequences++;
         }
         return handle;
     }
 
     internal void StopAll(Component owner)
     {
+        // Every component switched off comes here (a pooled web going back, each of its parts); most own no
+        // sequence, and a walk through a crowd's sequences for each would grow with the square of the crowd.
+        if (owner.ListedSequences == 0)
+        {
+            return;
+        }
         foreach (var handle in _running)
         {
             if (handle.Owner == owner)
-            {
-                handle.Stop();
-            }
-        }
-    }
-
-    internal void StopAllOf(GameObject gameObject)
-    {
-        foreach (var handle in _running)
-        {
-            if (handle.Owner.GameObject == gameObject)
             {
                 handle.Stop();
             }
@@ -97,6 +93,7 @@ public sealed class SequenceRunner
             if (handle.IsDone)
             {
                 handle.Listed = false;
+                handle.Owner.ListedSequences--;
                 continue;
             }
             _running[kept++] = handle;

@@ -76,6 +76,40 @@ public class SequenceTests
         }
     }
 
+    [Theory]
+    [InlineData("running")]
+    [InlineData("one ended, another started")]
+    [InlineData("started again on its ended handle")]
+    [InlineData("one of two ended")]
+    public void Deactivating_the_owner_stops_its_sequence_at_once(string history)
+    {
+        var (engine, owner) = Fixture();
+        var log = new List<string>();
+        var handle = owner.StartSequence(Mark(log, history == "one of two ended" ? 0.02 : 10));
+        switch (history)
+        {
+            case "one ended, another started":
+            case "started again on its ended handle":
+                handle.Stop();
+                engine.Tick(0.02f);
+                handle = owner.StartSequence(Mark(log, 10), history == "started again on its ended handle" ? handle : null);
+                break;
+            case "one of two ended":
+                var second = owner.StartSequence(Mark(log, 10));
+                engine.Tick(0.02f);
+                engine.Tick(0.02f);
+                Assert.True(handle.IsDone);
+                handle = second;
+                break;
+        }
+        engine.Tick(0.02f);
+        Assert.False(handle.IsDone);
+
+        owner.GameObject.SetActive(false);
+
+        Assert.True(handle.IsDone);
+    }
+
     [Fact]
     public void A_sequence_ends_with_its_object_and_can_be_stopped_by_its_handle()
     {
