@@ -42,6 +42,12 @@ public abstract class Component
 
     internal ComponentPhases Phases { get; private set; }
 
+    /// <summary>Place in the order components were added to the engine; per-frame hooks run in it.</summary>
+    internal int Order { get; set; }
+
+    /// <summary>The per-frame hook lists that hold it at the moment (a switched-off one leaves them for a while).</summary>
+    internal ComponentPhases ListedPhases { get; set; }
+
     /// <summary>This component's sequences in the runner's list, ended or not; none means there is nothing to stop.</summary>
     internal int ListedSequences { get; set; }
 

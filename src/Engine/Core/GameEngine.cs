@@ -27,9 +27,10 @@ namespace NightSiege.Engine.Core;
 public sealed class GameEngine
 {
     private readonly List<Component> _pendingStart = new();
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _fixedUpdaters = new();
-    private readonly List<Component> _lateUpdaters = new();
+    private readonly PhaseList _updaters = new(ComponentPhases.Update);
+    private readonly PhaseList _fixedUpdaters = new(ComponentPhases.FixedUpdate);
+    private readonly PhaseList _lateUpdaters = new(ComponentPhases.LateUpdate);
+    private int _nextComponentOrder;
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Component> _startBatch = new();
@@ -317,17 +318,34 @@ public sealed class GameEngine
         _startBatch.Clear();
     }
 
-    private void RunPhase(List<Component> list, Action<Component> hook)
+    private void RunPhase(PhaseList list, Action<Component> hook)
     {
         // Components added during the phase join it in the next frame.
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        list.BeginRun();
+        while (list.Next() is { } component)
         {
-            var component = list[i];
             if (component.Started && component.IsEnabledNow && component.IsAlive)
             {
                 Invoke(component, hook);
             }
+        }
+        list.EndRun();
+    }
+
+    private void ForEachPhaseList(Component component, Action<PhaseList, Component> action)
+    {
+        var phases = component.Phases;
+        if ((phases & ComponentPhases.Update) != 0)
+        {
+            action(_updaters, component);
+        }
+        if ((phases & ComponentPhases.FixedUpdate) != 0)
+        {
+            action(_fixedUpdaters, component);
+        }
+        if ((phases & ComponentPhases.LateUpdate) != 0)
+        {
+            action(_lateUpdaters, component);
         }
     }
 
@@ -347,6 +365,7 @@ public sealed class GameEngine
     internal void OnComponentAdded(Component component)
     {
         _componentIndex.Add(component);
+        component.Order = _nextComponentOrder++;
         if ((component.Phases & ComponentPhases.Update) != 0)
         {
             _updaters.Add(component);
@@ -378,6 +397,7 @@ public sealed class GameEngine
         {
             _pendingStart.Add(component);
         }
+        ForEachPhaseList(component, static (list, c) => list.SwitchedOn(c));
         Invoke(component, static c => c.OnEnable());
     }
 
@@ -388,6 +408,7 @@ public sealed class GameEngine
             return;
         }
         component.IsEnabledNow = false;
+        ForEachPhaseList(component, static (list, _) => list.SwitchedOff());
         if (!component.GameObject.ActiveInHierarchy || !component.IsAlive)
         {
             Sequences.StopAll(component);
@@ -491,9 +512,9 @@ public sealed class GameEngine
         _destroyQueue.Clear();
         if (_listsDirty)
         {
-            _updaters.RemoveAll(static c => !c.IsAlive);
-            _fixedUpdaters.RemoveAll(static c => !c.IsAlive);
-            _lateUpdaters.RemoveAll(static c => !c.IsAlive);
+            _updaters.RemoveDead();
+            _fixedUpdaters.RemoveDead();
+            _lateUpdaters.RemoveDead();
             _pendingStart.RemoveAll(static c => !c.IsAlive);
             Drawing.RemoveDead();
             _listsDirty = false;
