@@ -13,14 +13,20 @@ public class UpdateOrderTests
 {
     private const int Count = 60;
 
-    [Fact]
-    public void Every_frame_updates_the_components_switched_on_in_the_order_they_were_added()
+    private static (GameEngine Engine, List<string> Journal, Recorder[] Recorders) Crowd()
     {
         var engine = new GameEngine();
         var journal = new List<string>();
         var recorders = Enumerable.Range(0, Count)
             .Select(i => engine.CreateObject("o" + i).AddComponent(new Recorder { Journal = journal, Label = i.ToString("D2") }))
             .ToArray();
+        return (engine, journal, recorders);
+    }
+
+    [Fact]
+    public void Every_frame_updates_the_components_switched_on_in_the_order_they_were_added()
+    {
+        var (engine, journal, recorders) = Crowd();
         var random = new Random(5);
         engine.Tick(0.02f);
 
@@ -51,11 +57,7 @@ public class UpdateOrderTests
     [Fact]
     public void One_switched_on_during_the_update_runs_in_it_only_if_its_place_comes_later()
     {
-        var engine = new GameEngine();
-        var journal = new List<string>();
-        var recorders = Enumerable.Range(0, Count)
-            .Select(i => engine.CreateObject("o" + i).AddComponent(new Recorder { Journal = journal, Label = i.ToString("D2") }))
-            .ToArray();
+        var (engine, journal, recorders) = Crowd();
         engine.Tick(0.02f);
         // Many switched off at once: they leave the lists.
         for (var i = 0; i < Count; i += 2)
