@@ -45,8 +45,8 @@ public abstract class Component
     /// <summary>Place in the order components were added to the engine; per-frame hooks run in it.</summary>
     internal int Order { get; set; }
 
-    /// <summary>The per-frame hook lists that hold it at the moment (a switched-off one leaves them for a while).</summary>
-    internal ComponentPhases ListedPhases { get; set; }
+    /// <summary>The engine's lists of switched-on components that hold it at the moment (a switched-off one leaves them for a while).</summary>
+    internal ComponentLists ListedIn { get; set; }
 
     /// <summary>This component's sequences in the runner's list, ended or not; none means there is nothing to stop.</summary>
     internal int ListedSequences { get; set; }

@@ -27,9 +27,9 @@ namespace NightSiege.Engine.Core;
 public sealed class GameEngine
 {
     private readonly List<Component> _pendingStart = new();
-    private readonly PhaseList _updaters = new(ComponentPhases.Update);
-    private readonly PhaseList _fixedUpdaters = new(ComponentPhases.FixedUpdate);
-    private readonly PhaseList _lateUpdaters = new(ComponentPhases.LateUpdate);
+    private readonly SwitchedOnList<Component> _updaters = new(ComponentLists.Update);
+    private readonly SwitchedOnList<Component> _fixedUpdaters = new(ComponentLists.FixedUpdate);
+    private readonly SwitchedOnList<Component> _lateUpdaters = new(ComponentLists.LateUpdate);
     private int _nextComponentOrder;
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -318,7 +318,7 @@ public sealed class GameEngine
         _startBatch.Clear();
     }
 
-    private void RunPhase(PhaseList list, Action<Component> hook)
+    private void RunPhase(SwitchedOnList<Component> list, Action<Component> hook)
     {
         // Components added during the phase join it in the next frame.
         list.BeginRun();
@@ -332,7 +332,7 @@ public sealed class GameEngine
         list.EndRun();
     }
 
-    private void ForEachPhaseList(Component component, Action<PhaseList, Component> action)
+    private void ForEachPhaseList(Component component, Action<SwitchedOnList<Component>, Component> action)
     {
         var phases = component.Phases;
         if ((phases & ComponentPhases.Update) != 0)
@@ -383,6 +383,11 @@ public sealed class GameEngine
         if (component.IsAlive && component.Enabled && component.GameObject.ActiveInHierarchy && !component.IsEnabledNow)
         {
             EnableComponent(component);
+        }
+        if (!component.IsEnabledNow)
+        {
+            // Added to an inactive object (a pooled copy, a hidden part): it leaves the lists at their next tidy.
+            ForEachPhaseList(component, static (list, _) => list.SwitchedOff());
         }
     }
 

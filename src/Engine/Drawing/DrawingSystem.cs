@@ -13,10 +13,7 @@ public sealed class DrawingSystem
 {
     private readonly GameEngine _engine;
     private readonly List<SpriteRenderer> _newRenderers = new();
-    private List<SpriteRenderer> _movingRenderers = new();
-    private List<SpriteRenderer> _mendedRenderers = new();
-    private readonly List<SpriteRenderer> _rejoining = new();
-    private bool _movingSwitchedOff;
+    private readonly SwitchedOnList<SpriteRenderer> _movingRenderers = new(ComponentLists.MovingRenderers);
     private readonly StaticRendererGrid _staticRenderers = new();
     private readonly List<SpriteRenderer> _candidates = new();
     private readonly List<SpriteRenderer> _visible = new();
@@ -39,7 +36,7 @@ public sealed class DrawingSystem
     public float Aspect => ScreenSize.Y <= 0 ? 16f / 9f : ScreenSize.X / ScreenSize.Y;
 
     /// <summary>The renderers the visibility step knows: new ones, the binned ones and the moving ones switched on.</summary>
-    public int RendererCount => _newRenderers.Count + _movingRenderers.Count + _staticRenderers.Count;
+    public int RendererCount => _newRenderers.Count + _movingRenderers.CountSwitchedOn() + _staticRenderers.Count;
 
     public Camera? MainCamera
     {
@@ -73,8 +70,7 @@ public sealed class DrawingSystem
     internal void RemoveDead()
     {
         _newRenderers.RemoveAll(static r => !r.IsAlive);
-        _movingRenderers.RemoveAll(static r => !r.IsAlive);
-        _rejoining.RemoveAll(static r => !r.IsAlive);
+        _movingRenderers.RemoveDead();
         _visible.RemoveAll(static r => !r.IsAlive);
         _cameras.RemoveAll(static c => !c.IsAlive);
         if (_staticRendererDied)
@@ -142,82 +138,30 @@ public sealed class DrawingSystem
                 renderer.IsBinned = true;
                 _staticRenderers.Add(renderer);
             }
-            else if (renderer.IsEnabledNow)
+            else
             {
-                renderer.IsTested = true;
-                renderer.InMovingList = true;
                 _movingRenderers.Add(renderer);
             }
             renderer.IsSorted = true;
         }
         _newRenderers.Clear();
-        MendMovingRenderers();
     }
 
     // A moving renderer switched off (a pooled web parked on its spider, a pattern slot the skin hides) leaves
-    // the list tested every frame until it is switched on again: a crowd parks thousands of them. Switching
-    // only flags the renderer; the list is mended once, at the next visibility step, and stays in creation
-    // order, so objects hear of entering the view in the same order as before.
+    // the list tested every frame until it is switched on again: a crowd parks thousands of them.
     internal void RendererEnabled(SpriteRenderer renderer)
     {
-        if (!renderer.IsSorted || renderer.IsBinned)
+        if (renderer.IsSorted && !renderer.IsBinned)
         {
-            return;
-        }
-        renderer.IsTested = true;
-        if (!renderer.InMovingList)
-        {
-            renderer.InMovingList = true;
-            _rejoining.Add(renderer);
+            _movingRenderers.SwitchedOn(renderer);
         }
     }
 
     internal void RendererDisabled(SpriteRenderer renderer)
     {
-        if (renderer.IsTested)
+        if (renderer.IsSorted && !renderer.IsBinned)
         {
-            renderer.IsTested = false;
-            _movingSwitchedOff = true;
-        }
-    }
-
-    /// <summary>Drops the moving renderers switched off and merges back those switched on again, by creation.</summary>
-    private void MendMovingRenderers()
-    {
-        if (_rejoining.Count == 0 && !_movingSwitchedOff)
-        {
-            return;
-        }
-        _movingSwitchedOff = false;
-        _rejoining.Sort(static (a, b) => a.RegistrationIndex.CompareTo(b.RegistrationIndex));
-        _mendedRenderers.Clear();
-        var next = 0;
-        foreach (var renderer in _movingRenderers)
-        {
-            while (next < _rejoining.Count && _rejoining[next].RegistrationIndex < renderer.RegistrationIndex)
-            {
-                KeepIfTested(_rejoining[next++]);
-            }
-            KeepIfTested(renderer);
-        }
-        while (next < _rejoining.Count)
-        {
-            KeepIfTested(_rejoining[next++]);
-        }
-        _rejoining.Clear();
-        (_movingRenderers, _mendedRenderers) = (_mendedRenderers, _movingRenderers);
-        _mendedRenderers.Clear();
-    }
-
-    private void KeepIfTested(SpriteRenderer renderer)
-    {
-        if (renderer.IsTested && renderer.IsAlive)
-        {
-            _mendedRenderers.Add(renderer);
-        }
-        else
-        {
-            renderer.InMovingList = false;
+            _movingRenderers.SwitchedOff();
         }
     }
 
@@ -225,7 +169,12 @@ public sealed class DrawingSystem
     {
         _candidates.Clear();
         _staticRenderers.Query(view, _candidates);
-        _candidates.AddRange(_movingRenderers);
+        _movingRenderers.BeginRun();
+        while (_movingRenderers.Next() is { } renderer)
+        {
+            _candidates.Add(renderer);
+        }
+        _movingRenderers.EndRun();
     }
 
     private void Notify(GameObject gameObject, bool visible)

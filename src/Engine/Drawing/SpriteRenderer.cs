@@ -47,12 +47,6 @@ public sealed class SpriteRenderer : Component
     /// <summary>Sorted into the grid or the moving renderers, at the first visibility step after its creation.</summary>
     internal bool IsSorted { get; set; }
 
-    /// <summary>Among the moving renderers tested every frame: sorted, not binned, and switched on.</summary>
-    internal bool IsTested { get; set; }
-
-    /// <summary>Held by the moving list or waiting to rejoin it (it may have been switched off since).</summary>
-    internal bool InMovingList { get; set; }
-
     internal int GridStamp { get; set; }
 
     internal int VisibilityStamp { get; set; }

@@ -1,18 +1,19 @@
 namespace NightSiege.Engine.Core;
 
 /// <summary>
-/// The components that take part in one per-frame hook, in the order they were added. A night parks
-/// thousands of pooled webs whose hooks would otherwise be looked at, and passed over, every frame: a
-/// component switched off is dropped when the list is next tidied, and one switched on again rejoins through a
-/// short side list that a run merges in by order, so every run sees exactly the components switched on, in
-/// the order they were added, as if none had ever left.
+/// Components of one kind that take part in a per-frame walk (a hook, the visibility test of moving
+/// renderers), in the order they were added. A night parks thousands of pooled webs that would otherwise be
+/// looked at, and passed over, every frame: a component switched off is dropped when the list is next tidied,
+/// and one switched on again rejoins through a short side list that a run merges in by order, so every run
+/// sees exactly the components switched on, in the order they were added, as if none had ever left.
 /// </summary>
-internal sealed class PhaseList
+internal sealed class SwitchedOnList<T>
+    where T : Component
 {
-    private readonly ComponentPhases _phase;
-    private readonly List<Component> _rejoining = new();
-    private List<Component> _items = new();
-    private List<Component> _tidied = new();
+    private readonly ComponentLists _list;
+    private readonly List<T> _rejoining = new();
+    private List<T> _items = new();
+    private List<T> _tidied = new();
     private int _switchedOff;
     private bool _running;
     private int _cursor;
@@ -20,26 +21,30 @@ internal sealed class PhaseList
     private int _rejoinCursor;
     private int _lastOrder;
 
-    public PhaseList(ComponentPhases phase)
+    public SwitchedOnList(ComponentLists list)
     {
-        _phase = phase;
+        _list = list;
     }
 
-    /// <summary>A component just added: the newest, so it goes last.</summary>
-    public void Add(Component component)
+    /// <summary>A component just added: the newest, so it goes last. One not switched on leaves at the next tidy.</summary>
+    public void Add(T component)
     {
-        component.ListedPhases |= _phase;
+        component.ListedIn |= _list;
         _items.Add(component);
+        if (component.Awoken && !component.IsEnabledNow)
+        {
+            _switchedOff++;
+        }
     }
 
     /// <summary>A component switched on again; if it was dropped, it rejoins in its place.</summary>
-    public void SwitchedOn(Component component)
+    public void SwitchedOn(T component)
     {
-        if ((component.ListedPhases & _phase) != 0)
+        if ((component.ListedIn & _list) != 0)
         {
             return;
         }
-        component.ListedPhases |= _phase;
+        component.ListedIn |= _list;
         var at = _rejoining.Count;
         while (at > 0 && _rejoining[at - 1].Order > component.Order)
         {
@@ -67,9 +72,9 @@ internal sealed class PhaseList
     }
 
     /// <summary>The next listed component in order, switched on or not, or null at the end of the run.</summary>
-    public Component? Next()
+    public T? Next()
     {
-        Component? next = null;
+        T? next = null;
         if (_rejoinCursor < _rejoining.Count)
         {
             var rejoining = _rejoining[_rejoinCursor];
@@ -118,6 +123,9 @@ internal sealed class PhaseList
         _tidied.Clear();
     }
 
+    /// <summary>The components listed and switched on; walks them all, so for counts, not for frames.</summary>
+    public int CountSwitchedOn() => _items.Count(static c => c.IsAlive && c.IsEnabledNow) + _rejoining.Count(static c => c.IsAlive && c.IsEnabledNow);
+
     /// <summary>Forgets destroyed components.</summary>
     public void RemoveDead()
     {
@@ -125,7 +133,7 @@ internal sealed class PhaseList
         _rejoining.RemoveAll(static c => !c.IsAlive);
     }
 
-    private void Keep(Component component)
+    private void Keep(T component)
     {
         // Just added and not switched on yet counts as on: its object may still be setting it up.
         if (component.IsAlive && (component.IsEnabledNow || !component.Awoken))
@@ -134,7 +142,7 @@ internal sealed class PhaseList
         }
         else
         {
-            component.ListedPhases &= ~_phase;
+            component.ListedIn &= ~_list;
         }
     }
 }
